@@ -1,0 +1,164 @@
+using System.Numerics;
+
+namespace Engine;
+
+/// <summary>Keys the game reads, independent of any window library.</summary>
+public enum Key
+{
+    None, A, B, C, D, E, F, G, H, I, J, K, L, M, N, O, P, Q, R, S, T, U, V, W, X, Y, Z,
+    Alpha0, Alpha1, Alpha2, Alpha3, Alpha4, Alpha5, Alpha6, Alpha7, Alpha8, Alpha9,
+    Space, Enter, Escape, Backspace, Tab, LeftShift, RightShift, LeftControl, RightControl, LeftAlt, RightAlt,
+    Up, Down, Left, Right, PageUp, PageDown, Home, End, Insert, Delete,
+    F1, F2, F3, F4, F5, F6, F7, F8, F9, F10, F11, F12,
+    Count,
+}
+
+/// <summary>Phase of a touch (on the desktop, of the mouse acting as the single touch).</summary>
+public enum TouchPhase { Began, Moved, Stationary, Ended, Canceled }
+
+/// <summary>One touch: pixel position (origin top left of the window), movement since the last frame, phase.</summary>
+public readonly record struct Touch(int FingerId, Vector2 Position, Vector2 DeltaPosition, TouchPhase Phase);
+
+/// <summary>Gamepad buttons by position (south = A on most pads).</summary>
+public enum PadButton { South, East, West, North, LeftBumper, RightBumper, Select, Start, LeftStick, RightStick, DpadUp, DpadDown, DpadLeft, DpadRight, Count }
+
+/// <summary>
+/// Input as the game reads it this frame. The backend (window or test) writes the raw state (what is held,
+/// where the pointer is); <see cref="GameHost"/> then derives the went-down and went-up edges once per frame.
+/// Pointer positions are window pixels with the origin at the top left.
+/// </summary>
+public sealed class InputState
+{
+    private readonly bool[] held = new bool[(int)Key.Count];
+    private readonly bool[] prevHeld = new bool[(int)Key.Count];
+    private readonly bool[] tapped = new bool[(int)Key.Count];
+    private readonly bool[] down = new bool[(int)Key.Count];
+    private readonly bool[] up = new bool[(int)Key.Count];
+    private readonly bool[] mouseHeld = new bool[3];
+    private readonly bool[] mousePrev = new bool[3];
+    private readonly bool[] mouseTapped = new bool[3];
+    private readonly bool[] mouseDown = new bool[3];
+    private readonly bool[] mouseUp = new bool[3];
+    private Vector2 rawPointer;
+    private Vector2 lastPointer;
+    private float rawScroll;
+    private bool blocked;
+
+    // --- raw state, written by the backend or a test ---
+
+    /// <summary>Sets whether a key is held now.</summary>
+    public void SetKey(Key key, bool isHeld) => held[(int)key] = isHeld;
+
+    /// <summary>A press and release that both fell between two frames: still reads as went down (and up) this frame.</summary>
+    public void TapKey(Key key) => tapped[(int)key] = true;
+
+    public void SetPointer(Vector2 position) => rawPointer = position;
+
+    /// <summary>Sets whether mouse button 0 (primary), 1 (secondary) or 2 (middle) is held.</summary>
+    public void SetMouseButton(int button, bool isHeld) => mouseHeld[button] = isHeld;
+
+    public void TapMouseButton(int button) => mouseTapped[button] = true;
+
+    public void AddScroll(float amount) => rawScroll += amount;
+
+    /// <summary>Window size in pixels, for the UI's scaling.</summary>
+    public Vector2 ScreenSize { get; set; } = new(1280, 720);
+
+    // --- gamepad ---
+
+    public bool PadConnected { get; set; }
+
+    /// <summary>Left stick, x right and y up, each -1..1.</summary>
+    public Vector2 LeftStick { get; set; }
+    public Vector2 RightStick { get; set; }
+
+    /// <summary>Triggers, 0..1.</summary>
+    public float LeftTrigger { get; set; }
+    public float RightTrigger { get; set; }
+
+    private readonly bool[] padHeld = new bool[(int)PadButton.Count];
+    private readonly bool[] padPrev = new bool[(int)PadButton.Count];
+    public void SetPadButton(PadButton b, bool isHeld) => padHeld[(int)b] = isHeld;
+    public bool GetPadButton(PadButton b) => !blocked && padHeld[(int)b];
+    public bool GetPadButtonDown(PadButton b) => !blocked && padHeld[(int)b] && !padPrev[(int)b];
+
+    /// <summary>Rumble the game asks for: strength 0..1 for the given real seconds. The backend plays and clears it.</summary>
+    public (float Strength, float Seconds) RumbleRequest { get; private set; }
+    public void Rumble(float strength, float seconds) => RumbleRequest = (Math.Clamp(strength, 0, 1), seconds);
+    public void ClearRumble() => RumbleRequest = default;
+
+    /// <summary>A tilt source for steering (-1 left .. 1 right); on the desktop the gamepad's stick. Null when there is none.</summary>
+    public float? Tilt { get; set; }
+
+    // --- what the game reads ---
+
+    public bool GetKey(Key key) => !blocked && held[(int)key];
+    public bool GetKeyDown(Key key) => !blocked && down[(int)key];
+    public bool GetKeyUp(Key key) => !blocked && up[(int)key];
+    public bool AnyKeyDown { get; private set; }
+
+    public Vector2 MousePosition => rawPointer;
+    public bool GetMouseButton(int b) => !blocked && mouseHeld[b];
+    public bool GetMouseButtonDown(int b) => !blocked && mouseDown[b];
+    public bool GetMouseButtonUp(int b) => !blocked && mouseUp[b];
+
+    /// <summary>Wheel movement this frame (positive away from the player).</summary>
+    public float Scroll { get; private set; }
+
+    /// <summary>Pointer movement since the last frame, in pixels.</summary>
+    public Vector2 PointerDelta { get; private set; }
+
+    /// <summary>0 or 1: on the desktop the primary mouse button held (or just released) is the one touch.</summary>
+    public int TouchCount => !blocked && (mouseHeld[0] || mouseUp[0]) ? 1 : 0;
+
+    public Touch GetTouch(int index)
+    {
+        if (index != 0 || TouchCount == 0) throw new ArgumentOutOfRangeException(nameof(index));
+        var phase = mouseDown[0] ? TouchPhase.Began
+            : mouseUp[0] ? TouchPhase.Ended
+            : PointerDelta.LengthSquared() > 0 ? TouchPhase.Moved : TouchPhase.Stationary;
+        return new Touch(0, rawPointer, mouseDown[0] ? Vector2.Zero : PointerDelta, phase);
+    }
+
+    /// <summary>Derives this frame's edges from the raw state (frame step 2).</summary>
+    internal void BeginFrame()
+    {
+        blocked = false;
+        bool any = false;
+        for (int i = 0; i < held.Length; i++)
+        {
+            bool wasDown = prevHeld[i];
+            down[i] = (held[i] && !wasDown) || (tapped[i] && !wasDown);
+            up[i] = (!held[i] && wasDown) || (tapped[i] && !held[i]);
+            any |= down[i];
+            prevHeld[i] = held[i];
+            tapped[i] = false;
+        }
+        AnyKeyDown = any;
+        for (int i = 0; i < 3; i++)
+        {
+            bool was = mousePrev[i];
+            mouseDown[i] = (mouseHeld[i] && !was) || (mouseTapped[i] && !was);
+            mouseUp[i] = (!mouseHeld[i] && was) || (mouseTapped[i] && !mouseHeld[i]);
+            mousePrev[i] = mouseHeld[i];
+            mouseTapped[i] = false;
+        }
+        for (int i = 0; i < padHeld.Length; i++) padPrev[i] = padPrevPending[i];
+        Array.Copy(padHeld, padPrevPending, padHeld.Length);
+        PointerDelta = rawPointer - lastPointer;
+        lastPointer = rawPointer;
+        Scroll = rawScroll;
+        rawScroll = 0;
+    }
+
+    private readonly bool[] padPrevPending = new bool[(int)PadButton.Count];
+
+    /// <summary>The game takes no input this frame (a full-screen advert covers it).</summary>
+    internal void Block() => blocked = true;
+
+    /// <summary>True while the game behind a full-screen overlay takes no input.</summary>
+    public bool Blocked => blocked;
+
+    /// <summary>Marks the pointer as taken by a UI element this frame, so the world ignores it (camera drag, steering).</summary>
+    public bool PointerOverUi { get; set; }
+}

@@ -1,0 +1,131 @@
+using System.Numerics;
+
+namespace Engine;
+
+/// <summary>Draws a mesh with a material at its object's world pose (scale included).</summary>
+public sealed class MeshRenderer : Component
+{
+    public Mesh? mesh;
+    public Material? material;
+
+    /// <summary>Casts the soft blob shadow of vehicles onto the ground beneath.</summary>
+    public bool castShadow = true;
+
+    /// <summary>The first material, as scripts that paint parts expect.</summary>
+    public Material? sharedMaterial { get => material; set => material = value; }
+
+    /// <summary>True when the renderer may merge this into a static batch (level geometry that never moves).</summary>
+    public bool isStatic;
+}
+
+/// <summary>How a camera clears the picture before drawing.</summary>
+public enum CameraClear { Sky, SolidColor, Depth }
+
+/// <summary>
+/// A camera: perspective with a vertical field of view in degrees, or orthographic with a half-height in
+/// metres. Cameras draw in <see cref="depth"/> order; one with a <see cref="targetTexture"/> draws into it
+/// (the minimap) instead of the window.
+/// </summary>
+public sealed class Camera : Component
+{
+    public float fieldOfView = 60f;
+    public bool orthographic;
+    /// <summary>Half the visible height in metres, for orthographic cameras.</summary>
+    public float orthographicSize = 50f;
+    public float nearClipPlane = 0.3f;
+    public float farClipPlane = 1000f;
+    public CameraClear clearFlags = CameraClear.Sky;
+    public Color backgroundColor = new(0.2f, 0.25f, 0.3f);
+    public float depth;
+    /// <summary>Bit mask of layers drawn (all by default).</summary>
+    public int cullingMask = -1;
+    public RenderTexture? targetTexture;
+    /// <summary>The viewport in window fractions (x, y from the top left, width, height).</summary>
+    public Vector4 rect = new(0, 0, 1, 1);
+
+    /// <summary>The camera tagged "MainCamera" that is active, else the first active camera drawing to the window.</summary>
+    public static Camera? Main(Scene scene)
+    {
+        Camera? first = null;
+        foreach (var c in scene.FindObjectsOfType<Camera>())
+        {
+            if (c.targetTexture != null) continue;
+            if (c.CompareTag("MainCamera")) return c;
+            first ??= c;
+        }
+        return first;
+    }
+
+    /// <summary>Aspect (width / height) the window last drew this camera at.</summary>
+    public float aspect = 16f / 9f;
+
+    /// <summary>A world ray from the camera through a window pixel (origin top left).</summary>
+    public (Vector3 Origin, Vector3 Direction) ScreenPointToRay(Vector2 pixel, Vector2 screenSize)
+    {
+        float nx = pixel.X / Math.Max(1, screenSize.X) * 2 - 1;
+        float ny = 1 - pixel.Y / Math.Max(1, screenSize.Y) * 2;
+        float asp = screenSize.X / Math.Max(1, screenSize.Y);
+        var t = Transform;
+        if (orthographic)
+        {
+            var origin = t.Position + t.Right * (nx * orthographicSize * asp) + t.Up * (ny * orthographicSize);
+            return (origin, t.Forward);
+        }
+        float th = MathF.Tan(fieldOfView * 0.5f * Mathf.Deg2Rad);
+        var dir = Vector3.Normalize(t.Forward + t.Right * (nx * th * asp) + t.Up * (ny * th));
+        return (t.Position, dir);
+    }
+
+    /// <summary>Window pixel (origin top left) of a world point, and its depth along the view (negative: behind).</summary>
+    public Vector3 WorldToScreenPoint(Vector3 world, Vector2 screenSize)
+    {
+        var local = Transform.InverseTransformPoint(world);
+        float asp = screenSize.X / Math.Max(1, screenSize.Y);
+        float nx, ny;
+        if (orthographic) { nx = local.X / (orthographicSize * asp); ny = local.Y / orthographicSize; }
+        else
+        {
+            float th = MathF.Tan(fieldOfView * 0.5f * Mathf.Deg2Rad);
+            float z = Math.Max(1e-4f, MathF.Abs(local.Z));
+            nx = local.X / (z * th * asp); ny = local.Y / (z * th);
+        }
+        return new Vector3((nx + 1) / 2 * screenSize.X, (1 - ny) / 2 * screenSize.Y, local.Z);
+    }
+}
+
+/// <summary>A texture a camera draws into and a UI image shows.</summary>
+public sealed class RenderTexture : Texture;
+
+public enum LightType { Directional, Point, Spot }
+
+/// <summary>A point or spot light (headlights, street lamps); up to 8 of the nearest shine at once.</summary>
+public sealed class Light : Component
+{
+    public LightType type = LightType.Point;
+    public Color color = Color.White;
+    public float intensity = 1f;
+    /// <summary>Metres after which the light has faded out.</summary>
+    public float range = 15f;
+    /// <summary>Full cone angle in degrees for spot lights (they shine along the object's forward).</summary>
+    public float spotAngle = 50f;
+}
+
+/// <summary>Draws a line strip between world points (the winch rope, the minimap route).</summary>
+public sealed class LineRenderer : Component
+{
+    public Vector3[] positions = [];
+    public Color color = Color.White;
+    /// <summary>Width in metres.</summary>
+    public float width = 0.05f;
+    /// <summary>Points are in world space (true) or in the object's local space.</summary>
+    public bool useWorldSpace = true;
+
+    public int positionCount
+    {
+        get => positions.Length;
+        set { if (value != positions.Length) Array.Resize(ref positions, Math.Max(0, value)); }
+    }
+
+    public void SetPosition(int index, Vector3 p) { if (index >= 0 && index < positions.Length) positions[index] = p; }
+    public Vector3 GetPosition(int index) => positions[index];
+}

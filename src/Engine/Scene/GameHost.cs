@@ -1,0 +1,175 @@
+namespace Engine;
+
+/// <summary>
+/// Runs the game: owns time, input, the log, the progress store, the scene list and the routines,
+/// and advances one frame per <see cref="Frame"/> call. The window and the headless test host
+/// drive the same loop.
+///
+/// One frame, in this order:
+/// <list type="number">
+/// <item>Apply a pending scene switch; new objects get Awake/OnEnable, components get Start before their first per-frame call.</item>
+/// <item>Read input; run work posted by service threads; route pointer events to the UI.</item>
+/// <item>Physics: zero or more fixed steps of <see cref="GameTime.FixedDeltaTime"/> game seconds (capped per frame,
+/// backlog dropped): each runs FixedUpdate, steps the world, then delivers trigger and contact callbacks.</item>
+/// <item>Update of every active component.</item>
+/// <item>Resume routines whose wait is over; run due delayed calls.</item>
+/// <item>LateUpdate.</item>
+/// <item>Render (the window only), with interpolated body poses.</item>
+/// <item>Destroy what was destroyed this frame; queue a requested scene switch for the next frame.</item>
+/// </list>
+/// Nothing in the loop reads the wall clock: the caller hands each frame its real duration.
+/// </summary>
+public sealed class GameHost : IDisposable
+{
+    private double accumulator;
+
+    public GameHost(Storage.ProgressStore? prefs = null, Log? log = null)
+    {
+        Log = log ?? new Log();
+        Prefs = prefs ?? Storage.ProgressStore.InMemory(Log);
+        Time = new GameTime();
+        Input = new InputState();
+        Routines = new RoutineRunner(this);
+        Invokes = new InvokeScheduler(this);
+        Scenes = new SceneManager(this);
+        Services = new ServiceRegistry();
+    }
+
+    public GameTime Time { get; }
+    public InputState Input { get; }
+    public Log Log { get; }
+    public Storage.ProgressStore Prefs { get; }
+    public SceneManager Scenes { get; }
+    public RoutineRunner Routines { get; }
+    public InvokeScheduler Invokes { get; }
+    public MainThreadQueue MainThread { get; } = new();
+
+    /// <summary>The global audio switches (master volume, pause).</summary>
+    public AudioSettings Audio { get; } = new();
+
+    /// <summary>Graphics quality level 1..4, read by the renderer each frame.</summary>
+    public QualitySettings Quality { get; } = new();
+
+    /// <summary>The outside services (browser, adverts, push, web, audio, quality) that the platform plugs in.</summary>
+    public ServiceRegistry Services { get; }
+
+    /// <summary>Where input comes from each frame; null leaves the state as tests set it.</summary>
+    public IInputBackend? InputBackend { get; set; }
+
+    /// <summary>Frame step 2b: routes pointer events to the UI of the scene (set by the UI layer).</summary>
+    public Action<GameHost, Scene>? UiRouter { get; set; }
+
+    /// <summary>Frame step 7: draws the scene (set by the window).</summary>
+    public Action<Scene>? Renderer { get; set; }
+
+    /// <summary>While true (a full-screen advert shows), game time stands still and the scene gets no input.</summary>
+    public bool Suspended { get; set; }
+
+    public Scene? ActiveScene => Scenes.Active;
+
+    /// <summary>Loads the scene at <paramref name="index"/> at once, before the first frame.</summary>
+    public void Start(int index) => Scenes.LoadNow(index);
+
+    /// <summary>Runs one frame that lasted <paramref name="unscaledDelta"/> real seconds.</summary>
+    public void Frame(float unscaledDelta)
+    {
+        unscaledDelta = Math.Clamp(unscaledDelta, 0f, 0.25f);
+        var t = Time;
+        t.FrameCount++;
+        float scale = Suspended ? 0f : t.TimeScale;
+        t.unscaledDelta = unscaledDelta;
+        t.frameDelta = unscaledDelta * scale;
+        t.UnscaledElapsed += unscaledDelta;
+
+        // 1. scene switch and pending starts
+        Scenes.ApplyPending();
+        var scene = Scenes.Active;
+        scene?.RunStarts();
+
+        // 2. input, posted work, UI
+        if (InputBackend != null) InputBackend.Poll(Input, unscaledDelta);
+        Input.BeginFrame();
+        if (Suspended) Input.Block();
+        MainThread.Drain(Log);
+        if (scene != null && !Suspended) UiRouter?.Invoke(this, scene);
+        scene?.RunStarts();
+
+        // 3. physics
+        if (scene != null)
+        {
+            accumulator += t.frameDelta;
+            int steps = 0;
+            while (accumulator >= t.FixedDeltaTime - 1e-7 && steps < t.MaxStepsPerFrame)
+            {
+                accumulator -= t.FixedDeltaTime;
+                steps++;
+                t.inFixedStep = true;
+                t.FixedElapsed += t.FixedDeltaTime;
+                scene.RunFixedUpdate();
+                scene.Physics?.Step(t.FixedDeltaTime);
+                t.inFixedStep = false;
+            }
+            if (steps == t.MaxStepsPerFrame && accumulator > t.FixedDeltaTime) accumulator = 0;
+            t.Elapsed += t.frameDelta;
+            scene.RunStarts();
+
+            // 4. per-frame
+            scene.RunUpdate();
+        }
+        else t.Elapsed += t.frameDelta;
+
+        // 5. routines and delayed calls
+        Routines.Resume();
+        Invokes.RunDue();
+
+        // 6. late frame
+        scene?.RunLateUpdate();
+
+        // 7. render
+        if (scene != null)
+        {
+            scene.Physics?.Interpolate((float)Math.Clamp(accumulator / t.FixedDeltaTime, 0, 1));
+            Renderer?.Invoke(scene);
+        }
+
+        // 8. destruction and scene switch
+        scene?.ProcessDestroyed();
+        Scenes.EndFrame();
+    }
+
+    /// <summary>Runs <paramref name="count"/> frames of <paramref name="frameTime"/> real seconds each.</summary>
+    public void Frames(int count, float frameTime = 1f / 60f)
+    {
+        for (int i = 0; i < count; i++) Frame(frameTime);
+    }
+
+    /// <summary>Runs frames of <paramref name="frameTime"/> until <paramref name="seconds"/> of real time have passed.</summary>
+    public void Advance(float seconds, float frameTime = 1f / 60f)
+    {
+        int n = (int)Math.Ceiling(seconds / frameTime - 1e-6);
+        Frames(n, frameTime);
+    }
+
+    public void Dispose()
+    {
+        Prefs.Dispose();
+        Log.Dispose();
+    }
+}
+
+/// <summary>Supplies the input state once per frame (keyboard, mouse, gamepads).</summary>
+public interface IInputBackend
+{
+    /// <summary>Writes this frame's raw state into <paramref name="input"/> (keys held, pointer, wheel, pads).</summary>
+    void Poll(InputState input, float unscaledDelta);
+}
+
+/// <summary>The platform's services by interface; a missing one reads as null and the caller skips its work.</summary>
+public sealed class ServiceRegistry
+{
+    private readonly Dictionary<Type, object> map = new();
+
+    public void Set<T>(T service) where T : class => map[typeof(T)] = service;
+
+    public T? Get<T>() where T : class => map.TryGetValue(typeof(T), out var s) ? (T)s : null;
+}

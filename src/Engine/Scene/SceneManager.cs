@@ -1,0 +1,173 @@
+namespace Engine;
+
+/// <summary>
+/// A background scene load. <see cref="Progress"/> rises from 0 to 0.9 while the scene is built and
+/// stays there, not done, while <see cref="AllowSceneActivation"/> is false; once allowed, the new
+/// scene replaces the old one at the start of a following frame and the load is done (progress 1).
+/// </summary>
+public sealed class SceneLoad
+{
+    internal Scene? built;
+    internal Task? task;
+    internal Exception? error;
+
+    internal SceneLoad(int index) => BuildIndex = index;
+
+    public int BuildIndex { get; }
+    public float Progress { get; internal set; }
+    public bool AllowSceneActivation { get; set; } = true;
+    public bool IsDone { get; internal set; }
+
+    internal bool BuildFinished => built != null && (task == null || task.IsCompleted);
+
+    /// <summary>True when the build threw; the scene still loads with what it built.</summary>
+    public bool Failed => error != null;
+}
+
+/// <summary>
+/// The scene list by build index and the switch between scenes. A switch asked for during a frame
+/// happens at the start of the next one; each index builds a fresh scene from its builder.
+/// </summary>
+public sealed class SceneManager
+{
+    private readonly GameHost host;
+    private readonly SortedDictionary<int, (string name, Action<Scene> build)> builders = new();
+    private int? pendingIndex;
+    private int? requestedIndex;
+    private SceneLoad? activeLoad;
+    private readonly List<GameObject> kept = new();
+
+    internal SceneManager(GameHost host) => this.host = host;
+
+    /// <summary>Builds on a worker thread (the window) or within the frame (headless hosts, for determinism).</summary>
+    public bool BackgroundBuilds { get; set; }
+
+    public void Register(int index, string name, Action<Scene> build) => builders[index] = (name, build);
+
+    public bool Has(int index) => builders.ContainsKey(index);
+
+    public int Count => builders.Count;
+
+    public IEnumerable<int> Indices => builders.Keys;
+
+    public Scene? Active { get; private set; }
+
+    /// <summary>Replaces the current scene with a fresh build of <paramref name="index"/> after the current frame.
+    /// An index with no scene logs an error and the player stays where they are.</summary>
+    public void LoadScene(int index)
+    {
+        if (!builders.ContainsKey(index))
+        {
+            host.Log.Error($"Scene with build index {index} couldn't be loaded because it is not in the build list");
+            return;
+        }
+        requestedIndex = index;
+    }
+
+    /// <summary>Starts building <paramref name="index"/> in the background; null (with an error line) when there is no such scene.</summary>
+    public SceneLoad? LoadSceneAsync(int index)
+    {
+        if (!builders.ContainsKey(index))
+        {
+            host.Log.Error($"Scene with build index {index} couldn't be loaded because it is not in the build list");
+            return null;
+        }
+        var load = new SceneLoad(index);
+        activeLoad = load;
+        var (name, build) = builders[index];
+        var scene = new Scene(host, index, name);
+        load.built = scene;
+        if (BackgroundBuilds)
+        {
+            load.task = Task.Run(() =>
+            {
+                try { build(scene); }
+                catch (Exception e) { load.error = e; }
+            });
+        }
+        else
+        {
+            try { build(scene); } catch (Exception e) { load.error = e; }
+        }
+        return load;
+    }
+
+    /// <summary>Keeps a root object (and its children) alive through scene switches.</summary>
+    public void DontDestroyOnLoad(GameObject go)
+    {
+        var root = go.Transform.Root.GameObject;
+        if (!kept.Contains(root)) kept.Add(root);
+    }
+
+    /// <summary>Frame step 1: applies a switch queued by the previous frame.</summary>
+    internal void ApplyPending()
+    {
+        if (pendingIndex is not int index) return;
+        pendingIndex = null;
+        Scene next;
+        if (activeLoad != null && activeLoad.BuildIndex == index && activeLoad.BuildFinished && activeLoad.AllowSceneActivation)
+        {
+            next = activeLoad.built!;
+            if (activeLoad.error != null) host.Log.Error($"Scene {index} failed to build: {activeLoad.error.Message}");
+            activeLoad.Progress = 1f;
+            activeLoad.IsDone = true;
+            activeLoad = null;
+        }
+        else
+        {
+            var (name, build) = builders[index];
+            next = new Scene(host, index, name);
+            try { build(next); }
+            catch (Exception e) { host.Log.Error($"Scene {index} failed to build: {e.GetType().Name}: {e.Message}"); }
+        }
+        Switch(next);
+    }
+
+    private void Switch(Scene next)
+    {
+        var old = Active;
+        kept.RemoveAll(static k => k.IsDestroyed);
+        if (old != null)
+        {
+            foreach (var k in kept) if (k.Scene == old) old.MoveTree(k, next);
+            old.Unload(kept);
+        }
+        host.Routines.Clear();
+        host.Invokes.Clear();
+        Active = next;
+        next.GoLive();
+        next.RunStarts();
+        SceneChanged?.Invoke(old, next);
+    }
+
+    /// <summary>Raised on the main thread after a new scene went live (old may be null).</summary>
+    public event Action<Scene?, Scene>? SceneChanged;
+
+    /// <summary>Frame step 8: a load requested this frame, or a background load allowed to finish, takes effect next frame.</summary>
+    internal void EndFrame()
+    {
+        if (activeLoad != null)
+        {
+            if (!activeLoad.BuildFinished) activeLoad.Progress = Math.Min(0.9f, 0.9f * Math.Clamp(activeLoad.built?.BuildProgress ?? 0f, 0f, 1f));
+            else
+            {
+                activeLoad.Progress = 0.9f;
+                if (activeLoad.AllowSceneActivation && requestedIndex == null) pendingIndex = activeLoad.BuildIndex;
+            }
+        }
+        if (requestedIndex is int r)
+        {
+            requestedIndex = null;
+            pendingIndex = r;
+            if (activeLoad != null && activeLoad.BuildIndex != r) activeLoad = null;
+        }
+    }
+
+    /// <summary>Loads <paramref name="index"/> at once, outside the frame (start-up and tests).</summary>
+    internal void LoadNow(int index)
+    {
+        if (!builders.ContainsKey(index)) { LoadScene(index); return; }
+        pendingIndex = index;
+        ApplyPending();
+    }
+}
