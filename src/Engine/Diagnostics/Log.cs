@@ -33,6 +33,12 @@ public sealed class Log : IDisposable
 
     public void Error(FormattableString text) => Error(text.ToString(CultureInfo.InvariantCulture));
 
+    /// <summary>An interpolated line (<c>Log.Info($"speed {v}")</c>) is formatted with the invariant culture.</summary>
+    public void Info(ref InvariantText text) => Info(text.ToStringAndClear());
+
+    /// <summary>An interpolated line is formatted with the invariant culture.</summary>
+    public void Error(ref InvariantText text) => Error(text.ToStringAndClear());
+
     private void Write(LogLine line)
     {
         lock (gate)

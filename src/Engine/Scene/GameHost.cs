@@ -67,6 +67,13 @@ public sealed class GameHost : IDisposable
 
     public Scene? ActiveScene => Scenes.Active;
 
+    /// <summary>True once the game asked to close; the window ends its loop after the current frame
+    /// (flushing the progress store on the way out).</summary>
+    public bool QuitRequested { get; private set; }
+
+    /// <summary>Asks the window to close after this frame. Headless hosts only record it.</summary>
+    public void Quit() => QuitRequested = true;
+
     /// <summary>Loads the scene at <paramref name="index"/> at once, before the first frame.</summary>
     public void Start(int index) => Scenes.LoadNow(index);
 
@@ -89,9 +96,10 @@ public sealed class GameHost : IDisposable
         // 2. input, posted work, UI
         if (InputBackend != null) InputBackend.Poll(Input, unscaledDelta);
         Input.BeginFrame();
-        if (Suspended) Input.Block();
         MainThread.Drain(Log);
-        if (scene != null && !Suspended) UiRouter?.Invoke(this, scene);
+        // While suspended only canvases marked ReceivesInputWhileSuspended (the advert's own) get the pointer.
+        if (scene != null) UiRouter?.Invoke(this, scene);
+        if (Suspended) Input.Block();
         scene?.RunStarts();
 
         // 3. physics
@@ -111,6 +119,8 @@ public sealed class GameHost : IDisposable
             }
             if (steps == t.MaxStepsPerFrame && accumulator > t.FixedDeltaTime) accumulator = 0;
             t.Elapsed += t.frameDelta;
+            // Interpolated bodies take their drawn pose now, so the frame's scripts (cameras) see what is drawn.
+            scene.Physics?.Interpolate((float)Math.Clamp(accumulator / t.FixedDeltaTime, 0, 1));
             scene.RunStarts();
 
             // 4. per-frame

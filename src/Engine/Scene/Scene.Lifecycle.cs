@@ -53,7 +53,8 @@ public sealed partial class Scene
         {
             c.state.EnabledCalled = false;
             Call(c, Callback.OnDisable);
-            Host.Routines.StopAll(c);
+            // A routine ends with its object (hidden or destroyed), not when only the component is switched off.
+            if (!active) Host.Routines.StopAll(c);
         }
     }
 

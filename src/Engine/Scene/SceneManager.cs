@@ -102,6 +102,8 @@ public sealed class SceneManager
     /// <summary>Frame step 1: applies a switch queued by the previous frame.</summary>
     internal void ApplyPending()
     {
+        // A load asked for between frames (by a test, a tool or start-up code) happens at the start of the next one.
+        TakeRequest();
         if (pendingIndex is not int index) return;
         pendingIndex = null;
         Scene next;
@@ -132,8 +134,9 @@ public sealed class SceneManager
             foreach (var k in kept) if (k.Scene == old) old.MoveTree(k, next);
             old.Unload(kept);
         }
-        host.Routines.Clear();
-        host.Invokes.Clear();
+        // The old scene's routines and delayed calls ended with its objects; those of kept objects go on.
+        host.Routines.KeepOnly(next);
+        host.Invokes.KeepOnly(next);
         Active = next;
         next.GoLive();
         next.RunStarts();
@@ -155,12 +158,15 @@ public sealed class SceneManager
                 if (activeLoad.AllowSceneActivation && requestedIndex == null) pendingIndex = activeLoad.BuildIndex;
             }
         }
-        if (requestedIndex is int r)
-        {
-            requestedIndex = null;
-            pendingIndex = r;
-            if (activeLoad != null && activeLoad.BuildIndex != r) activeLoad = null;
-        }
+        TakeRequest();
+    }
+
+    private void TakeRequest()
+    {
+        if (requestedIndex is not int r) return;
+        requestedIndex = null;
+        pendingIndex = r;
+        if (activeLoad != null && activeLoad.BuildIndex != r) activeLoad = null;
     }
 
     /// <summary>Loads <paramref name="index"/> at once, outside the frame (start-up and tests).</summary>

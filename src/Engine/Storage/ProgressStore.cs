@@ -1,41 +1,81 @@
 namespace Engine.Storage;
 
 /// <summary>
-/// The key/value progress store: integer, float and text values by key, all reads served from memory.
-/// (Durable file backing: see ProgressStore.File.cs.)
+/// The key/value progress store: integer, float and text values by key (compared ordinally, so
+/// "GecisSayı" and "GecisSayi" stay two keys). Every read is served from memory; every write marks the
+/// store dirty. A store opened on a file (<see cref="Open"/>) writes the whole map back off the main
+/// thread, coalesced, and at once on <see cref="Flush"/> (focus loss, exit) and <see cref="Dispose"/>;
+/// see ProgressStore.File.cs. Reads and writes belong to the main thread; nothing here throws.
+/// A key read as another kind than it holds reads as that kind's zero value.
 /// </summary>
 public sealed partial class ProgressStore : IDisposable
 {
     private readonly Dictionary<string, StoredValue> values = new(StringComparer.Ordinal);
     private readonly Log log;
 
+    // Guards changes of the map against the background writer taking its snapshot.
+    private readonly object gate = new();
+
     private ProgressStore(Log log) => this.log = log;
 
     /// <summary>A store that lives in memory only (tests, tools).</summary>
     public static ProgressStore InMemory(Log log) => new(log);
 
-    public int GetInt(string key) => values.TryGetValue(key, out var v) && v.Kind == ValueKind.Int ? v.Int : 0;
-    public float GetFloat(string key) => values.TryGetValue(key, out var v) && v.Kind == ValueKind.Float ? v.Float : 0f;
-    public string GetString(string key) => values.TryGetValue(key, out var v) && v.Kind == ValueKind.Text ? v.Text ?? "" : "";
-    public bool HasKey(string key) => values.ContainsKey(key);
+    /// <summary>The log the store and the colour functions report to.</summary>
+    public Log Log => log;
 
-    public void SetInt(string key, int value) { values[key] = new StoredValue(ValueKind.Int, value, 0, null); MarkDirty(); }
-    public void SetFloat(string key, float value) { values[key] = new StoredValue(ValueKind.Float, 0, value, null); MarkDirty(); }
-    public void SetString(string key, string value) { values[key] = new StoredValue(ValueKind.Text, 0, 0, value ?? ""); MarkDirty(); }
+    /// <summary>The integer under <paramref name="key"/>, 0 when absent.</summary>
+    public int GetInt(string key) => key != null && values.TryGetValue(key, out var v) && v.Kind == ValueKind.Int ? v.Int : 0;
 
-    public void DeleteKey(string key) { if (values.Remove(key)) MarkDirty(); }
-    public void DeleteAll() { values.Clear(); MarkDirty(); }
+    /// <summary>The float under <paramref name="key"/>, 0.0 when absent.</summary>
+    public float GetFloat(string key) => key != null && values.TryGetValue(key, out var v) && v.Kind == ValueKind.Float ? v.Float : 0f;
 
+    /// <summary>The text under <paramref name="key"/>, empty when absent.</summary>
+    public string GetString(string key) => key != null && values.TryGetValue(key, out var v) && v.Kind == ValueKind.Text ? v.Text ?? "" : "";
+
+    public bool HasKey(string key) => key != null && values.ContainsKey(key);
+
+    public void SetInt(string key, int value) => Put(key, new StoredValue(ValueKind.Int, value, 0, null));
+    public void SetFloat(string key, float value) => Put(key, new StoredValue(ValueKind.Float, 0, value, null));
+    public void SetString(string key, string value) => Put(key, new StoredValue(ValueKind.Text, 0, 0, value ?? ""));
+
+    public void DeleteKey(string key)
+    {
+        if (key == null) return;
+        lock (gate)
+        {
+            if (values.Remove(key)) MarkDirty();
+        }
+    }
+
+    /// <summary>Erases the save: afterwards every key reads as absent.</summary>
+    public void DeleteAll()
+    {
+        lock (gate)
+        {
+            values.Clear();
+            MarkDirty();
+        }
+    }
+
+    /// <summary>The keys held now (a live view: main thread only).</summary>
     public IReadOnlyCollection<string> Keys => values.Keys;
 
-    partial void OnDirty();
+    public int Count => values.Count;
 
-    private void MarkDirty() => OnDirty();
-
-    /// <summary>Writes the store to its file now (no-op in memory).</summary>
-    public void Flush() { }
-
-    public void Dispose() { }
+    private void Put(string key, StoredValue value)
+    {
+        if (key == null)
+        {
+            log.Error("A progress value was written without a key and is not kept");
+            return;
+        }
+        lock (gate)
+        {
+            values[key] = value;
+            MarkDirty();
+        }
+    }
 }
 
 internal enum ValueKind : byte { Int, Float, Text }

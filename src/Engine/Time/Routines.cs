@@ -29,6 +29,16 @@ public sealed class WaitForSecondsRealtime(float seconds) : YieldInstruction
     protected internal override bool KeepWaiting(GameHost host) => host.Time.UnscaledElapsed < until - 1e-9;
 }
 
+/// <summary>
+/// Waits until a task ends (completed, faulted or cancelled), such as a web request or a file read running
+/// on another thread. The routine resumes on the main thread; read the task's outcome there.
+/// </summary>
+public sealed class WaitForTask(Task task) : YieldInstruction
+{
+    public Task Task { get; } = task;
+    protected internal override bool KeepWaiting(GameHost host) => Task is { IsCompleted: false };
+}
+
 /// <summary>Waits until the condition holds (checked once per frame).</summary>
 public sealed class WaitUntil(Func<bool> condition) : YieldInstruction
 {
@@ -93,6 +103,10 @@ public sealed class Routine : YieldInstruction
                 case IEnumerator nested:
                     stack.Push(nested);
                     continue;
+                case Task task:
+                    if (task.IsCompleted) { waitFrame = host.Time.FrameCount; return true; }
+                    wait = new WaitForTask(task);
+                    return true;
                 case YieldInstruction y:
                     y.Begin(host);
                     if (!y.KeepWaiting(host)) { waitFrame = host.Time.FrameCount; return true; }
@@ -138,6 +152,10 @@ public sealed class RoutineRunner
     }
 
     internal void Clear() => routines.Clear();
+
+    /// <summary>Drops the routines of components that are not in <paramref name="scene"/> (after a scene switch;
+    /// objects kept through the load keep theirs).</summary>
+    internal void KeepOnly(Scene scene) => routines.RemoveAll(r => r.IsDone || !r.Owner || r.Owner.GameObject.Scene != scene);
 }
 
 /// <summary>Delayed calls of a component's own parameterless operation, by name, in game time.</summary>
@@ -151,10 +169,15 @@ public sealed class InvokeScheduler
         public required Component Owner;
         public required string Method;
         public required System.Reflection.MethodInfo Info;
+        public required Action Call;
         public double Due;
         public float Repeat;
         public bool Cancelled;
+        public long Seq;
     }
+
+    private readonly List<Entry> due = new();
+    private long seq;
 
     internal InvokeScheduler(GameHost host) => this.host = host;
 
@@ -168,7 +191,11 @@ public sealed class InvokeScheduler
             host.Log.Error($"Trying to Invoke method: {owner.GetType().Name}.{method} couldn't be called.");
             return;
         }
-        entries.Add(new Entry { Owner = owner, Method = method, Info = info, Due = host.Time.Elapsed + Math.Max(0, seconds), Repeat = repeat });
+        // A bound delegate calls without reflection's per-call garbage.
+        Action call = info.ReturnType == typeof(void) && !info.ContainsGenericParameters
+            ? (Action)Delegate.CreateDelegate(typeof(Action), owner, info)
+            : () => info.Invoke(owner, null);
+        entries.Add(new Entry { Owner = owner, Method = method, Info = info, Call = call, Due = host.Time.Elapsed + Math.Max(0, seconds), Repeat = repeat, Seq = seq++ });
     }
 
     internal void Cancel(Component owner, string? method)
@@ -177,25 +204,45 @@ public sealed class InvokeScheduler
             if (ReferenceEquals(e.Owner, owner) && (method == null || e.Method == method)) e.Cancelled = true;
     }
 
-    internal bool IsPending(Component owner, string method) =>
-        entries.Any(e => !e.Cancelled && ReferenceEquals(e.Owner, owner) && e.Method == method);
+    internal bool IsPending(Component owner, string method)
+    {
+        foreach (var e in entries)
+            if (!e.Cancelled && ReferenceEquals(e.Owner, owner) && e.Method == method) return true;
+        return false;
+    }
 
+    /// <summary>Frame step 5: runs the calls that are due, earliest first (ties in the order they were asked for).
+    /// Allocates nothing, so an idle or waiting scheduler costs no garbage per frame.</summary>
     internal void RunDue()
     {
         if (entries.Count == 0) return;
         var now = host.Time.Elapsed;
-        var due = entries.Where(e => !e.Cancelled && e.Due <= now + 1e-9).OrderBy(e => e.Due).ToArray();
+        due.Clear();
+        bool anyCancelled = false;
+        foreach (var e in entries)
+        {
+            if (e.Cancelled) anyCancelled = true;
+            else if (e.Due <= now + 1e-9) due.Add(e);
+        }
+        if (due.Count > 1) due.Sort(DueOrder);
         foreach (var e in due)
         {
             if (e.Cancelled) continue;
-            if (!e.Owner || e.Owner.state.PendingDestroy) { e.Cancelled = true; continue; }
-            if (!e.Owner.GameObject.activeInHierarchy) { e.Cancelled = true; continue; }
-            if (e.Repeat > 0) e.Due += e.Repeat; else e.Cancelled = true;
-            try { e.Info.Invoke(e.Owner, null); }
+            if (!e.Owner || e.Owner.state.PendingDestroy || !e.Owner.GameObject.activeInHierarchy) { e.Cancelled = true; anyCancelled = true; continue; }
+            if (e.Repeat > 0) e.Due += e.Repeat; else { e.Cancelled = true; anyCancelled = true; }
+            try { e.Call(); }
             catch (System.Reflection.TargetInvocationException ex) { e.Owner.GameObject.Scene?.Fault(e.Owner, e.Method, ex.InnerException ?? ex); }
+            catch (Exception ex) { e.Owner.GameObject.Scene?.Fault(e.Owner, e.Method, ex); }
         }
-        entries.RemoveAll(static e => e.Cancelled);
+        due.Clear();
+        if (anyCancelled) entries.RemoveAll(static e => e.Cancelled);
     }
+
+    private static readonly Comparison<Entry> DueOrder = static (a, b) => a.Due != b.Due ? a.Due.CompareTo(b.Due) : a.Seq.CompareTo(b.Seq);
+
+    /// <summary>Drops the calls of components that are not in <paramref name="scene"/> (after a scene switch;
+    /// objects kept through the load keep theirs).</summary>
+    internal void KeepOnly(Scene scene) => entries.RemoveAll(e => e.Cancelled || !e.Owner || e.Owner.GameObject.Scene != scene);
 
     internal void Clear() => entries.Clear();
 }

@@ -14,6 +14,9 @@ public sealed class Canvas : Component
 
     public int SortingOrder;
 
+    /// <summary>Takes the pointer even while the host is suspended (a full-screen advert's own controls); other canvases get nothing then.</summary>
+    public bool ReceivesInputWhileSuspended;
+
     /// <summary>Window pixels per reference pixel.</summary>
     public float ScaleFactor { get; private set; } = 1f;
 

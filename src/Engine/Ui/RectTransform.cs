@@ -55,6 +55,9 @@ public sealed class RectTransform : Transform
     {
         get
         {
+            // A root canvas covers the whole (scaled) canvas, whatever its own layout says.
+            if (Parent is not RectTransform && GameObject.GetComponent<Canvas>() is Canvas own)
+                return new Rect(0, 0, own.ReferenceSize.X, own.ReferenceSize.Y);
             var p = ParentRect();
             float ax0 = p.X + AnchorMin.X * p.Width, ax1 = p.X + AnchorMax.X * p.Width;
             float ay0 = p.Y + AnchorMin.Y * p.Height, ay1 = p.Y + AnchorMax.Y * p.Height;

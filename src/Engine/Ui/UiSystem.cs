@@ -34,14 +34,16 @@ public sealed class UiSystem
     public void Route(GameHost host, Scene scene)
     {
         var input = host.Input;
-        Collect(scene, input.ScreenSize);
+        bool suspended = host.Suspended;
+        Collect(scene, input.ScreenSize, suspended);
 
-        // Release a pressed control that was hidden, disabled or destroyed while held.
-        if (pressed != null && (!pressed || !pressed.isActiveAndEnabled))
+        // Release a pressed control that was hidden, disabled or destroyed while held,
+        // or whose canvas lost the pointer to a full-screen advert.
+        if (pressed != null && (!pressed || !pressed.isActiveAndEnabled || (suspended && pressedCanvas is { ReceivesInputWhileSuspended: false })))
         {
             var p = pressed; pressed = null;
             p.IsPressed = false;
-            if (p) SafeUp(host, p, Vector2.Zero, false, default);
+            if (p) Send(host, p, Phase.Up, Vector2.Zero, false, default);
         }
 
         var screen = input.MousePosition;
@@ -57,14 +59,14 @@ public sealed class UiSystem
                 pressedCanvas = hitCanvas;
                 handler.IsPressed = true;
                 scene.FindObjectOfType<EventSystem>()?.SetSelectedGameObject(handler.GameObject);
-                Safe(host, handler, () => handler.PointerDown(hitCanvas.ScreenToCanvas(screen), new UiPointer(Vector2.Zero, hitCanvas.ScaleFactor)));
+                Send(host, handler, Phase.Down, hitCanvas.ScreenToCanvas(screen), false, new UiPointer(Vector2.Zero, hitCanvas.ScaleFactor));
             }
         }
         else if (pressed != null && input.GetMouseButton(0))
         {
             var c = pressedCanvas!;
             var p = pressed;
-            Safe(host, p, () => p.PointerHeld(c.ScreenToCanvas(screen), new UiPointer(input.PointerDelta, c.ScaleFactor)));
+            Send(host, p, Phase.Held, c.ScreenToCanvas(screen), false, new UiPointer(input.PointerDelta, c.ScaleFactor));
         }
 
         if (pressed != null && !input.GetMouseButton(0))
@@ -72,17 +74,25 @@ public sealed class UiSystem
             var p = pressed; pressed = null;
             p.IsPressed = false;
             var c = pressedCanvas!;
-            if (input.PointerDelta != Vector2.Zero) Safe(host, p, () => p.PointerHeld(c.ScreenToCanvas(screen), new UiPointer(input.PointerDelta, c.ScaleFactor)));
-            SafeUp(host, p, c.ScreenToCanvas(screen), ReferenceEquals(handler, p), new UiPointer(input.PointerDelta, c.ScaleFactor));
+            if (input.PointerDelta != Vector2.Zero) Send(host, p, Phase.Held, c.ScreenToCanvas(screen), false, new UiPointer(input.PointerDelta, c.ScaleFactor));
+            Send(host, p, Phase.Up, c.ScreenToCanvas(screen), ReferenceEquals(handler, p), new UiPointer(input.PointerDelta, c.ScaleFactor));
         }
     }
 
-    private static void SafeUp(GameHost host, Selectable s, Vector2 point, bool inside, UiPointer p) =>
-        Safe(host, s, () => s.PointerUp(point, inside, p));
+    private enum Phase { Down, Held, Up }
 
-    private static void Safe(GameHost host, Selectable s, Action a)
+    // No lambdas here: a closure over Route's locals would cost garbage on every frame.
+    private static void Send(GameHost host, Selectable s, Phase phase, Vector2 point, bool inside, UiPointer p)
     {
-        try { a(); }
+        try
+        {
+            switch (phase)
+            {
+                case Phase.Down: s.PointerDown(point, p); break;
+                case Phase.Held: s.PointerHeld(point, p); break;
+                default: s.PointerUp(point, inside, p); break;
+            }
+        }
         catch (Exception e) { s.GameObject.Scene?.Fault(s, "UI event", e); }
     }
 
@@ -111,7 +121,7 @@ public sealed class UiSystem
 
     private readonly List<Canvas> scratch = new();
 
-    private void Collect(Scene scene, Vector2 screenSize)
+    private void Collect(Scene scene, Vector2 screenSize, bool suspended = false)
     {
         scene.CollectComponents(scratch);
         canvases.Clear();
@@ -127,7 +137,7 @@ public sealed class UiSystem
         foreach (var c in canvases)
         {
             c.Fit(screenSize);
-            Walk(c.Transform, c);
+            if (!suspended || c.ReceivesInputWhileSuspended) Walk(c.Transform, c);
         }
     }
 

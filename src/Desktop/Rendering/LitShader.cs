@@ -1,0 +1,181 @@
+using System.Numerics;
+using Raylib_cs;
+
+namespace Desktop.Rendering;
+
+/// <summary>
+/// The one lit shader: sun (Lambert with a soft wrap), hemisphere ambient, Blinn-Phong gloss, emission,
+/// vertex colours, distance fog, and up to eight point or spot lights.
+/// </summary>
+internal sealed class LitShader : IDisposable
+{
+    public const int MaxLights = 8;
+
+    private const string Vertex = """
+        #version 330
+        in vec3 vertexPosition;
+        in vec3 vertexNormal;
+        in vec4 vertexColor;
+        uniform mat4 mvp;
+        uniform mat4 matModel;
+        uniform mat4 matNormal;
+        out vec3 fragPos;
+        out vec3 fragNormal;
+        out vec4 fragColor;
+        void main()
+        {
+            fragPos = vec3(matModel * vec4(vertexPosition, 1.0));
+            fragNormal = normalize(vec3(matNormal * vec4(vertexNormal, 0.0)));
+            fragColor = vertexColor;
+            gl_Position = mvp * vec4(vertexPosition, 1.0);
+        }
+        """;
+
+    private const string Fragment = """
+        #version 330
+        in vec3 fragPos;
+        in vec3 fragNormal;
+        in vec4 fragColor;
+        uniform vec4 baseColor;
+        uniform vec3 emission;
+        uniform vec2 surface;      // x: gloss 0..1, y: 1 = unlit
+        uniform float vcMix;
+        uniform vec3 sunDir;       // direction the light travels
+        uniform vec3 sunColor;
+        uniform vec3 ambient;
+        uniform vec3 camPos;
+        uniform vec3 fogColor;
+        uniform vec3 fogRange;     // start, end, on
+        uniform int lightCount;
+        uniform vec4 lightPos[8];   // xyz, range
+        uniform vec4 lightColor[8]; // rgb * intensity, 1 = spot
+        uniform vec4 lightDir[8];   // xyz along the beam, cos of the half angle
+        out vec4 finalColor;
+        void main()
+        {
+            vec4 vc = mix(vec4(1.0), fragColor, vcMix);
+            vec4 albedo = baseColor * vc;
+            vec3 color;
+            vec3 toEye = camPos - fragPos;
+            float dist = length(toEye);
+            if (surface.y > 0.5)
+            {
+                color = albedo.rgb;
+            }
+            else
+            {
+                vec3 n = normalize(fragNormal);
+                if (!gl_FrontFacing) n = -n;
+                vec3 v = toEye / max(dist, 1e-4);
+                vec3 l = -normalize(sunDir);
+                float wrap = max(dot(n, l) * 0.85 + 0.15, 0.0);
+                float shininess = mix(6.0, 90.0, surface.x);
+                vec3 h = normalize(l + v);
+                float spec = pow(max(dot(n, h), 0.0), shininess) * surface.x * 0.6 * step(0.0, dot(n, l));
+                vec3 hemi = ambient * (0.7 + 0.3 * n.y);
+                vec3 diffuse = hemi + sunColor * wrap;
+                vec3 specular = sunColor * spec;
+                for (int i = 0; i < lightCount; i++)
+                {
+                    vec3 d = lightPos[i].xyz - fragPos;
+                    float len = length(d);
+                    float range = lightPos[i].w;
+                    if (len > range) continue;
+                    vec3 ld = d / max(len, 1e-4);
+                    float fall = clamp(1.0 - len / range, 0.0, 1.0);
+                    fall *= fall;
+                    if (lightColor[i].w > 0.5)
+                    {
+                        float c = dot(-ld, normalize(lightDir[i].xyz));
+                        float edge = lightDir[i].w;
+                        fall *= smoothstep(edge, mix(edge, 1.0, 0.35), c);
+                    }
+                    float nl = max(dot(n, ld), 0.0);
+                    diffuse += lightColor[i].rgb * nl * fall;
+                    vec3 hh = normalize(ld + v);
+                    specular += lightColor[i].rgb * pow(max(dot(n, hh), 0.0), shininess) * surface.x * 0.5 * fall;
+                }
+                color = albedo.rgb * diffuse + specular;
+            }
+            color += emission;
+            if (fogRange.z > 0.5)
+            {
+                float f = clamp((dist - fogRange.x) / max(fogRange.y - fogRange.x, 1e-3), 0.0, 1.0);
+                color = mix(color, fogColor, f);
+            }
+            finalColor = vec4(color, albedo.a);
+        }
+        """;
+
+    public readonly Shader Shader;
+    public readonly Raylib_cs.Material Material;
+    private readonly int locBase, locEmission, locSurface, locVc, locSunDir, locSunColor, locAmbient, locCam, locFogColor, locFogRange;
+    private readonly int locLightCount, locLightPos, locLightColor, locLightDir;
+    private readonly Vector4[] lightPos = new Vector4[MaxLights];
+    private readonly Vector4[] lightColor = new Vector4[MaxLights];
+    private readonly Vector4[] lightDir = new Vector4[MaxLights];
+
+    public bool Valid => Shader.Id != 0;
+
+    public LitShader()
+    {
+        Shader = Raylib.LoadShaderFromMemory(Vertex, Fragment);
+        Material = Raylib.LoadMaterialDefault();
+        if (Shader.Id == 0) return;
+        Material.Shader = Shader;
+        locBase = Raylib.GetShaderLocation(Shader, "baseColor");
+        locEmission = Raylib.GetShaderLocation(Shader, "emission");
+        locSurface = Raylib.GetShaderLocation(Shader, "surface");
+        locVc = Raylib.GetShaderLocation(Shader, "vcMix");
+        locSunDir = Raylib.GetShaderLocation(Shader, "sunDir");
+        locSunColor = Raylib.GetShaderLocation(Shader, "sunColor");
+        locAmbient = Raylib.GetShaderLocation(Shader, "ambient");
+        locCam = Raylib.GetShaderLocation(Shader, "camPos");
+        locFogColor = Raylib.GetShaderLocation(Shader, "fogColor");
+        locFogRange = Raylib.GetShaderLocation(Shader, "fogRange");
+        locLightCount = Raylib.GetShaderLocation(Shader, "lightCount");
+        locLightPos = Raylib.GetShaderLocation(Shader, "lightPos");
+        locLightColor = Raylib.GetShaderLocation(Shader, "lightColor");
+        locLightDir = Raylib.GetShaderLocation(Shader, "lightDir");
+    }
+
+    public void SetScene(Vector3 sunDir, Vector3 sunColor, Vector3 ambient, Vector3 camPos, Vector3 fogColor, Vector3 fogRange)
+    {
+        Raylib.SetShaderValue(Shader, locSunDir, sunDir, ShaderUniformDataType.Vec3);
+        Raylib.SetShaderValue(Shader, locSunColor, sunColor, ShaderUniformDataType.Vec3);
+        Raylib.SetShaderValue(Shader, locAmbient, ambient, ShaderUniformDataType.Vec3);
+        Raylib.SetShaderValue(Shader, locCam, camPos, ShaderUniformDataType.Vec3);
+        Raylib.SetShaderValue(Shader, locFogColor, fogColor, ShaderUniformDataType.Vec3);
+        Raylib.SetShaderValue(Shader, locFogRange, fogRange, ShaderUniformDataType.Vec3);
+    }
+
+    /// <summary>Sets light <paramref name="i"/>; call <see cref="CommitLights"/> after the last.</summary>
+    public void SetLight(int i, Vector3 position, float range, Vector3 color, bool spot, Vector3 direction, float cosHalfAngle)
+    {
+        lightPos[i] = new Vector4(position, range);
+        lightColor[i] = new Vector4(color, spot ? 1 : 0);
+        lightDir[i] = new Vector4(direction, cosHalfAngle);
+    }
+
+    public void CommitLights(int count)
+    {
+        Raylib.SetShaderValue(Shader, locLightCount, count, ShaderUniformDataType.Int);
+        if (count == 0) return;
+        Raylib.SetShaderValueV(Shader, locLightPos, lightPos, ShaderUniformDataType.Vec4, MaxLights);
+        Raylib.SetShaderValueV(Shader, locLightColor, lightColor, ShaderUniformDataType.Vec4, MaxLights);
+        Raylib.SetShaderValueV(Shader, locLightDir, lightDir, ShaderUniformDataType.Vec4, MaxLights);
+    }
+
+    public void SetSurface(Engine.Color color, Engine.Color emission, float gloss, bool unlit, bool vertexColors)
+    {
+        Raylib.SetShaderValue(Shader, locBase, new Vector4(color.r, color.g, color.b, color.a), ShaderUniformDataType.Vec4);
+        Raylib.SetShaderValue(Shader, locEmission, new Vector3(emission.r, emission.g, emission.b), ShaderUniformDataType.Vec3);
+        Raylib.SetShaderValue(Shader, locSurface, new Vector2(Math.Clamp(gloss, 0, 1), unlit ? 1 : 0), ShaderUniformDataType.Vec2);
+        Raylib.SetShaderValue(Shader, locVc, vertexColors ? 1f : 0f, ShaderUniformDataType.Float);
+    }
+
+    public void Dispose()
+    {
+        if (Shader.Id != 0) Raylib.UnloadShader(Shader);
+    }
+}

@@ -1,0 +1,264 @@
+using System.Numerics;
+using Engine;
+using Raylib_cs;
+using EColor = Engine.Color;
+
+namespace Desktop.Rendering;
+
+/// <summary>
+/// Draws a scene's 3D world through Raylib: every camera in depth order (render-texture cameras first, so
+/// the UI can show their pictures), the sky or clear colour, static batches and every other shown mesh
+/// renderer with the lit shader, transparent surfaces back to front, blob shadows under vehicles, and lines.
+/// Nothing here allocates per frame once the scene's lists have grown.
+/// </summary>
+internal sealed partial class SceneRenderer : IDisposable
+{
+    private readonly LitShader shader = new();
+    private readonly GpuMeshCache cache = new();
+    private StaticBatches batches = new();
+    private Scene? current;
+    private readonly List<MeshRenderer> renderers = new();
+    private readonly List<MeshRenderer> dynamic = new();
+    private readonly List<Engine.Camera> cameras = new();
+    private readonly List<Light> lights = new();
+    private readonly List<LineRenderer> lines = new();
+    private readonly LightPicker picker = new();
+    private readonly Dictionary<Engine.RenderTexture, RenderTexture2D> targets = new();
+    private readonly List<(float Distance, MeshRenderer Renderer)> transparent = new();
+    private readonly TransparentOrder transparentOrder = new();
+    private int frame;
+    private bool loggedShader;
+
+    public SceneRenderer(Log log)
+    {
+        if (!shader.Valid) { log.Error("Renderer: the lit shader did not compile; surfaces are drawn unlit"); loggedShader = true; }
+    }
+
+    /// <summary>Draw calls issued for meshes in the last frame (for the benchmark).</summary>
+    public int MeshDrawCalls { get; private set; }
+
+    public int StaticBatchCount => batches.All.Count;
+
+    /// <summary>The picture a camera drew into, for the UI.</summary>
+    public bool TryGetTexture(Engine.Texture texture, out Texture2D tex)
+    {
+        if (texture is Engine.RenderTexture rt && targets.TryGetValue(rt, out var t)) { tex = t.Texture; return true; }
+        tex = default;
+        return false;
+    }
+
+    /// <summary>Draws the world of <paramref name="scene"/> into the window (size in pixels); call between BeginDrawing and the UI.</summary>
+    public void Render(Scene scene, QualitySettings quality, int width, int height)
+    {
+        _ = loggedShader;
+        if (!ReferenceEquals(scene, current))
+        {
+            batches.Dispose();
+            batches = new StaticBatches();
+            current = scene;
+        }
+        frame++;
+        MeshDrawCalls = 0;
+
+        scene.CollectComponents(renderers);
+        dynamic.Clear();
+        shadowCount = 0;
+        foreach (var r in renderers)
+        {
+            if (r.mesh == null || r.material == null) continue;
+            if (r.castShadow && quality.Shadows) NoteShadow(r);
+            if (!batches.Claim(r, frame)) dynamic.Add(r);
+        }
+        batches.EndFrame(frame);
+
+        scene.CollectComponents(cameras);
+        SortByDepth(cameras);
+        scene.CollectComponents(lights);
+        scene.CollectComponents(lines);
+
+        // Render-texture cameras first: the UI shows their pictures this same frame.
+        foreach (var cam in cameras)
+        {
+            if (cam.targetTexture == null) continue;
+            var rt = Target(cam.targetTexture);
+            Raylib.BeginTextureMode(rt);
+            DrawCamera(scene, cam, quality, 0, 0, rt.Texture.Width, rt.Texture.Height, rt.Texture.Width, rt.Texture.Height, true);
+            Raylib.EndTextureMode();
+        }
+
+        bool first = true;
+        foreach (var cam in cameras)
+        {
+            if (cam.targetTexture != null) continue;
+            var rc = cam.rect;
+            int x = (int)MathF.Round(Math.Clamp(rc.X, 0, 1) * width), y = (int)MathF.Round(Math.Clamp(rc.Y, 0, 1) * height);
+            int w = Math.Max(1, (int)MathF.Round(Math.Clamp(rc.Z, 0, 1) * width)), h = Math.Max(1, (int)MathF.Round(Math.Clamp(rc.W, 0, 1) * height));
+            DrawCamera(scene, cam, quality, x, y, w, h, width, height, first);
+            first = false;
+        }
+        if (first) Raylib.ClearBackground(ToRl(scene.RenderSettings.SkyHorizon));
+        cache.EndFrame();
+    }
+
+    private RenderTexture2D Target(Engine.RenderTexture t)
+    {
+        if (targets.TryGetValue(t, out var rt)) return rt;
+        rt = Raylib.LoadRenderTexture(Math.Clamp(t.Width, 16, 4096), Math.Clamp(t.Height, 16, 4096));
+        Raylib.SetTextureFilter(rt.Texture, TextureFilter.Bilinear);
+        targets[t] = rt;
+        return rt;
+    }
+
+    private static void SortByDepth(List<Engine.Camera> list)
+    {
+        for (int i = 1; i < list.Count; i++)
+        {
+            var c = list[i]; int j = i - 1;
+            while (j >= 0 && list[j].depth > c.depth) { list[j + 1] = list[j]; j--; }
+            list[j + 1] = c;
+        }
+    }
+
+    private void DrawCamera(Scene scene, Engine.Camera cam, QualitySettings quality, int x, int y, int w, int h, int fbWidth, int fbHeight, bool clear)
+    {
+        var rs = scene.RenderSettings;
+        float aspect = w / (float)Math.Max(1, h);
+        cam.aspect = aspect;
+        var eye = cam.Transform.Position;
+        var view = RenderMath.View(eye, cam.Transform.Rotation);
+        var proj = RenderMath.Projection(cam, aspect);
+        var viewProj = view * proj;
+        var frustum = Frustum.From(viewProj);
+        float drawDistance = MathF.Min(quality.DrawDistance, cam.farClipPlane);
+
+        // Background, in window pixels.
+        if (clear || cam.clearFlags != CameraClear.Depth)
+        {
+            if (clear) Raylib.ClearBackground(ToRl(cam.clearFlags == CameraClear.SolidColor ? cam.backgroundColor : rs.SkyHorizon));
+            if (cam.clearFlags == CameraClear.Sky) DrawSky(rs, viewProj, eye, cam, x, y, w, h);
+            else if (cam.clearFlags == CameraClear.SolidColor && !clear) Raylib.DrawRectangle(x, y, w, h, ToRl(cam.backgroundColor));
+        }
+
+        bool fullViewport = x == 0 && y == 0 && w == fbWidth && h == fbHeight;
+        Raylib.BeginMode3D(new Camera3D(Vector3.Zero, Vector3.UnitZ, Vector3.UnitY, 60, CameraProjection.Perspective));
+        if (!fullViewport) Rlgl.Viewport(x, fbHeight - y - h, w, h);
+        Rlgl.SetMatrixProjection(Matrix4x4.Transpose(proj));
+        Rlgl.SetMatrixModelView(Matrix4x4.Transpose(view));
+
+        // Scene light.
+        var sunDir = rs.SunDirection.LengthSquared() > 1e-8f ? Vector3.Normalize(rs.SunDirection) : -Vector3.UnitY;
+        var sun = V3(rs.SunColor) * rs.SunIntensity;
+        bool fog = rs.Fog && !cam.orthographic;
+        float fogEnd = MathF.Min(rs.FogEnd * quality.FogScale, drawDistance);
+        float fogStart = MathF.Min(rs.FogStart * quality.FogScale, fogEnd * 0.9f);
+        shader.SetScene(sunDir, sun, V3(rs.AmbientColor), eye, V3(rs.FogColor), new Vector3(fogStart, fogEnd, fog ? 1 : 0));
+        picker.Pick(lights, eye, drawDistance);
+        int lightCount = 0;
+        for (int i = 0; i < picker.Count; i++)
+        {
+            var l = picker[i];
+            if ((cam.cullingMask & (1 << (l.GameObject.Layer & 31))) == 0) continue;
+            var t = l.Transform;
+            float cosHalf = MathF.Cos(Math.Clamp(l.spotAngle, 1f, 179f) * 0.5f * Mathf.Deg2Rad);
+            shader.SetLight(lightCount++, t.Position, l.range, V3(l.color) * l.intensity, l.type == LightType.Spot, t.Forward, cosHalf);
+        }
+        shader.CommitLights(lightCount);
+
+        // Opaque: static batches, then everything else.
+        foreach (var b in batches.All)
+        {
+            if ((cam.cullingMask & (1 << (b.Layer & 31))) == 0) continue;
+            bool set = false;
+            foreach (var g in b.Gpu)
+            {
+                if (!Visible(g.Center, g.Radius, eye, drawDistance, frustum)) continue;
+                if (!set) { SetSurface(b.Material); set = true; }
+                DrawParts(g, Matrix4x4.Identity);
+            }
+        }
+        transparent.Clear();
+        foreach (var r in dynamic)
+        {
+            if ((cam.cullingMask & (1 << (r.GameObject.Layer & 31))) == 0) continue;
+            var g = cache.Get(r.mesh!);
+            var world = r.Transform.LocalToWorldMatrix;
+            var center = Vector3.Transform(g.Center, world);
+            float radius = g.Radius * MaxScale(world);
+            if (!Visible(center, radius, eye, drawDistance, frustum)) continue;
+            if (r.material!.Transparent) { transparent.Add((Vector3.DistanceSquared(center, eye), r)); continue; }
+            SetSurface(r.material);
+            DrawParts(g, Matrix4x4.Transpose(world));
+        }
+
+        // Shadows lie on the ground under everything see-through.
+        if (quality.Shadows && shadowCount > 0)
+        {
+            Rlgl.DrawRenderBatchActive();
+            DrawShadows(cam);
+        }
+
+        if (transparent.Count > 0)
+        {
+            transparent.Sort(transparentOrder);
+            Rlgl.DrawRenderBatchActive();
+            Rlgl.DisableDepthMask();
+            foreach (var (_, r) in transparent)
+            {
+                SetSurface(r.material!);
+                DrawParts(cache.Get(r.mesh!), Matrix4x4.Transpose(r.Transform.LocalToWorldMatrix));
+            }
+            Rlgl.DrawRenderBatchActive();
+            Rlgl.EnableDepthMask();
+        }
+
+        DrawLines(cam, eye);
+        Raylib.EndMode3D();
+        if (!fullViewport) Rlgl.Viewport(0, 0, fbWidth, fbHeight);
+    }
+
+    private sealed class TransparentOrder : IComparer<(float Distance, MeshRenderer Renderer)>
+    {
+        public int Compare((float Distance, MeshRenderer Renderer) a, (float Distance, MeshRenderer Renderer) b) => b.Distance.CompareTo(a.Distance);
+    }
+
+    private static bool Visible(Vector3 center, float radius, Vector3 eye, float drawDistance, Frustum frustum)
+    {
+        float d = Vector3.Distance(center, eye) - radius;
+        return d <= drawDistance && frustum.Intersects(center, radius);
+    }
+
+    private static float MaxScale(Matrix4x4 m)
+    {
+        float sx = new Vector3(m.M11, m.M12, m.M13).LengthSquared();
+        float sy = new Vector3(m.M21, m.M22, m.M23).LengthSquared();
+        float sz = new Vector3(m.M31, m.M32, m.M33).LengthSquared();
+        return MathF.Sqrt(MathF.Max(sx, MathF.Max(sy, sz)));
+    }
+
+    private void SetSurface(Engine.Material m) => shader.SetSurface(m.DrawColor, m.Emission, m.Gloss, m.Unlit, m.VertexColors);
+
+    private void DrawParts(GpuMesh g, Matrix4x4 rlTransform)
+    {
+        var parts = g.Parts;
+        for (int i = 0; i < parts.Length; i++)
+        {
+            Raylib.DrawMesh(parts[i], shader.Material, rlTransform);
+            MeshDrawCalls++;
+        }
+    }
+
+    internal static Raylib_cs.Color ToRl(EColor c) => new(
+        (byte)Math.Clamp((int)(c.r * 255f + 0.5f), 0, 255), (byte)Math.Clamp((int)(c.g * 255f + 0.5f), 0, 255),
+        (byte)Math.Clamp((int)(c.b * 255f + 0.5f), 0, 255), (byte)Math.Clamp((int)(c.a * 255f + 0.5f), 0, 255));
+
+    private static Vector3 V3(EColor c) => new(c.r, c.g, c.b);
+
+    public void Dispose()
+    {
+        batches.Dispose();
+        cache.Dispose();
+        foreach (var rt in targets.Values) Raylib.UnloadRenderTexture(rt);
+        targets.Clear();
+        shader.Dispose();
+    }
+}

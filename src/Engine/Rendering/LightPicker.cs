@@ -1,0 +1,41 @@
+using System.Numerics;
+
+namespace Engine;
+
+/// <summary>
+/// Picks the lights that shine in a frame: at most <see cref="MaxLights"/> shown point and spot lights,
+/// nearest to the camera first (a light whose reach does not come near the camera's view still counts
+/// by the distance to its edge, so a strong street lamp beats a weak one just beside it).
+/// Allocation-free once its lists have grown.
+/// </summary>
+public sealed class LightPicker
+{
+    public const int MaxLights = 8;
+
+    private readonly List<Light> candidates = new();
+    private readonly List<float> keys = new();
+    private readonly Light[] picked = new Light[MaxLights];
+
+    public int Count { get; private set; }
+
+    public Light this[int index] => picked[index];
+
+    /// <summary>Chooses from <paramref name="lights"/> (active, enabled ones) for a camera at <paramref name="eye"/>.</summary>
+    public void Pick(List<Light> lights, Vector3 eye, float maxDistance = float.PositiveInfinity)
+    {
+        candidates.Clear(); keys.Clear();
+        foreach (var l in lights)
+        {
+            if (l == null || !l.isActiveAndEnabled || l.type == LightType.Directional || l.intensity <= 0 || l.range <= 0) continue;
+            float d = MathF.Max(0, Vector3.Distance(l.Transform.Position, eye) - l.range);
+            if (d > maxDistance) continue;
+            // Insertion into the sorted candidates keeps this allocation-free.
+            int i = keys.Count;
+            while (i > 0 && keys[i - 1] > d) i--;
+            keys.Insert(i, d); candidates.Insert(i, l);
+        }
+        Count = Math.Min(MaxLights, candidates.Count);
+        for (int i = 0; i < Count; i++) picked[i] = candidates[i];
+        for (int i = Count; i < MaxLights; i++) picked[i] = null!;
+    }
+}

@@ -1,0 +1,56 @@
+using System.Numerics;
+using Engine;
+
+namespace Game.Cameras;
+
+/// <summary>
+/// The orbit panel: a HUD area whose drags turn the chase view. It listens to the <see cref="DragArea"/>
+/// on its own object (adding one if the scene gave none) and, 2 s after the level starts, looks up the
+/// level's <see cref="TruckCam"/>, replacing whatever camera the scene set.
+/// </summary>
+public sealed class Kesta_MobileUIDrag2 : Component
+{
+    private bool isPressing;
+    /// <summary>The camera that receives the drags.</summary>
+    public TruckCam? kestacamera;
+
+    private DragArea? area;
+
+    internal bool IsPressing => isPressing;
+
+    protected override void Awake()
+    {
+        area = GetComponent<DragArea>() ?? GameObject.AddComponent<DragArea>();
+        // A copied panel carries its template's listeners already; drop them before adding ours.
+        area.onDrag.RemoveListener(HandleDrag);
+        area.onEndDrag.RemoveListener(HandleEndDrag);
+        area.onDrag.AddListener(HandleDrag);
+        area.onEndDrag.AddListener(HandleEndDrag);
+    }
+
+    protected override void Start() => Invoke(nameof(cagır), 2f);
+
+    protected override void OnDestroy()
+    {
+        if (area == null) return;
+        area.onDrag.RemoveListener(HandleDrag);
+        area.onEndDrag.RemoveListener(HandleEndDrag);
+    }
+
+    /// <summary>Looks up the level's chase camera (the first active one), or nothing if the level has none.</summary>
+    public void cagır() => kestacamera = Scene.FindObjectOfType<TruckCam>();
+
+    /// <summary>One drag movement over the panel: passed on to the chase camera, if one is known.</summary>
+    public void OnDrag(PointerEventData eventData)
+    {
+        isPressing = true;
+        if (kestacamera) kestacamera!.OnDrag(eventData);
+    }
+
+    /// <summary>The drag over the panel ended.</summary>
+    public void OnEndDrag(PointerEventData eventData) => isPressing = false;
+
+    private void HandleDrag(Vector2 delta) => OnDrag(new PointerEventData(delta));
+
+    private void HandleEndDrag() => OnEndDrag(default);
+}

@@ -1,0 +1,34 @@
+using Engine;
+
+namespace Game.Cameras;
+
+/// <summary>
+/// Sits on a vehicle and hands its contact reports to the chase camera, so that impacts shake the view.
+/// When the level starts it also moves the rig out from under the vehicle to the scene root: the rig
+/// places itself in world space every frame, and it must outlive the vehicle when a failure zone
+/// removes it, so that the game-over panel still has a picture behind it. For a look at the other
+/// views, the environment variable IRONHAUL_CAMERA (0 chase, 1 hood, 2 top) picks the starting camera.
+/// </summary>
+public sealed class TruckCamContactRelay : Component
+{
+    /// <summary>The chase camera of this vehicle.</summary>
+    public TruckCam? truckCam;
+    /// <summary>The vehicle's camera switcher, for the developer's start-view switch.</summary>
+    public CameraSwitcher? switcher;
+
+    protected override void Start()
+    {
+        if (truckCam && truckCam!.Transform.Parent != null) truckCam.Transform.SetParent(null);
+        var view = Environment.GetEnvironmentVariable(TruckCamRig.StartViewVariable);
+        if (view != null && switcher)
+        {
+            Log.Info($"{TruckCamRig.StartViewVariable}={view}: starting in camera {TruckCamRig.StartView(view)}");
+            switcher!.SetCamera(TruckCamRig.StartView(view));
+        }
+    }
+
+    protected override void OnCollisionEnter(Collision collision)
+    {
+        if (truckCam) truckCam!.Collision(collision);
+    }
+}

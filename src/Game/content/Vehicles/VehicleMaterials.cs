@@ -1,0 +1,47 @@
+using Engine;
+
+namespace Game.Content.Vehicles;
+
+/// <summary>
+/// The materials the vehicle models share. Painted metal, plastic and rubber are drawn with two
+/// vertex-coloured materials (body and wheels), so a whole cab is one draw; chrome, glass and the lamps
+/// have their own. Each vehicle has its own rim and smoke materials, shared by its showroom model and its
+/// drivable template, so colours picked in the garage show in the levels. Built once, safe from any thread.
+/// </summary>
+internal sealed class VehicleMaterials
+{
+    /// <summary>Paint, trim, frames and rubber of the bodies; the colour comes from the vertices.</summary>
+    public static readonly Material Body = new("VehicleBody", Color.White) { VertexColors = true, Gloss = 0.45f };
+    /// <summary>Tyres, hubs and wheel trim; the colour comes from the vertices.</summary>
+    public static readonly Material WheelParts = new("WheelParts", Color.White) { VertexColors = true, Gloss = 0.12f };
+    public static readonly Material Chrome = new("Chrome", new Color(0.85f, 0.87f, 0.9f)) { Gloss = 0.95f };
+    public static readonly Material Glass = new("Glass", new Color(0.14f, 0.2f, 0.26f, 0.78f)) { Gloss = 1f, Transparent = true };
+    public static readonly Material Headlight = Lamp("Headlight", new Color(1f, 0.98f, 0.9f), new Color(0.85f, 0.83f, 0.72f));
+    public static readonly Material TailLight = Lamp("TailLight", new Color(0.8f, 0.06f, 0.05f), new Color(0.5f, 0.02f, 0.01f));
+    public static readonly Material Amber = Lamp("Amber", new Color(1f, 0.55f, 0.05f), new Color(0.55f, 0.25f, 0.0f));
+
+    private static readonly Lazy<VehicleMaterials>[] perVehicle = Enumerable.Range(0, VehicleCatalog.Count)
+        .Select(i => new Lazy<VehicleMaterials>(() => new VehicleMaterials(i), LazyThreadSafetyMode.ExecutionAndPublication))
+        .ToArray();
+
+    /// <summary>The materials of vehicle <paramref name="index"/>.</summary>
+    public static VehicleMaterials For(int index) => perVehicle[index].Value;
+
+    private VehicleMaterials(int index)
+    {
+        var name = VehicleCatalog.All[index].TemplateName;
+        var rim = VehicleCatalog.Looks[index].Rim;
+        Rim = new Material(name + "Rim", rim) { Gloss = 0.7f, MainProperty = "_DiffuseColor" };
+        Rim.SetColor("_DiffuseColor", rim);
+        var smoke = new Color(0.8f, 0.8f, 0.8f, 0.2f);
+        Smoke = new Material(name + "Smoke", smoke) { Transparent = true, Gloss = 0f, MainProperty = "_TintColor" };
+        Smoke.SetColor("_TintColor", smoke);
+    }
+
+    /// <summary>The rims; the garage paints them ("_Color" while painting, "_DiffuseColor" from the save, drawn from "_DiffuseColor").</summary>
+    public Material Rim { get; }
+    /// <summary>Exhaust smoke; the garage paints it ("_TintColor", translucent).</summary>
+    public Material Smoke { get; }
+
+    private static Material Lamp(string name, Color c, Color emission) => new(name, c) { Gloss = 0.9f, Emission = emission };
+}

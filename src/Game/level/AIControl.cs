@@ -1,0 +1,52 @@
+using Engine;
+
+namespace Game.Level;
+
+/// <summary>
+/// The level's spawn point: when the level starts it places a copy of the vehicle chosen in the garage
+/// ("CurrentVehicle") at <see cref="startPoint"/> and publishes it as <see cref="CurrentVehicle"/>.
+/// Its object (tagged "AIControl") also carries the horn's audio source.
+/// </summary>
+public sealed class AIControl : Component
+{
+    /// <summary>How the vehicle is driven.</summary>
+    public enum ControlMode { Simple = 1, Mobile = 2 }
+
+    /// <summary>The spawn component of the running level.</summary>
+    public static AIControl? manage;
+
+    /// <summary>The vehicle placed by the running level's spawn (the minimap follows it); null before the spawn.</summary>
+    public static VehicleController? CurrentVehicle;
+
+    public ControlMode controlMode = ControlMode.Simple;
+    public GameObject? firstAINode;
+    public GameObject? startPoint;
+    public GameObject?[]? CarsPrefabs;
+    public GameObject? SoundObjet;
+
+    /// <summary>The copy placed by this spawn, or null.</summary>
+    public GameObject? Spawned { get; private set; }
+
+    protected override void Awake()
+    {
+        manage = this;
+        CurrentVehicle = null;
+    }
+
+    protected override void Start()
+    {
+        int index = Prefs.GetInt("CurrentVehicle");
+        var prefabs = CarsPrefabs ?? throw new NullReferenceException("AIControl.CarsPrefabs is not set");
+        if (index < 0 || index >= prefabs.Length)
+            throw new IndexOutOfRangeException($"AIControl: vehicle index {index} is outside the {prefabs.Length} templates");
+        var template = prefabs[index] ?? throw new NullReferenceException($"AIControl: no template for vehicle {index}");
+        var start = startPoint ?? throw new NullReferenceException("AIControl.startPoint is not set");
+        Spawned = Instantiate(template, start.Transform.Position, start.Transform.Rotation);
+        CurrentVehicle = Spawned.GetComponent<VehicleController>();
+    }
+
+    protected override void OnDestroy()
+    {
+        if (ReferenceEquals(manage, this)) manage = null;
+    }
+}

@@ -1,0 +1,98 @@
+using Engine;
+
+namespace Game.Level;
+
+public sealed partial class CanvasControl
+{
+    public float _angle;
+    public GameObject? _needle;
+    public float endAngle = 330f;
+    public bool lockAtEnd;
+    public bool lockAtStart;
+    public float maxValue = 50f;
+    public float needleSmoothing;
+    public float startAngle = 574f;
+
+    public GameObject? FuelPanel;
+    public GameObject? outofFuel;
+    public Text? fuelMiktar;
+    public Text? fuelFiyat;
+    public Text? firstFuelText;
+    public GameObject? tankfull;
+    public float fuelartma = 20f;
+    public float lastFuel;
+    public float firstFuel;
+    public float fuelMoney;
+    public GameObject? lowFuelImage;
+    public bool isFuelOpen;
+    public bool fillFuel;
+
+    /// <summary>Opens the fuel station: litres and price start from 0 for this visit.</summary>
+    public void FuelPanelAc()
+    {
+        isFuelOpen = true;
+        if (FuelPanel) FuelPanel!.SetActive(true);
+        if (fuelModule != null) lastFuel = firstFuel = fuelModule.amount;
+    }
+
+    /// <summary>Closes the fuel station's panel.</summary>
+    public void FuelPanelKapat()
+    {
+        if (tankfull) tankfull!.SetActive(false);
+        if (FuelPanel) FuelPanel!.SetActive(false);
+    }
+
+    /// <summary>Fill button pressed.</summary>
+    public void FillFuelDOWN()
+    {
+        isFuelOpen = true;
+        fillFuel = true;
+    }
+
+    /// <summary>Fill button released.</summary>
+    public void FillFuelUp()
+    {
+        isFuelOpen = false;
+        fillFuel = false;
+    }
+
+    private const float PricePerLitre = 5f;
+
+    /// <summary>The station and gauge work of each frame; skipped until the set-up has found the fuel module.</summary>
+    private void FuelStep()
+    {
+        var module = fuelModule;
+        if (module == null) return;
+        var inv = System.Globalization.CultureInfo.InvariantCulture;
+
+        if (isFuelOpen)
+        {
+            float pumped = lastFuel - firstFuel;
+            if (fuelFiyat) fuelFiyat!.text = (pumped * PricePerLitre).ToString("F0", inv) + " $";
+            fuelMoney = pumped * PricePerLitre;
+            if (fuelMiktar) fuelMiktar!.text = pumped.ToString("F0", inv) + " lt";
+            if (firstFuelText) firstFuelText!.text = firstFuel.ToString("F0", inv) + " lt";
+            if (fillFuel && lastFuel <= module.capacity)
+            {
+                lastFuel += fuelartma * Time.DeltaTime;
+                module.amount = lastFuel;
+            }
+            if (lastFuel >= module.capacity && tankfull) tankfull!.SetActive(true);
+        }
+
+        if (lowFuelImage) lowFuelImage!.SetActive(module.amount <= 5f);
+
+        float p = Math.Clamp(maxValue == 0 ? 0 : module.amount / maxValue, 0f, 1f);
+        float target = startAngle + p * (endAngle - startAngle);
+        _angle = target + (_angle - target) * Math.Clamp(needleSmoothing, 0f, 1f);
+        if (lockAtEnd) _angle = endAngle;
+        if (lockAtStart) _angle = startAngle;
+        if (_needle)
+        {
+            var e = _needle!.Transform.EulerAngles;
+            _needle.Transform.EulerAngles = new System.Numerics.Vector3(e.X, e.Y, _angle);
+        }
+
+        if (outofFuel) outofFuel!.SetActive(module.amount <= 0f);
+    }
+}

@@ -1,0 +1,63 @@
+using Engine;
+
+namespace Game.Level;
+
+/// <summary>
+/// The on-screen driving controls of the stored control mode, tied to the placed vehicle's input as soon as
+/// the spawn has published it: pedals, the left/right buttons or the steering wheel, the handbrake, the
+/// next-camera button, and the vehicle switcher of the per-vehicle panels.
+/// </summary>
+public sealed class DriveControls : Component
+{
+    /// <summary>"Buttons", "Str" or "Accel".</summary>
+    public string mode = "Str";
+    public Button? gas;
+    public Button? brake;
+    public Button? handbrake;
+    public Button? left;
+    public Button? right;
+    public SteeringWheel? wheel;
+    public Button? nextCamera;
+    public ChangeVehicle? changeVehicle;
+
+    /// <summary>The input the controls drive; null until the vehicle is placed.</summary>
+    public VehicleInput? Bound { get; private set; }
+
+    protected override void Awake()
+    {
+        Hold(gas, v => Bound?.SetThrottleButton(v));
+        Hold(brake, v => Bound?.SetBrakeButton(v));
+        Hold(handbrake, v => Bound?.SetHandbrakeButton(v));
+        Hold(left, v => Bound?.SetSteerLeft(v));
+        Hold(right, v => Bound?.SetSteerRight(v));
+        nextCamera?.onClick.AddListener(NextCamera);
+    }
+
+    protected override void Update()
+    {
+        if (Bound) return;
+        var vehicle = AIControl.CurrentVehicle;
+        if (!vehicle) return;
+        Bound = vehicle!.GetComponent<VehicleInput>() ?? vehicle.GetComponentInChildren<VehicleInput>();
+        if (wheel) wheel!.input = Bound;
+        if (changeVehicle && !changeVehicle!.vehicleChanger)
+            changeVehicle.vehicleChanger = vehicle.GetComponentInParent<VehicleSwitcher>() ?? FindObjectOfType<VehicleSwitcher>();
+    }
+
+    /// <summary>Moves the view to the vehicle's next camera.</summary>
+    public void NextCamera()
+    {
+        var vehicle = AIControl.CurrentVehicle;
+        if (!vehicle) return;
+        var switcher = vehicle!.GetComponentInChildren<CameraSwitcher>(includeInactive: true);
+        if (switcher) switcher!.NextCamera();
+        else if (Bound) Bound!.NextCamera();
+    }
+
+    private static void Hold(Button? b, Action<bool> set)
+    {
+        if (b == null) return;
+        b.onPress.AddListener(() => set(true));
+        b.onRelease.AddListener(() => set(false));
+    }
+}

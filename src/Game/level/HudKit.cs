@@ -1,0 +1,83 @@
+using System.Numerics;
+using Engine;
+
+namespace Game.Level;
+
+/// <summary>Small builders for the level HUD's widgets, in one look: dark glass panels, white text, orange accents.</summary>
+public static class HudKit
+{
+    public static readonly Vector2 TopLeft = new(0, 0), TopCenter = new(0.5f, 0), TopRight = new(1, 0);
+    public static readonly Vector2 MiddleLeft = new(0, 0.5f), Center = new(0.5f, 0.5f), MiddleRight = new(1, 0.5f);
+    public static readonly Vector2 BottomLeft = new(0, 1), BottomCenter = new(0.5f, 1), BottomRight = new(1, 1);
+
+    public static readonly Color Glass = new(0.05f, 0.06f, 0.08f, 0.78f);
+    public static readonly Color Card = new(0.09f, 0.1f, 0.13f, 0.96f);
+    public static readonly Color Accent = new(0.96f, 0.62f, 0.12f);
+    public static readonly Color Good = new(0.22f, 0.72f, 0.34f);
+    public static readonly Color Bad = new(0.85f, 0.2f, 0.16f);
+    public static readonly Color Ink = new(0.97f, 0.97f, 0.95f);
+    public static readonly Color Muted = new(0.7f, 0.73f, 0.78f);
+
+    public static GameObject Node(Transform parent, string name, Vector2 anchor, Vector2 pos, Vector2 size, Vector2? pivot = null)
+    {
+        var go = new GameObject(name, parent, ui: true);
+        go.RectTransform!.Place(anchor, pos, size, pivot);
+        return go;
+    }
+
+    public static Image Panel(Transform parent, string name, Vector2 anchor, Vector2 pos, Vector2 size, Color color, float radius = 12)
+    {
+        var go = Node(parent, name, anchor, pos, size);
+        var img = go.AddComponent<Image>();
+        img.color = color;
+        img.cornerRadius = radius;
+        return img;
+    }
+
+    /// <summary>A full-window shade behind a modal card; it catches the pointer so nothing below reacts.</summary>
+    public static GameObject Overlay(Transform parent, string name, Color shade)
+    {
+        var go = new GameObject(name, parent, ui: true);
+        go.RectTransform!.Stretch();
+        go.AddComponent<Image>().color = shade;
+        return go;
+    }
+
+    public static Text Label(Transform parent, string name, string text, Vector2 anchor, Vector2 pos, Vector2 size, float fontSize,
+        TextAnchor align = TextAnchor.MiddleCenter, Color? color = null, bool bold = false, bool shadow = false)
+    {
+        var go = Node(parent, name, anchor, pos, size);
+        var t = go.AddComponent<Text>();
+        t.text = text;
+        t.fontSize = fontSize;
+        t.alignment = align;
+        t.color = color ?? Ink;
+        t.bold = bold;
+        t.shadow = shadow;
+        return t;
+    }
+
+    /// <summary>A rounded button with a caption and, when given, a small key hint in its corner.</summary>
+    public static Button Button(Transform parent, string name, string caption, Vector2 anchor, Vector2 pos, Vector2 size, Color color,
+        float fontSize = 26, string? keyHint = null, bool round = false)
+    {
+        var go = Node(parent, name, anchor, pos, size);
+        var img = go.AddComponent<Image>();
+        img.color = color;
+        img.cornerRadius = round ? 0 : 12;
+        img.circle = round;
+        var b = go.AddComponent<Button>();
+        var cap = Label(go.Transform, "Caption", caption, Center, keyHint != null && !round ? new Vector2(0, -3) : Vector2.Zero,
+            new Vector2(size.X - 12, size.Y - 10), fontSize, bold: true);
+        cap.bestFit = true;
+        if (keyHint != null)
+        {
+            var hint = Label(go.Transform, "KeyHint", keyHint, round ? BottomCenter : BottomRight, round ? new Vector2(0, -4) : new Vector2(-8, -5),
+                new Vector2(round ? size.X * 0.7f : 60, 18), 14, round ? TextAnchor.MiddleCenter : TextAnchor.MiddleRight, Muted);
+            hint.bestFit = true;
+        }
+        return b;
+    }
+
+    public static void Show(GameObject? go, bool on) { if (go) go!.SetActive(on); }
+}

@@ -1,0 +1,138 @@
+using System.Numerics;
+using System.Text.Json;
+using System.Text.Json.Serialization;
+
+namespace Game.Level;
+
+/// <summary>
+/// A level's layout as its data file describes it: terrain, road, start point, route, parking target,
+/// fuel stations, gates, failure zones, obstacles, props and lighting. Positions are [x, z] on the ground
+/// (the builder sets the height) or [x, y, z]; angles are yaw degrees about the vertical, 0 facing +z.
+/// </summary>
+public sealed class LevelData
+{
+    public string name { get; set; } = "";
+    public int scene { get; set; }
+    public bool night { get; set; }
+    public TerrainData terrain { get; set; } = new();
+    public float roadWidth { get; set; } = 9f;
+    /// <summary>The road's centre line, in driving order from the start to the parking target.</summary>
+    public float[][] road { get; set; } = [];
+    public PlaceData start { get; set; } = new();
+    /// <summary>Waypoints of the course in driving order (the minimap's markers and the autopilot's path); the last is the parking target.</summary>
+    public float[][] route { get; set; } = [];
+    public ParkData park { get; set; } = new();
+    public PlaceData[] fuelStations { get; set; } = [];
+    public GateData[] gates { get; set; } = [];
+    public ZoneData[] failureZones { get; set; } = [];
+    public PropData[] obstacles { get; set; } = [];
+    public PropData[] props { get; set; } = [];
+    /// <summary>Street lamps (posts with a point light), most useful at night.</summary>
+    public PlaceData[] lamps { get; set; } = [];
+    /// <summary>Fuel the vehicle arrives with, as a share of its tank (0..1); 0 keeps the template's amount.</summary>
+    public float startFuelShare { get; set; }
+
+    /// <summary>The waypoints as ground points (y 0).</summary>
+    [JsonIgnore]
+    public Vector3[] RoutePoints => route.Select(p => new Vector3(p[0], 0, p[1])).ToArray();
+
+    /// <summary>The road's centre line as ground points (y 0).</summary>
+    [JsonIgnore]
+    public Vector3[] RoadPoints => road.Select(p => new Vector3(p[0], 0, p[1])).ToArray();
+
+    private static readonly JsonSerializerOptions Options = new()
+    {
+        ReadCommentHandling = JsonCommentHandling.Skip,
+        AllowTrailingCommas = true,
+    };
+
+    /// <summary>Folder of the level files beside the game.</summary>
+    public static string Folder => Path.Combine(AppContext.BaseDirectory, "content", "levels");
+
+    /// <summary>Reads a level file; throws <see cref="InvalidDataException"/> naming the file and the fault when it is unusable.</summary>
+    public static LevelData Load(string path)
+    {
+        string text;
+        try { text = File.ReadAllText(path); }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            throw new InvalidDataException($"Level file {path} cannot be read: {e.Message}", e);
+        }
+        return Parse(text, path);
+    }
+
+    /// <summary>Parses a level's text; <paramref name="source"/> names it in errors.</summary>
+    public static LevelData Parse(string json, string source)
+    {
+        LevelData? data;
+        try { data = JsonSerializer.Deserialize<LevelData>(json, Options); }
+        catch (JsonException e) { throw new InvalidDataException($"Level file {source} is not valid: {e.Message}", e); }
+        if (data == null) throw new InvalidDataException($"Level file {source} is empty");
+        data.Validate(source);
+        return data;
+    }
+
+    private void Validate(string source)
+    {
+        void Fail(string what) => throw new InvalidDataException($"Level file {source}: {what}");
+        if (terrain.cell <= 0 || terrain.width <= terrain.cell || terrain.length <= terrain.cell) Fail("terrain needs a positive cell and a size larger than one cell");
+        if (road.Length < 2) Fail("the road needs at least two points");
+        if (route.Length < 2) Fail("the route needs at least two points");
+        foreach (var p in road.Concat(route))
+            if (p.Length < 2) Fail("every road and route point needs x and z");
+        if (roadWidth <= 0) Fail("roadWidth must be positive");
+        if (start.position.Length < 2) Fail("the start needs a position");
+        if (park.position.Length < 2) Fail("the parking target needs a position");
+    }
+}
+
+public sealed class TerrainData
+{
+    /// <summary>World x and z of the grid's first corner.</summary>
+    public float x { get; set; } = -150;
+    public float z { get; set; } = -60;
+    public float width { get; set; } = 300;
+    public float length { get; set; } = 380;
+    public float cell { get; set; } = 4;
+    /// <summary>Height of the hills away from the road, metres.</summary>
+    public float hillHeight { get; set; } = 6;
+    /// <summary>Ground colour (r, g, b) of the grass.</summary>
+    public float[] grass { get; set; } = [0.33f, 0.5f, 0.24f];
+    public int seed { get; set; } = 1;
+}
+
+public class PlaceData
+{
+    public float[] position { get; set; } = [];
+    public float yaw { get; set; }
+
+    [JsonIgnore]
+    public Vector3 Ground => new(position.Length > 0 ? position[0] : 0, 0, position.Length > 1 ? position[^1] : 0);
+}
+
+public sealed class ParkData : PlaceData
+{
+    /// <summary>Width and length of the bay, metres.</summary>
+    public float[] size { get; set; } = [7, 14];
+}
+
+public sealed class GateData : PlaceData
+{
+    /// <summary>Width of the opening the barrier arm closes, metres.</summary>
+    public float width { get; set; } = 10;
+}
+
+public sealed class ZoneData : PlaceData
+{
+    /// <summary>"water" (a pond sunk into the ground) or "drop" (a pit).</summary>
+    public string kind { get; set; } = "water";
+    public float[] size { get; set; } = [20, 20];
+    public float depth { get; set; } = 4;
+}
+
+public sealed class PropData : PlaceData
+{
+    /// <summary>"barrier", "cone", "crate", "rock", "tree", "house", "pipe".</summary>
+    public string kind { get; set; } = "";
+    public float scale { get; set; } = 1;
+}

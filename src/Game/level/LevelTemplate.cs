@@ -1,0 +1,52 @@
+using Engine;
+using Game.Cameras;
+using Game.Content.Vehicles;
+using Game.Services;
+
+namespace Game.Level;
+
+/// <summary>
+/// Builds a whole level scene from its data: the world, the spawn with the horn source, the advert
+/// controllers, the HUD with its controller, the minimap along the level's route, and the frame-rate setting.
+/// </summary>
+public static class LevelTemplate
+{
+    /// <summary>What a built level holds, for tests and tools.</summary>
+    public sealed record Parts(LevelData Data, LevelWorld World, CanvasControl Hud, AIControl Spawn, MinimapParts Minimap);
+
+    public static Parts Build(Scene scene, LevelData data)
+    {
+        var world = LevelWorldBuilder.Build(scene, data);
+
+        scene.Create("EventSystem").AddComponent<EventSystem>();
+        scene.Create("FrameRate").AddComponent<aaa>();
+
+        var banner = scene.Create("BannerAds");
+        banner.Tag = "banner";
+        banner.AddComponent<BannerRaklam2>();
+        var inter = scene.Create("GecisAds");
+        inter.Tag = "GecisAds";
+        inter.AddComponent<AdsGecis>();
+
+        var spawnObj = scene.Create("AIControl");
+        spawnObj.Tag = "AIControl";
+        var horn = spawnObj.AddComponent<AudioSource>();
+        horn.loop = true;
+        horn.clip = LevelSounds.Horns[0];
+        var spawn = spawnObj.AddComponent<AIControl>();
+        spawn.startPoint = world.StartPoint;
+        spawn.CarsPrefabs = VehicleCatalog.AllDrivableTemplates();
+        spawn.SoundObjet = spawnObj;
+        if (data.night) spawnObj.AddComponent<NightHeadlights>();
+
+        string mode = scene.Host.Prefs.GetString("ControlMode");
+        if (mode is not ("Buttons" or "Str" or "Accel")) mode = "Str";
+        var hud = LevelHud.Build(scene, mode, LevelSounds.Horns);
+        var minimap = MinimapRig.Build(scene, hud.Transform, data.RoutePoints);
+        return new Parts(data, world, hud, spawn, minimap);
+    }
+
+    /// <summary>Reads the level file <paramref name="fileName"/> from the game's level folder and builds the level.</summary>
+    public static void BuildFromFile(Scene scene, string fileName) =>
+        Build(scene, LevelData.Load(Path.Combine(LevelData.Folder, fileName)));
+}

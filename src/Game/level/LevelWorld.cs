@@ -1,0 +1,430 @@
+using System.Numerics;
+using Engine;
+
+namespace Game.Level;
+
+/// <summary>What the world builder made that the rest of the level needs.</summary>
+public sealed class LevelWorld
+{
+    public required GameObject Terrain { get; init; }
+    public required GameObject StartPoint { get; init; }
+    public required Finish Finish { get; init; }
+    public required Material ParkLight { get; init; }
+    public required List<BidonControl> FuelStations { get; init; }
+    public required List<GateControl> Gates { get; init; }
+    public required List<GameOver> FailureZones { get; init; }
+    public required LevelGround Ground { get; init; }
+}
+
+/// <summary>
+/// Builds a level's world from its data: the terrain with its collider, the road, the props and obstacles
+/// (merged into a few static meshes, with simple colliders), the fuel stations, gates, failure zones,
+/// the parking target with its light, the street lamps, and the day or night lighting.
+/// </summary>
+public static class LevelWorldBuilder
+{
+    private static readonly Color Asphalt = new(0.2f, 0.21f, 0.23f);
+    private static readonly Color Kerb = new(0.85f, 0.85f, 0.82f);
+    private static readonly Color Paint = new(0.95f, 0.8f, 0.2f);
+    private static readonly Color Concrete = new(0.66f, 0.65f, 0.62f);
+    private static readonly Color Steel = new(0.45f, 0.48f, 0.52f);
+    private static readonly Color Bark = new(0.36f, 0.25f, 0.16f);
+    private static readonly Color Leaves = new(0.18f, 0.4f, 0.17f);
+    private static readonly Color Crate = new(0.62f, 0.44f, 0.22f);
+    private static readonly Color Rock = new(0.48f, 0.46f, 0.43f);
+    private static readonly Color Wall = new(0.82f, 0.76f, 0.64f);
+    private static readonly Color Roof = new(0.58f, 0.2f, 0.15f);
+    private static readonly Color StationRed = new(0.8f, 0.12f, 0.1f);
+    private static readonly Color Orange = new(1f, 0.45f, 0.05f);
+
+    public static LevelWorld Build(Scene scene, LevelData data)
+    {
+        ApplyLighting(scene.RenderSettings, data.night);
+        var ground = new LevelGround(data);
+        var root = scene.Create("World");
+
+        var terrain = BuildTerrain(scene, data, ground);
+        var batch = new StaticBatch("Scenery");
+        var glow = new StaticBatch("Lamps");
+        var colliders = scene.Create("Colliders", root.Transform);
+
+        BuildRoad(batch, data);
+        foreach (var o in data.obstacles) AddProp(scene, batch, colliders.Transform, o, obstacle: true);
+        foreach (var p in data.props) AddProp(scene, batch, colliders.Transform, p, obstacle: false);
+
+        var stations = new List<BidonControl>();
+        int si = 0;
+        foreach (var s in data.fuelStations) stations.Add(BuildFuelStation(scene, batch, glow, colliders.Transform, s, si++));
+        var gates = new List<GateControl>();
+        int gi = 0;
+        foreach (var g in data.gates) gates.Add(BuildGate(scene, batch, g, gi++));
+        var zones = new List<GameOver>();
+        int zi = 0;
+        foreach (var z in data.failureZones) zones.Add(BuildFailureZone(scene, z, zi++));
+        int li = 0;
+        foreach (var l in data.lamps) BuildLamp(scene, batch, glow, colliders.Transform, l, data.night, li++);
+
+        var parkLight = new Material("ParkLight", new Color(0.25f, 0.3f, 0.25f)) { Unlit = true };
+        var finish = BuildParkTarget(scene, batch, data, parkLight);
+
+        batch.Emit(scene, root.Transform, new Material("Scenery", Color.White) { VertexColors = true, Gloss = 0.1f });
+        glow.Emit(scene, root.Transform, new Material("LampGlow", Color.White) { VertexColors = true, Unlit = true });
+
+        var start = scene.Create("StartPoint");
+        start.Transform.Position = new Vector3(data.start.position[0], data.start.position.Length > 2 ? data.start.position[1] : 1.2f, data.start.position[^1]);
+        start.Transform.Rotation = Yaw(data.start.yaw);
+
+        return new LevelWorld
+        {
+            Terrain = terrain, StartPoint = start, Finish = finish, ParkLight = parkLight,
+            FuelStations = stations, Gates = gates, FailureZones = zones, Ground = ground,
+        };
+    }
+
+    /// <summary>Sunlit day, or a dark night sky with fog that the lamps and headlights must light.</summary>
+    public static void ApplyLighting(RenderSettings rs, bool night)
+    {
+        if (!night)
+        {
+            rs.SunDirection = Vector3.Normalize(new Vector3(-0.45f, -1f, 0.55f));
+            rs.SunColor = new Color(1f, 0.96f, 0.88f);
+            rs.SunIntensity = 1f;
+            rs.AmbientColor = new Color(0.45f, 0.48f, 0.54f);
+            rs.Fog = true;
+            rs.FogColor = new Color(0.72f, 0.8f, 0.88f);
+            rs.FogStart = 140; rs.FogEnd = 480;
+            rs.SkyTop = new Color(0.32f, 0.55f, 0.86f);
+            rs.SkyHorizon = new Color(0.76f, 0.85f, 0.93f);
+            return;
+        }
+        rs.SunDirection = Vector3.Normalize(new Vector3(0.3f, -1f, -0.4f));
+        rs.SunColor = new Color(0.45f, 0.52f, 0.75f);
+        rs.SunIntensity = 0.14f;
+        rs.AmbientColor = new Color(0.07f, 0.08f, 0.13f);
+        rs.Fog = true;
+        rs.FogColor = new Color(0.025f, 0.03f, 0.06f);
+        rs.FogStart = 35; rs.FogEnd = 190;
+        rs.SkyTop = new Color(0.005f, 0.01f, 0.035f);
+        rs.SkyHorizon = new Color(0.04f, 0.05f, 0.1f);
+    }
+
+    public static Quaternion Yaw(float degrees) => Mathf.Euler(0, degrees, 0);
+
+    private static GameObject BuildTerrain(Scene scene, LevelData data, LevelGround ground)
+    {
+        var t = data.terrain;
+        int nx = (int)MathF.Ceiling(t.width / t.cell) + 1, nz = (int)MathF.Ceiling(t.length / t.cell) + 1;
+        var heights = new float[nz, nx];
+        for (int z = 0; z < nz; z++)
+            for (int x = 0; x < nx; x++)
+                heights[z, x] = ground.Height(t.x + x * t.cell, t.z + z * t.cell);
+        var grass = new Color(t.grass[0], t.grass[1], t.grass[2]);
+        var dirt = data.night ? new Color(0.3f, 0.26f, 0.2f) : new Color(0.5f, 0.42f, 0.3f);
+        var mesh = Primitives.Terrain(heights, t.cell, (h, slope) =>
+        {
+            if (h < -0.4f) return Color.Lerp(dirt, new Color(0.3f, 0.25f, 0.2f), Math.Clamp(-h / 4, 0, 1));
+            var c = Color.Lerp(grass, dirt, Math.Clamp(slope * 3f, 0, 1));
+            return Color.Lerp(c, grass * 1.15f, Math.Clamp(h / 8, 0, 1));
+        });
+        var go = scene.Create("Terrain");
+        go.Transform.Position = new Vector3(t.x, 0, t.z);
+        var r = go.AddComponent<MeshRenderer>();
+        r.mesh = mesh;
+        r.material = new Material("Terrain", Color.White) { VertexColors = true, Gloss = 0.05f };
+        r.castShadow = false;
+        var col = go.AddComponent<TerrainCollider>();
+        col.heights = heights;
+        col.cellSize = t.cell;
+        col.friction = 1f;
+        go.AddComponent<TerrainDraw>().ter = r;
+        return go;
+    }
+
+    private static void BuildRoad(StaticBatch batch, LevelData data)
+    {
+        var line = RoadPath.Smooth(data.RoadPoints, 2f);
+        float half = data.roadWidth / 2;
+        var road = new List<(Vector3, Vector3)>();
+        var leftKerb = new List<(Vector3, Vector3)>();
+        var rightKerb = new List<(Vector3, Vector3)>();
+        const float y = 0.05f;
+        for (int i = 0; i < line.Count; i++)
+        {
+            var dir = line[Math.Min(i + 1, line.Count - 1)] - line[Math.Max(i - 1, 0)];
+            dir.Y = 0;
+            dir = dir.LengthSquared() < 1e-6f ? Vector3.UnitZ : Vector3.Normalize(dir);
+            var right = new Vector3(dir.Z, 0, -dir.X);
+            var c = new Vector3(line[i].X, y, line[i].Z);
+            road.Add((c - right * half, c + right * half));
+            var ky = new Vector3(0, 0.01f, 0);
+            leftKerb.Add((c - right * (half - 0.15f) + ky, c - right * (half - 0.45f) + ky));
+            rightKerb.Add((c + right * (half - 0.45f) + ky, c + right * (half - 0.15f) + ky));
+            // Dashes of the centre line: 3 m painted, 3 m gap (the points are about 2 m apart).
+            if (i + 1 < line.Count && (i / 2) % 2 == 0)
+            {
+                var n = new Vector3(line[i + 1].X, y, line[i + 1].Z);
+                batch.Strip([(c - right * 0.12f + ky, c + right * 0.12f + ky), (n - right * 0.12f + ky, n + right * 0.12f + ky)], Paint);
+            }
+        }
+        batch.Strip(road, Asphalt);
+        batch.Strip(leftKerb, Kerb);
+        batch.Strip(rightKerb, Kerb);
+    }
+
+    private static Vector3 At(PlaceData p, float y = 0) => new(p.Ground.X, y, p.Ground.Z);
+
+    private static void StaticBox(Scene scene, Transform parent, string name, Vector3 center, Quaternion rotation, Vector3 size)
+    {
+        var go = scene.Create(name, parent);
+        go.Transform.Position = center;
+        go.Transform.Rotation = rotation;
+        go.AddComponent<BoxCollider>().size = size;
+    }
+
+    private static void AddProp(Scene scene, StaticBatch batch, Transform colliders, PropData p, bool obstacle)
+    {
+        var q = Yaw(p.yaw);
+        float s = p.scale <= 0 ? 1 : p.scale;
+        var at = At(p);
+        switch (p.kind)
+        {
+            case "barrier":
+            {
+                var size = new Vector3(3.2f, 1f, 0.7f) * s;
+                batch.Box(at + new Vector3(0, size.Y / 2, 0), q, size, Concrete);
+                batch.Box(at + new Vector3(0, size.Y + 0.04f, 0), q, new Vector3(size.X, 0.08f, size.Z * 0.6f), Orange);
+                StaticBox(scene, colliders, "Barrier", at + new Vector3(0, size.Y / 2, 0), q, size);
+                break;
+            }
+            case "cone":
+                batch.Add(Primitives.Cone, at + new Vector3(0, 0.4f * s, 0), q, new Vector3(0.45f, 0.8f, 0.45f) * s, Orange);
+                batch.Box(at + new Vector3(0, 0.02f, 0), q, new Vector3(0.55f, 0.04f, 0.55f) * s, Orange);
+                break;
+            case "crate":
+            {
+                var size = new Vector3(1.6f, 1.6f, 1.6f) * s;
+                batch.Box(at + new Vector3(0, size.Y / 2, 0), q, size, Crate);
+                batch.Box(at + new Vector3(0.2f * s, size.Y * 1.4f, 0.1f * s), q * Yaw(25), size * 0.8f, Crate * 0.9f);
+                StaticBox(scene, colliders, "Crate", at + new Vector3(0, size.Y * 0.9f, 0), q, new Vector3(size.X, size.Y * 1.8f, size.Z));
+                break;
+            }
+            case "rock":
+            {
+                var size = new Vector3(2.6f, 1.6f, 2.2f) * s;
+                batch.Add(Primitives.Sphere, at + new Vector3(0, size.Y * 0.35f, 0), q, size, Rock);
+                StaticBox(scene, colliders, "Rock", at + new Vector3(0, size.Y * 0.35f, 0), q, size * 0.8f);
+                break;
+            }
+            case "pipe":
+            {
+                var rot = q * Mathf.Euler(0, 0, 90);
+                for (int i = 0; i < 3; i++)
+                {
+                    var off = Vector3.Transform(new Vector3((i - 1) * 1.05f * s, 0.5f * s + (i == 1 ? 0.9f * s : 0), 0), q);
+                    batch.Add(Primitives.Cylinder, at + off, rot * Mathf.Euler(0, 0, 0), new Vector3(1f, 4f, 1f) * s, Steel);
+                }
+                StaticBox(scene, colliders, "Pipes", at + new Vector3(0, 0.9f * s, 0), q, new Vector3(3.2f, 1.8f, 4f) * s);
+                break;
+            }
+            case "tree":
+            {
+                batch.Add(Primitives.Cylinder, at + new Vector3(0, 1.4f * s, 0), q, new Vector3(0.45f, 2.8f, 0.45f) * s, Bark);
+                batch.Add(Primitives.Cone, at + new Vector3(0, 4.4f * s, 0), q, new Vector3(3.4f, 4.6f, 3.4f) * s, Leaves);
+                batch.Add(Primitives.Cone, at + new Vector3(0, 6.3f * s, 0), q, new Vector3(2.4f, 3.2f, 2.4f) * s, Leaves * 1.1f);
+                var trunk = scene.Create("Tree", colliders);
+                trunk.Transform.Position = at + new Vector3(0, 1.5f * s, 0);
+                var c = trunk.AddComponent<CylinderCollider>();
+                c.radius = 0.35f * s; c.height = 3f * s;
+                break;
+            }
+            case "house":
+            {
+                var body = new Vector3(9f, 4.5f, 7f) * s;
+                batch.Box(at + new Vector3(0, body.Y / 2, 0), q, body, Wall);
+                batch.Box(at + Vector3.Transform(new Vector3(0, body.Y + 0.9f * s, 0), q), q * Mathf.Euler(0, 0, 0), new Vector3(body.X + 0.6f, 1.8f * s, body.Z + 0.6f), Roof);
+                batch.Box(at + Vector3.Transform(new Vector3(-2f * s, 1.1f * s, -body.Z / 2 - 0.02f), q), q, new Vector3(1.4f, 2.2f, 0.06f) * s, new Color(0.3f, 0.22f, 0.16f));
+                batch.Box(at + Vector3.Transform(new Vector3(2f * s, 2.6f * s, -body.Z / 2 - 0.02f), q), q, new Vector3(1.8f, 1.2f, 0.06f) * s, new Color(0.5f, 0.7f, 0.85f));
+                StaticBox(scene, colliders, "House", at + new Vector3(0, body.Y / 2, 0), q, body);
+                break;
+            }
+            default:
+                throw new InvalidDataException($"unknown {(obstacle ? "obstacle" : "prop")} kind \"{p.kind}\"");
+        }
+    }
+
+    private static BidonControl BuildFuelStation(Scene scene, StaticBatch batch, StaticBatch glow, Transform colliders, PlaceData s, int index)
+    {
+        var q = Yaw(s.yaw);
+        var at = At(s);
+        Vector3 P(float x, float y, float z) => at + Vector3.Transform(new Vector3(x, y, z), q);
+        // The canopy spans the lane (local x across, z along the road); pumps stand on an island at its side.
+        batch.Box(P(0, 0.06f, 0), q, new Vector3(12f, 0.12f, 16f), new Color(0.55f, 0.55f, 0.56f));
+        foreach (var (x, z) in new[] { (-6.2f, -6f), (6.2f, -6f), (-6.2f, 6f), (6.2f, 6f) })
+        {
+            batch.Box(P(x, 3.2f, z), q, new Vector3(0.45f, 6.4f, 0.45f), Steel);
+            StaticBox(scene, colliders, "CanopyPost", P(x, 3.2f, z), q, new Vector3(0.45f, 6.4f, 0.45f));
+        }
+        batch.Box(P(0, 6.6f, 0), q, new Vector3(13.4f, 0.5f, 14f), Kerb);
+        batch.Box(P(0, 6.35f, 0), q, new Vector3(13.6f, 0.22f, 14.2f), StationRed);
+        glow.Box(P(0, 6.3f, -7.12f), q, new Vector3(6f, 0.6f, 0.05f), new Color(1f, 0.85f, 0.3f));
+        batch.Box(P(7.6f, 0.25f, 0), q, new Vector3(1.6f, 0.5f, 9f), Concrete);
+        StaticBox(scene, colliders, "PumpIsland", P(7.6f, 1f, 0), q, new Vector3(1.6f, 2f, 9f));
+        foreach (var z in new[] { -2.5f, 2.5f })
+        {
+            batch.Box(P(7.6f, 1.3f, z), q, new Vector3(0.9f, 1.6f, 0.7f), StationRed);
+            glow.Box(P(7.12f, 1.6f, z), q, new Vector3(0.05f, 0.45f, 0.5f), new Color(0.55f, 0.9f, 1f));
+            batch.Box(P(7.1f, 1.0f, z + 0.25f), q, new Vector3(0.12f, 0.5f, 0.12f), Color.Black);
+        }
+
+        var vol = scene.Create($"FuelStation {index}");
+        vol.Transform.Position = P(0, 2f, 0);
+        vol.Transform.Rotation = q;
+        var box = vol.AddComponent<BoxCollider>();
+        box.isTrigger = true;
+        box.size = new Vector3(11f, 4f, 12f);
+        return vol.AddComponent<BidonControl>();
+    }
+
+    private static GateControl BuildGate(Scene scene, StaticBatch batch, GateData g, int index)
+    {
+        var q = Yaw(g.yaw);
+        var at = At(g);
+        Vector3 P(float x, float y, float z) => at + Vector3.Transform(new Vector3(x, y, z), q);
+        float half = g.width / 2;
+        batch.Box(P(half + 0.6f, 0.7f, 0), q, new Vector3(0.8f, 1.4f, 0.8f), new Color(0.85f, 0.75f, 0.1f));
+        batch.Box(P(-half - 0.4f, 0.5f, 0), q, new Vector3(0.4f, 1.0f, 0.4f), new Color(0.85f, 0.75f, 0.1f));
+        batch.Box(P(half + 1.6f, 1.3f, 0.5f), q, new Vector3(1.4f, 2.6f, 1.6f), Wall);
+
+        // The arm turns about the post's top: from lying across the road (toward -x) to standing up.
+        var pivot = scene.Create($"Gate {index} Arm");
+        pivot.Transform.Position = P(half + 0.6f, 1.15f, 0);
+        pivot.Transform.Rotation = q;
+        var armMat = new Material("GateArmWhite", new Color(0.95f, 0.95f, 0.95f));
+        var stripeMat = new Material("GateArmRed", new Color(0.85f, 0.1f, 0.08f));
+        float length = g.width + 0.8f;
+        var arm = scene.Create("Bar", pivot.Transform, new Vector3(-length / 2, 0, 0));
+        arm.Transform.LocalScale = new Vector3(length, 0.22f, 0.16f);
+        var ar = arm.AddComponent<MeshRenderer>();
+        ar.mesh = Primitives.Box; ar.material = armMat; ar.castShadow = false;
+        for (int i = 0; i < 3; i++)
+        {
+            var stripe = scene.Create("Stripe", pivot.Transform, new Vector3(-length * (0.2f + 0.3f * i), 0, 0));
+            stripe.Transform.LocalScale = new Vector3(length * 0.12f, 0.24f, 0.18f);
+            var sr = stripe.AddComponent<MeshRenderer>();
+            sr.mesh = Primitives.Box; sr.material = stripeMat; sr.castShadow = false;
+        }
+
+        var vol = scene.Create($"Gate {index}");
+        vol.Transform.Position = P(0, 2f, -9f);
+        vol.Transform.Rotation = q;
+        var box = vol.AddComponent<BoxCollider>();
+        box.isTrigger = true;
+        box.size = new Vector3(g.width + 2, 4f, 8f);
+        var gc = vol.AddComponent<GateControl>();
+        gc.gate = pivot;
+        return gc;
+    }
+
+    private static GameOver BuildFailureZone(Scene scene, ZoneData z, int index)
+    {
+        var q = Yaw(z.yaw);
+        var at = At(z);
+        float w = z.size[0], l = z.size[^1];
+        if (z.kind == "water")
+        {
+            var water = scene.Create($"Water {index}");
+            water.Transform.Position = at + new Vector3(0, -0.7f, 0);
+            water.Transform.Rotation = q;
+            water.Transform.LocalScale = new Vector3(w + 3, 1, l + 3);
+            var r = water.AddComponent<MeshRenderer>();
+            r.mesh = Primitives.Plane;
+            r.material = new Material("Water", new Color(0.16f, 0.36f, 0.55f, 0.82f)) { Transparent = true, Gloss = 0.9f };
+            r.castShadow = false;
+            r.isStatic = true;
+        }
+        else if (z.kind != "drop") throw new InvalidDataException($"unknown failure zone kind \"{z.kind}\"");
+
+        var vol = scene.Create($"FailureZone {index}");
+        float top = -1.0f;
+        vol.Transform.Position = at + new Vector3(0, (top - z.depth - 2) / 2, 0);
+        vol.Transform.Rotation = q;
+        var box = vol.AddComponent<BoxCollider>();
+        box.isTrigger = true;
+        box.size = new Vector3(w + 2, z.depth + 2 + top, l + 2);
+        return vol.AddComponent<GameOver>();
+    }
+
+    private static void BuildLamp(Scene scene, StaticBatch batch, StaticBatch glow, Transform colliders, PlaceData lamp, bool night, int index)
+    {
+        var q = Yaw(lamp.yaw);
+        var at = At(lamp);
+        Vector3 P(float x, float y, float z) => at + Vector3.Transform(new Vector3(x, y, z), q);
+        batch.Add(Primitives.Cylinder, P(0, 3.5f, 0), q, new Vector3(0.22f, 7f, 0.22f), Steel);
+        batch.Box(P(-1.1f, 6.95f, 0), q, new Vector3(2.4f, 0.14f, 0.14f), Steel);
+        batch.Box(P(-2.1f, 6.85f, 0), q, new Vector3(0.8f, 0.18f, 0.4f), Steel * 0.8f);
+        glow.Box(P(-2.1f, 6.74f, 0), q, new Vector3(0.7f, 0.06f, 0.32f), night ? new Color(1f, 0.86f, 0.55f) : new Color(0.7f, 0.7f, 0.65f));
+        var post = scene.Create("LampPost", colliders);
+        post.Transform.Position = P(0, 3.5f, 0);
+        var c = post.AddComponent<CylinderCollider>();
+        c.radius = 0.2f; c.height = 7f;
+        if (!night) return;
+        var lightObj = scene.Create($"StreetLight {index}");
+        lightObj.Transform.Position = P(-2.1f, 6.4f, 0);
+        var light = lightObj.AddComponent<Light>();
+        light.type = LightType.Point;
+        light.color = new Color(1f, 0.82f, 0.55f);
+        light.intensity = 1.6f;
+        light.range = 20f;
+    }
+
+    private static Finish BuildParkTarget(Scene scene, StaticBatch batch, LevelData data, Material parkLight)
+    {
+        var p = data.park;
+        var q = Yaw(p.yaw);
+        var at = At(p);
+        float w = p.size[0], l = p.size[^1];
+        Vector3 P(float x, float y, float z) => at + Vector3.Transform(new Vector3(x, y, z), q);
+        // Painted bay outline and the hatched end line.
+        batch.Box(P(-w / 2, 0.07f, 0), q, new Vector3(0.3f, 0.03f, l), Paint);
+        batch.Box(P(w / 2, 0.07f, 0), q, new Vector3(0.3f, 0.03f, l), Paint);
+        batch.Box(P(0, 0.07f, l / 2), q, new Vector3(w + 0.3f, 0.03f, 0.3f), Paint);
+        batch.Box(P(0, 0.07f, -l / 2), q, new Vector3(w + 0.3f, 0.03f, 0.3f), Paint);
+        batch.Box(P(0, 0.5f, l / 2 + 1.2f), q, new Vector3(w + 1f, 1f, 0.7f), Concrete);
+
+        var target = scene.Create("ParkTarget");
+        target.Transform.Position = P(0, 1.5f, 0);
+        target.Transform.Rotation = q;
+
+        // The glowing pad and the two lamps: their material is the one the finish switches on.
+        var pad = scene.Create("ParkPad", target.Transform, new Vector3(0, -1.43f, 0));
+        pad.Transform.LocalScale = new Vector3(w - 0.4f, 1, l - 0.4f);
+        var pr = pad.AddComponent<MeshRenderer>();
+        pr.mesh = Primitives.Plane;
+        pr.material = new Material("ParkPad", new Color(0.2f, 0.85f, 0.35f, 0.35f)) { Unlit = true, Transparent = true };
+        pr.castShadow = false;
+        foreach (var side in new[] { -1f, 1f })
+        {
+            var post = scene.Create("ParkLightPost", target.Transform, new Vector3(side * (w / 2 + 0.8f), 0.3f, l / 2 + 0.5f));
+            post.Transform.LocalScale = new Vector3(0.25f, 3.6f, 0.25f);
+            var r = post.AddComponent<MeshRenderer>();
+            r.mesh = Primitives.Cylinder; r.material = new Material("ParkPost", Steel); r.castShadow = false;
+            var bulb = scene.Create("ParkLightBulb", target.Transform, new Vector3(side * (w / 2 + 0.8f), 2.3f, l / 2 + 0.5f));
+            bulb.Transform.LocalScale = new Vector3(0.7f, 0.7f, 0.7f);
+            var br = bulb.AddComponent<MeshRenderer>();
+            br.mesh = Primitives.Sphere; br.material = parkLight; br.castShadow = false;
+        }
+        var lightObj = scene.Create("ParkLight", target.Transform, new Vector3(0, 4f, 0));
+        var light = lightObj.AddComponent<Light>();
+        light.type = LightType.Point;
+        light.color = new Color(0.5f, 1f, 0.6f);
+        light.intensity = data.night ? 2.2f : 0.8f;
+        light.range = 18f;
+
+        var box = target.AddComponent<BoxCollider>();
+        box.isTrigger = true;
+        box.size = new Vector3(w, 3f, l);
+        var finish = target.AddComponent<Finish>();
+        finish.ParkLight = parkLight;
+        return finish;
+    }
+}

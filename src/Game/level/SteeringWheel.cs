@@ -1,0 +1,53 @@
+using System.Numerics;
+using Engine;
+
+namespace Game.Level;
+
+/// <summary>
+/// The on-screen steering wheel: dragging turns it by the pointer's angle about its centre, up to
+/// <see cref="maxAngle"/> either way; let go, it springs back to the middle. Its angle goes to the vehicle's input.
+/// </summary>
+public sealed class SteeringWheel : Component
+{
+    public float maxAngle = 450f;
+    /// <summary>Degrees per second the wheel turns back when let go.</summary>
+    public float returnRate = 720f;
+    public VehicleInput? input;
+
+    /// <summary>The wheel's angle in degrees, positive clockwise (right).</summary>
+    public float Angle { get; private set; }
+
+    private float lastPointerAngle;
+    private bool dragging;
+    private bool wasActive;
+
+    protected override void Update()
+    {
+        var area = GetComponent<DragArea>();
+        var rect = GameObject.RectTransform;
+        var canvas = GetComponentInParent<Canvas>();
+        if (area == null || rect == null || canvas == null) return;
+        var center = canvas.CanvasToScreen(rect.PivotPoint);
+        var d = Input.MousePosition - center;
+        float pointer = MathF.Atan2(d.X, -d.Y) * Mathf.Rad2Deg;
+        if (area.IsPressed)
+        {
+            if (!dragging) { dragging = true; lastPointerAngle = pointer; }
+            if (d.LengthSquared() > 16f)
+            {
+                Angle = Math.Clamp(Angle + Mathf.DeltaAngle(lastPointerAngle, pointer), -maxAngle, maxAngle);
+                lastPointerAngle = pointer;
+            }
+        }
+        else
+        {
+            dragging = false;
+            Angle = Mathf.MoveTowards(Angle, 0, returnRate * Time.UnscaledDeltaTime);
+        }
+        Transform.LocalEulerAngles = new Vector3(0, 0, -Angle);
+        // Only while the wheel is in use, so the keyboard keeps steering otherwise.
+        bool active = dragging || Angle != 0;
+        if (input && (active || wasActive)) input!.SetWheelAngle(Angle);
+        wasActive = active;
+    }
+}

@@ -1,0 +1,106 @@
+using System.Globalization;
+using System.Numerics;
+using Engine;
+
+namespace Game.Services;
+
+/// <summary>Builds the daily-reward panel (eight day buttons with their amounts, a close button) and its marker.</summary>
+public static class DailyRewardPanel
+{
+    private static readonly Color Backdrop = new(0f, 0f, 0f, 0.6f);
+    private static readonly Color Window = new(0.1f, 0.12f, 0.15f, 0.97f);
+    private static readonly Color Accent = new(0.95f, 0.62f, 0.12f, 1f);
+    private static readonly Color Tile = new(0.2f, 0.24f, 0.3f, 1f);
+    private static readonly Color Marker = new(0.9f, 0.15f, 0.12f, 1f);
+
+    /// <summary>
+    /// Builds the panel (hidden) under <paramref name="parent"/>, a UI object on a canvas, and the reward-waiting
+    /// marker under <paramref name="markerParent"/> (the control that opens the panel: the marker sits on its
+    /// top-right corner) or, without one, at the top left of <paramref name="parent"/>. Returns the component,
+    /// with its buttons bound to <see cref="DailyReward.Reward"/> and all of them untappable until the day's check.
+    /// </summary>
+    public static DailyReward Build(Transform parent, Transform? markerParent = null)
+    {
+        var root = new GameObject("DailyReward", parent, ui: true);
+        root.RectTransform!.Stretch();
+        var reward = root.AddComponent<DailyReward>();
+
+        var panel = new GameObject("DailyPanel", root.Transform, ui: true);
+        panel.RectTransform!.Stretch();
+        var shade = panel.AddComponent<Image>();
+        shade.color = Backdrop; // catches taps so nothing behind the panel reacts
+
+        var window = new GameObject("Window", panel.Transform, ui: true);
+        window.RectTransform!.Place(new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(960, 500));
+        var wImg = window.AddComponent<Image>();
+        wImg.color = Window;
+        wImg.cornerRadius = 18;
+
+        Label(window.Transform, "Title", "DAILY REWARD", new Vector2(0.5f, 0f), new Vector2(0, 24), new Vector2(600, 60), 44, Accent, true);
+        Label(window.Transform, "Hint", "Play on consecutive days to climb the row. Miss a day and it starts again.",
+            new Vector2(0.5f, 0f), new Vector2(0, 86), new Vector2(880, 34), 22, new Color(0.8f, 0.82f, 0.86f, 1f), false);
+
+        var buttons = new Button?[8];
+        const float tileW = 200, tileH = 150, gap = 20;
+        for (int i = 0; i < 8; i++)
+        {
+            int col = i % 4, row = i / 4;
+            float x = 40 + col * (tileW + gap);
+            float y = 140 + row * (tileH + gap);
+            var tile = new GameObject("RewardButton" + (i + 1).ToString(CultureInfo.InvariantCulture), window.Transform, ui: true);
+            tile.RectTransform!.Place(Vector2.Zero, new Vector2(x, y), new Vector2(tileW, tileH), Vector2.Zero);
+            var img = tile.AddComponent<Image>();
+            img.color = i == 7 ? new Color(0.35f, 0.26f, 0.1f, 1f) : Tile;
+            img.cornerRadius = 12;
+            var b = tile.AddComponent<Button>();
+            b.interactable = false;
+            int index = i;
+            b.onClick.AddListener(() => reward.Reward(index));
+            buttons[i] = b;
+            string day = i == 7 ? "DAY 8+" : "DAY " + (i + 1).ToString(CultureInfo.InvariantCulture);
+            Label(tile.Transform, "Day", day, new Vector2(0.5f, 0f), new Vector2(0, 14), new Vector2(180, 36), 28, Color.White, true);
+            var amount = Label(tile.Transform, "Amount", "", new Vector2(0.5f, 1f), new Vector2(0, -18), new Vector2(180, 50), 34, Accent, true);
+            reward.AmountLabels[i] = amount;
+        }
+        reward.rewardButton = buttons;
+
+        var close = new GameObject("CloseButton", window.Transform, ui: true);
+        close.RectTransform!.Place(new Vector2(1f, 0f), new Vector2(-14, 14), new Vector2(56, 56), new Vector2(1f, 0f));
+        var cImg = close.AddComponent<Image>();
+        cImg.color = new Color(0.75f, 0.2f, 0.18f, 1f);
+        cImg.circle = true;
+        var cBtn = close.AddComponent<Button>();
+        cBtn.onClick.AddListener(reward.dailyPanelClose);
+        Label(close.Transform, "X", "X", new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(56, 56), 30, Color.White, true);
+
+        var markerObj = new GameObject("RewardCheck", markerParent ?? root.Transform, ui: true);
+        if (markerParent != null)
+            markerObj.RectTransform!.Place(new Vector2(1f, 0f), new Vector2(10, -10), new Vector2(34, 34), new Vector2(0.5f, 0.5f));
+        else
+            markerObj.RectTransform!.Place(Vector2.Zero, new Vector2(24, 24), new Vector2(34, 34), Vector2.Zero);
+        var mImg = markerObj.AddComponent<Image>();
+        mImg.color = Marker;
+        mImg.circle = true;
+        mImg.raycastTarget = false;
+        Label(markerObj.Transform, "Mark", "!", new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(34, 34), 26, Color.White, true);
+        markerObj.SetActive(false);
+
+        reward.dailyPanel = panel;
+        reward.rewardCheck = markerObj;
+        reward.RefreshAmounts();
+        panel.SetActive(false);
+        return reward;
+    }
+
+    private static Text Label(Transform parent, string name, string text, Vector2 anchor, Vector2 pos, Vector2 size, float fontSize, Color color, bool bold)
+    {
+        var go = new GameObject(name, parent, ui: true);
+        go.RectTransform!.Place(anchor, pos, size);
+        var t = go.AddComponent<Text>();
+        t.text = text;
+        t.fontSize = fontSize;
+        t.color = color;
+        t.bold = bold;
+        return t;
+    }
+}

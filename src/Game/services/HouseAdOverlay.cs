@@ -1,0 +1,362 @@
+using System.Globalization;
+using System.Numerics;
+using Engine;
+using Game.Content.Vehicles;
+
+namespace Game.Services;
+
+/// <summary>
+/// Draws the house adverts on a canvas above everything (kept through scene loads): the two banner strips
+/// and the full-screen interstitial or rewarded video with its close button and countdown. Runs on real
+/// time, since game time stands still while a full-screen advert shows.
+/// </summary>
+public sealed class HouseAdOverlay : Component
+{
+    public const int Order = 30000;
+
+    private HouseAdService service = null!;
+    private Strip top = null!, topRight = null!;
+    private GameObject fullScreen = null!;
+    private Creative fullCreative = null!;
+    private Button closeButton = null!;
+    private Image closeImage = null!;
+    private Text closeLabel = null!, countdown = null!, tag = null!;
+    private GameObject progressBar = null!;
+    private Image progressFill = null!;
+    private double shownFor, bannerClock;
+    private bool isVideo, videoDone;
+    private int bannerCreative;
+
+    /// <summary>Seconds the current full-screen advert has shown.</summary>
+    public double ShownFor => shownFor;
+
+    public bool FullScreenOpen => fullScreen && fullScreen.activeSelf;
+
+    public bool CloseTappable => closeButton && closeButton.interactable;
+
+    public Button CloseButton => closeButton;
+
+    public string CountdownText => countdown ? countdown.text : "";
+
+    internal GameObject TopStrip => top.Root;
+    internal GameObject TopRightStrip => topRight.Root;
+
+    internal static HouseAdOverlay Build(Scene scene, HouseAdService service)
+    {
+        var root = scene.Create("HouseAds", ui: true);
+        root.RectTransform!.Stretch();
+        var canvas = root.AddComponent<Canvas>();
+        canvas.SortingOrder = Order;
+        canvas.ReceivesInputWhileSuspended = true;
+        var o = root.AddComponent<HouseAdOverlay>();
+        o.service = service;
+
+        o.top = Strip.Build(root.Transform, "HouseBannerTop", new Vector2(0.5f, 0f), new Vector2(560, 64));
+        o.topRight = Strip.Build(root.Transform, "HouseBannerTopRight", new Vector2(1f, 0f), new Vector2(440, 56));
+        o.top.Apply(Creatives.At(0));
+        o.topRight.Apply(Creatives.At(1));
+
+        // The full-screen advert.
+        var fs = new GameObject("HouseFullScreen", root.Transform, ui: true);
+        fs.RectTransform!.Stretch();
+        var backdrop = fs.AddComponent<Image>();
+        backdrop.color = new Color(0.04f, 0.05f, 0.07f, 1f); // opaque: the game behind takes no taps
+        o.fullScreen = fs;
+        o.fullCreative = Creative.Build(fs.Transform, "Creative", big: true);
+
+        o.tag = Label(fs.Transform, "AdTag", "ADVERTISEMENT  |  " + GameInfo.Title.ToUpperInvariant(), new Vector2(0f, 0f), new Vector2(24, 20), new Vector2(520, 30), 20, new Color(0.75f, 0.78f, 0.82f, 1f), false, TextAnchor.MiddleLeft);
+        o.countdown = Label(fs.Transform, "Countdown", "", new Vector2(0f, 0f), new Vector2(24, 56), new Vector2(560, 44), 32, new Color(1f, 0.85f, 0.3f, 1f), true, TextAnchor.MiddleLeft);
+
+        var bar = new GameObject("Progress", fs.Transform, ui: true);
+        bar.RectTransform!.Place(new Vector2(0.5f, 1f), new Vector2(0, -28), new Vector2(900, 14));
+        var barImg = bar.AddComponent<Image>();
+        barImg.color = new Color(1f, 1f, 1f, 0.2f);
+        barImg.cornerRadius = 7;
+        barImg.raycastTarget = false;
+        var fill = new GameObject("Fill", bar.Transform, ui: true);
+        fill.RectTransform!.Stretch();
+        o.progressFill = fill.AddComponent<Image>();
+        o.progressFill.color = new Color(1f, 0.75f, 0.15f, 1f);
+        o.progressFill.cornerRadius = 7;
+        o.progressFill.fillMethod = FillMethod.Horizontal;
+        o.progressFill.raycastTarget = false;
+        o.progressBar = bar;
+
+        var close = new GameObject("HouseAdClose", fs.Transform, ui: true);
+        close.RectTransform!.Place(new Vector2(1f, 0f), new Vector2(-24, 24), new Vector2(64, 64), new Vector2(1f, 0f));
+        o.closeImage = close.AddComponent<Image>();
+        o.closeImage.circle = true;
+        o.closeButton = close.AddComponent<Button>();
+        o.closeButton.onClick.AddListener(o.CloseFullScreen);
+        o.closeLabel = Label(close.Transform, "Label", "X", new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(64, 64), 30, Color.White, true, TextAnchor.MiddleCenter);
+
+        fs.SetActive(false);
+        o.SyncBanners();
+        return o;
+    }
+
+    internal void OpenFullScreen(bool video, int creative)
+    {
+        isVideo = video;
+        videoDone = false;
+        shownFor = 0;
+        // Videos lead with the night levels, interstitials with the vehicles.
+        fullCreative.Apply(video ? Creatives.Night(creative) : Creatives.Vehicle(creative));
+        progressBar.SetActive(video);
+        progressFill.fillAmount = 0;
+        fullScreen.SetActive(true);
+        fullScreen.Transform.SetAsLastSibling();
+        Refresh();
+    }
+
+    /// <summary>The close button: hides the advert and hands control back to the game.</summary>
+    public void CloseFullScreen()
+    {
+        if (!fullScreen.activeSelf) return;
+        fullScreen.SetActive(false);
+        service.EndFullScreen();
+    }
+
+    protected override void Update()
+    {
+        float dt = Time.UnscaledDeltaTime;
+        bannerClock += dt;
+        if (bannerClock >= Math.Max(1f, service.Settings.BannerCycleSeconds))
+        {
+            bannerClock = 0;
+            bannerCreative++;
+            top.Apply(Creatives.At(bannerCreative * 2));
+            topRight.Apply(Creatives.At(bannerCreative * 2 + 1));
+        }
+        SyncBanners();
+
+        if (!fullScreen.activeSelf) return;
+        shownFor += dt;
+        if (isVideo && !videoDone && shownFor >= service.Settings.VideoSeconds)
+        {
+            videoDone = true;
+            service.VideoCompleted();
+        }
+        Refresh();
+    }
+
+    private void SyncBanners()
+    {
+        HouseBanner? t = null, r = null;
+        foreach (var b in service.LiveBanners)
+        {
+            if (!b.IsVisible) continue;
+            if (b.Position == AdPosition.TopRight) r = b; else t = b;
+        }
+        if (top.Root.activeSelf != (t != null)) top.Root.SetActive(t != null);
+        if (topRight.Root.activeSelf != (r != null)) topRight.Root.SetActive(r != null);
+    }
+
+    private void Refresh()
+    {
+        var s = service.Settings;
+        if (isVideo)
+        {
+            closeButton.interactable = true;
+            progressFill.fillAmount = (float)Math.Clamp(shownFor / Math.Max(0.01, s.VideoSeconds), 0, 1);
+            if (videoDone)
+            {
+                countdown.text = "Reward earned! Close to collect";
+                closeImage.color = new Color(0.2f, 0.65f, 0.25f, 1f);
+            }
+            else
+            {
+                int left = (int)Math.Ceiling(s.VideoSeconds - shownFor);
+                countdown.text = "Reward in " + Math.Max(left, 1).ToString(CultureInfo.InvariantCulture) + " s";
+                closeImage.color = new Color(0.35f, 0.37f, 0.4f, 1f);
+            }
+            closeLabel.text = "X";
+        }
+        else
+        {
+            bool ready = shownFor >= s.CloseDelaySeconds;
+            closeButton.interactable = ready;
+            countdown.text = "";
+            closeImage.color = ready ? new Color(0.8f, 0.2f, 0.18f, 1f) : new Color(0.35f, 0.37f, 0.4f, 1f);
+            closeLabel.text = ready ? "X" : Math.Max(1, (int)Math.Ceiling(s.CloseDelaySeconds - shownFor)).ToString(CultureInfo.InvariantCulture);
+        }
+    }
+
+    internal static Text Label(Transform parent, string name, string text, Vector2 anchor, Vector2 pos, Vector2 size, float fontSize, Color color, bool bold, TextAnchor align)
+    {
+        var go = new GameObject(name, parent, ui: true);
+        go.RectTransform!.Place(anchor, pos, size);
+        var t = go.AddComponent<Text>();
+        t.text = text;
+        t.fontSize = fontSize;
+        t.color = color;
+        t.bold = bold;
+        t.alignment = align;
+        return t;
+    }
+
+    /// <summary>A banner strip: a framed creative.</summary>
+    private sealed class Strip
+    {
+        public GameObject Root = null!;
+        public Creative Creative = null!;
+
+        public static Strip Build(Transform parent, string name, Vector2 anchor, Vector2 size)
+        {
+            var go = new GameObject(name, parent, ui: true);
+            go.RectTransform!.Place(anchor, Vector2.Zero, size);
+            var frame = go.AddComponent<Image>();
+            frame.color = new Color(0f, 0f, 0f, 0.85f);
+            var inner = new GameObject("Inner", go.Transform, ui: true);
+            inner.RectTransform!.Stretch(3, 3, 3, 3);
+            var s = new Strip { Root = go, Creative = Creative.Build(inner.Transform, "Creative", big: false) };
+            return s;
+        }
+
+        public void Apply(CreativeInfo c) => Creative.Apply(c);
+    }
+}
+
+/// <summary>One house advert: a vehicle of the garage or the night levels.</summary>
+internal sealed record CreativeInfo(string Headline, string Sub, Color Background, Color Paint, Color Accent, bool Night);
+
+internal static class Creatives
+{
+    private static readonly Color NightSky = new(0.05f, 0.08f, 0.2f, 1f);
+
+    // Paint and accent of each garage vehicle, as its advert shows it.
+    private static readonly (Color Paint, Color Accent)[] Palette =
+    {
+        (Color.Hex("#C62828"), Color.Hex("#ECEFF1")),
+        (Color.Hex("#6D1B2B"), Color.Hex("#F29A1D")),
+        (Color.Hex("#1E4FA8"), Color.Hex("#C8B27A")),
+        (Color.Hex("#F2F2EE"), Color.Hex("#D32F2F")),
+        (Color.Hex("#17707A"), Color.Hex("#E86E1C")),
+        (Color.Hex("#F4B400"), Color.Hex("#2A2A2A")),
+        (Color.Hex("#F07B16"), Color.Hex("#3B3B3B")),
+        (Color.Hex("#2E9B3A"), Color.Hex("#F2C200")),
+    };
+
+    public static CreativeInfo Vehicle(int k)
+    {
+        var all = VehicleCatalog.All;
+        int n = Math.Max(all.Count, 1);
+        int i = ((k % n) + n) % n;
+        var (paint, accent) = Palette[i % Palette.Length];
+        var bg = new Color(paint.r * 0.35f, paint.g * 0.35f, paint.b * 0.35f, 1f);
+        if (all.Count == 0) return new CreativeInfo(GameInfo.Title.ToUpperInvariant(), "Heavy trucks and machines in the garage", bg, paint, accent, false);
+        var v = all[i];
+        string sub = v.Price == 0 ? "Your first truck, free in the garage" : "In the garage now for " + v.Price.ToString(CultureInfo.InvariantCulture);
+        return new CreativeInfo(v.DisplayName.ToUpperInvariant(), sub, bg, paint, accent, false);
+    }
+
+    public static CreativeInfo Night(int k)
+    {
+        var v = Vehicle(k);
+        return new CreativeInfo("NIGHT LEVELS", "Haul after dark under the floodlights", NightSky, v.Paint, v.Accent, true);
+    }
+
+    /// <summary>The banner rotation: two vehicles, then the night levels.</summary>
+    public static CreativeInfo At(int k) => k % 3 == 2 ? Night(k) : Vehicle(k - k / 3);
+}
+
+/// <summary>The drawn parts of a creative: background, a truck, a moon and stars, a headline and a line below it.</summary>
+internal sealed class Creative
+{
+    private Image background = null!, body = null!, cab = null!, moon = null!;
+    private GameObject stars = null!;
+    private Text headline = null!, sub = null!;
+
+    public static Creative Build(Transform parent, string name, bool big)
+    {
+        var c = new Creative();
+        var root = new GameObject(name, parent, ui: true);
+        root.RectTransform!.Stretch();
+        c.background = root.AddComponent<Image>();
+
+        // Stars and moon (night creatives).
+        c.stars = new GameObject("Stars", root.Transform, ui: true);
+        c.stars.RectTransform!.Stretch();
+        var rng = new Random(7);
+        int count = big ? 40 : 10;
+        for (int i = 0; i < count; i++)
+        {
+            var s = new GameObject("Star", c.stars.Transform, ui: true);
+            float sz = big ? 3 + rng.Next(4) : 2 + rng.Next(2);
+            // Clear of the texts: the sky above the truck on the big advert, the strip's right end on a banner.
+            var at = big
+                ? new Vector2((float)rng.NextDouble(), 0.15f + (float)rng.NextDouble() * 0.4f)
+                : new Vector2(0.8f + (float)rng.NextDouble() * 0.2f, (float)rng.NextDouble());
+            s.RectTransform!.Place(at, Vector2.Zero, new Vector2(sz, sz));
+            var img = s.AddComponent<Image>();
+            img.circle = true;
+            img.color = new Color(1f, 1f, 0.9f, 0.85f);
+            img.raycastTarget = false;
+        }
+        var moonObj = new GameObject("Moon", root.Transform, ui: true);
+        if (big) moonObj.RectTransform!.Place(new Vector2(0.78f, 0.22f), Vector2.Zero, new Vector2(110, 110));
+        else moonObj.RectTransform!.Place(new Vector2(1f, 0.5f), new Vector2(-26, 0), new Vector2(34, 34));
+        c.moon = moonObj.AddComponent<Image>();
+        c.moon.circle = true;
+        c.moon.color = new Color(0.97f, 0.95f, 0.82f, 1f);
+        c.moon.raycastTarget = false;
+
+        // The truck: trailer body, cab, window, wheels.
+        var truck = new GameObject("Truck", root.Transform, ui: true);
+        if (big) truck.RectTransform!.Place(new Vector2(0.5f, 0.5f), new Vector2(0, -60), new Vector2(520, 220));
+        else truck.RectTransform!.Place(new Vector2(0f, 0.5f), new Vector2(10, 0), new Vector2(100, 44), new Vector2(0f, 0.5f));
+        c.body = Part(truck.Transform, "Body", new Vector2(0f, 0.05f), new Vector2(0.66f, 0.72f), Color.White, false);
+        c.cab = Part(truck.Transform, "Cab", new Vector2(0.69f, 0.25f), new Vector2(1f, 0.72f), Color.White, false);
+        Part(truck.Transform, "Window", new Vector2(0.75f, 0.32f), new Vector2(0.95f, 0.5f), new Color(0.6f, 0.8f, 0.95f, 1f), false);
+        Part(truck.Transform, "Chassis", new Vector2(0f, 0.7f), new Vector2(1f, 0.78f), new Color(0.12f, 0.12f, 0.12f, 1f), false);
+        foreach (float x in new[] { 0.1f, 0.26f, 0.8f })
+            Part(truck.Transform, "Wheel", new Vector2(x - 0.075f, 0.64f), new Vector2(x + 0.075f, 1f), new Color(0.08f, 0.08f, 0.08f, 1f), true);
+
+        if (big)
+        {
+            c.headline = HouseAdOverlay.Label(root.Transform, "Headline", "", new Vector2(0.5f, 0.5f), new Vector2(0, 120), new Vector2(1000, 80), 68, Color.White, true, TextAnchor.MiddleCenter);
+            c.sub = HouseAdOverlay.Label(root.Transform, "Sub", "", new Vector2(0.5f, 0.5f), new Vector2(0, 185), new Vector2(1000, 44), 32, new Color(0.9f, 0.9f, 0.92f, 1f), false, TextAnchor.MiddleCenter);
+        }
+        else
+        {
+            c.headline = HouseAdOverlay.Label(root.Transform, "Headline", "", Vector2.Zero, Vector2.Zero, Vector2.Zero, 24, Color.White, true, TextAnchor.MiddleLeft);
+            Span(c.headline.Rect, new Vector2(0f, 0.04f), new Vector2(1f, 0.56f), left: 120, right: 48);
+            c.sub = HouseAdOverlay.Label(root.Transform, "Sub", "", Vector2.Zero, Vector2.Zero, Vector2.Zero, 16, new Color(0.9f, 0.9f, 0.92f, 1f), false, TextAnchor.MiddleLeft);
+            Span(c.sub.Rect, new Vector2(0f, 0.56f), new Vector2(1f, 0.96f), left: 120, right: 48);
+        }
+        return c;
+    }
+
+    /// <summary>Spans the anchor box from <paramref name="min"/> to <paramref name="max"/>, inset left and right.</summary>
+    private static void Span(RectTransform rt, Vector2 min, Vector2 max, float left, float right)
+    {
+        rt.AnchorMin = min; rt.AnchorMax = max; rt.Pivot = new Vector2(0.5f, 0.5f);
+        rt.SizeDelta = new Vector2(-(left + right), 0);
+        rt.AnchoredPosition = new Vector2((left - right) / 2, 0);
+    }
+
+    private static Image Part(Transform parent, string name, Vector2 min, Vector2 max, Color color, bool circle)
+    {
+        var go = new GameObject(name, parent, ui: true);
+        var rt = go.RectTransform!;
+        rt.AnchorMin = min; rt.AnchorMax = max; rt.Pivot = new Vector2(0.5f, 0.5f);
+        rt.SizeDelta = Vector2.Zero; rt.AnchoredPosition = Vector2.Zero;
+        var img = go.AddComponent<Image>();
+        img.color = color;
+        img.circle = circle;
+        img.cornerRadius = circle ? 0 : 3;
+        img.raycastTarget = false;
+        return img;
+    }
+
+    public void Apply(CreativeInfo info)
+    {
+        background.color = info.Background;
+        body.color = info.Paint;
+        cab.color = info.Accent;
+        stars.SetActive(info.Night);
+        moon.GameObject.SetActive(info.Night);
+        headline.text = info.Headline;
+        sub.text = info.Sub;
+    }
+}

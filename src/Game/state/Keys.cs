@@ -1,0 +1,85 @@
+using System.Globalization;
+
+namespace Game.State;
+
+/// <summary>
+/// Every key of the progress store, spelled as the save holds it. Composite keys join a literal and a
+/// decimal number (invariant digits, no separator) or an object's name and a literal. Absent keys read
+/// as 0, 0.0, "" or the colour (0, 0, 0, 0).
+/// </summary>
+public static class Keys
+{
+    /// <summary>Integer: the player's money.</summary>
+    public const string GameScore = "GameScore";
+
+    /// <summary>Integer 1..10: the furthest finished day level.</summary>
+    public const string CurrentLevelUnlocked = "CurrentLevelUnlocked";
+
+    /// <summary>Integer 1..10: the furthest finished night level, counted within the night set.</summary>
+    public const string CurrentLevelUnlockednight = "CurrentLevelUnlockednight";
+
+    /// <summary>Integer: index (from 0) of the day level selected in the list.</summary>
+    public const string CurrentLevelNumber = "CurrentLevelNumber";
+
+    /// <summary>Integer: 10 plus the index (from 0) of the night level selected in the list.</summary>
+    public const string CurrentLevelNumbernight = "CurrentLevelNumbernight";
+
+    /// <summary>Integer: the garage index of the vehicle the player drives.</summary>
+    public const string CurrentVehicle = "CurrentVehicle";
+
+    /// <summary>Text: "Buttons", "Accel" or "Str".</summary>
+    public const string ControlMode = "ControlMode";
+
+    /// <summary>Integer 1..4 (0 acts as 1).</summary>
+    public const string QualitySettings = "QualitySettings";
+
+    /// <summary>Float: control sensitivity.</summary>
+    public const string Sensitivity = "Sensitivity";
+
+    /// <summary>Integer: 0 sound on, 1 sound off.</summary>
+    public const string AudioActive = "AudioActive";
+
+    /// <summary>Integer: 0 menu music plays, 1 muted.</summary>
+    public const string MusicActive = "MusicActive";
+
+    /// <summary>Integer: 0 vibration on, 1 off.</summary>
+    public const string VibrationActive = "VibrationActive";
+
+    /// <summary>Text: the day the daily reward last advanced; empty on a first run.</summary>
+    public const string PlayeOldDate = "PlayeOldDate";
+
+    /// <summary>Integer 1..7: position in the daily-reward streak.</summary>
+    public const string PlayGameCount = "PlayGameCount";
+
+    /// <summary>Integer: level restarts so far (dotless ı).</summary>
+    public const string GecisSayı = "GecisSayı";
+
+    /// <summary>Float: best time in seconds of the level at list index <paramref name="n"/> − 1.</summary>
+    public static string BestTime(int n) => "BestTime" + Number(n);
+
+    /// <summary>Integer 1..3: stars of the level at list index <paramref name="n"/> − 1.</summary>
+    public static string LevelStar(int n) => "LevelStar" + Number(n);
+
+    /// <summary>Integer: 1 when vehicle <paramref name="n"/> is owned.</summary>
+    public static string BoughtVehicle(int n) => "BoughtVehicle" + Number(n);
+
+    /// <summary>Colour: the wheel-ring colour of vehicle <paramref name="n"/>.</summary>
+    public static string VehicleWheelsColor(int n) => "VehicleWheelsColor" + Number(n);
+
+    /// <summary>Colour: the tyre-smoke colour of vehicle <paramref name="n"/>.</summary>
+    public static string VehicleSmokeColor(int n) => "VehicleSmokeColor" + Number(n);
+
+    /// <summary>Integer: the wheel set fitted to the vehicle object named <paramref name="objectName"/>.</summary>
+    public static string WheelUpgrade(string objectName) => objectName + "wheelUpgrade";
+
+    /// <summary>Integer: the spoiler level of the vehicle object named <paramref name="objectName"/>.</summary>
+    public static string SpoilerUpgrade(string objectName) => objectName + "spoilerUpgrade";
+
+    /// <summary>Integer: the colour-upgrade level of the vehicle object named <paramref name="objectName"/>.</summary>
+    public static string ColorUpgrade(string objectName) => objectName + "colorUpgrade";
+
+    /// <summary>Integer: 1 once the reward of social link <paramref name="n"/> (0..3) was paid (dotless ı).</summary>
+    public static string Alındı(int n) => Number(n) + "alındı";
+
+    private static string Number(int n) => n.ToString(CultureInfo.InvariantCulture);
+}

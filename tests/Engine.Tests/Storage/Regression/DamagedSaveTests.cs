@@ -1,0 +1,136 @@
+using System.Text;
+using Engine.Storage;
+
+namespace Engine.Tests.Storage.Regression;
+
+/// <summary>A save cut short by a crash, edited by hand or overwritten by something else must never stop the game.</summary>
+public class DamagedSaveTests
+{
+    private const string Sound = """
+        {
+          "CurrentVehicle": { "int": 2 },
+          "GameScore": { "int": 1500 },
+          "Sensitivity": { "float": 0.75 }
+        }
+        """;
+
+    public static readonly TheoryData<string, string, int> Damaged = new()
+    {
+        // name, file text, values that can still be read
+        { "cut short", Sound[..(Sound.IndexOf("Sensitivity", StringComparison.Ordinal) - 3)], 2 },
+        { "cut inside a value", Sound[..(Sound.IndexOf("0.75", StringComparison.Ordinal) + 2)], 2 },
+        { "not JSON", "GameScore=1500\n", 0 },
+        { "empty", "", 0 },
+        { "an array", "[1, 2, 3]", 0 },
+        { "int holding text", """{"GameScore": {"int": "lots"}, "CurrentVehicle": {"int": 2}}""", 1 },
+        { "int too large", """{"GameScore": {"int": 99999999999}, "CurrentVehicle": {"int": 2}}""", 1 },
+        { "float holding text", """{"Sensitivity": {"float": "fast"}, "GameScore": {"int": 1500}}""", 1 },
+        { "text holding a number", """{"ControlMode": {"text": 3}, "GameScore": {"int": 1500}}""", 1 },
+        { "unknown kind", """{"GameScore": {"money": 1500}, "CurrentVehicle": {"int": 2}}""", 1 },
+        { "bare value", """{"GameScore": 1500, "CurrentVehicle": {"int": 2}}""", 1 },
+        { "two values", """{"GameScore": {"int": 1500, "text": "x"}, "CurrentVehicle": {"int": 2}}""", 2 },
+        { "trailing garbage", Sound + "\n}}", 3 },
+    };
+
+    [Theory]
+    [MemberData(nameof(Damaged))]
+    public void A_damaged_save_logs_one_error_is_kept_aside_and_the_game_goes_on_with_what_was_read(string name, string text, int readable)
+    {
+        using var dir = new TempSave();
+        File.WriteAllText(dir.SavePath, text, new UTF8Encoding(false));
+        var log = new Log();
+        using (var store = dir.Open(log))
+        {
+            var error = Assert.Single(log.Errors);
+            Assert.Contains("could not be read", error);
+            Assert.True(store.Count == readable, $"{name}: read {store.Count} values");
+            if (readable >= 2) Assert.Equal(2, store.GetInt("CurrentVehicle"));
+            var copy = Assert.Single(dir.BadCopies());
+            Assert.EndsWith(".bad-1", copy);
+            Assert.Equal(text, File.ReadAllText(copy));
+            store.SetInt("GameScore", 7);
+        }
+        // The next start finds a sound save and the kept copy untouched.
+        var log2 = new Log();
+        using var again = dir.Open(log2);
+        Assert.Empty(log2.Errors);
+        Assert.Equal(7, again.GetInt("GameScore"));
+        Assert.Single(dir.BadCopies());
+    }
+
+    [Fact]
+    public void Binary_garbage_and_a_second_damaged_save_get_their_own_copies()
+    {
+        using var dir = new TempSave();
+        File.WriteAllBytes(dir.SavePath, [0x00, 0xFF, 0xFE, 0x7B, 0x22, 0x00]);
+        using (var first = dir.Open(new Log())) Assert.Equal(0, first.Count);
+        File.WriteAllText(dir.SavePath, "{\"GameScore\": {\"int\": 5}");
+        var log = new Log();
+        using (var second = dir.Open(log))
+        {
+            Assert.Single(log.Errors);
+            Assert.Equal(5, second.GetInt("GameScore"));
+        }
+        Assert.Equal(2, dir.BadCopies().Length);
+        Assert.EndsWith(".bad-2", dir.BadCopies()[1]);
+    }
+
+    [Fact]
+    public void A_flush_interrupted_before_its_rename_leaves_the_previous_save_readable()
+    {
+        using var dir = new TempSave();
+        var log = new Log();
+        using (var store = dir.Open(log))
+        {
+            store.FlushDelay = TimeSpan.FromHours(1);
+            store.SetInt("GameScore", 100);
+            Assert.True(store.Flush());
+
+            store.SetInt("GameScore", 200);
+            store.BeforeReplace = _ => throw new IOException("power cut");
+            Assert.False(store.Flush());
+            Assert.Single(log.Errors);
+            Assert.True(store.IsDirty);
+            Assert.Equal(200, store.GetInt("GameScore"));
+            // What a crash at this moment leaves on disk: the whole old save and a new temporary file.
+            Assert.True(File.Exists(dir.SavePath + ".tmp"));
+            using var afterCrash = ProgressStore.Open(dir.SavePath, new Log());
+            Assert.Equal(100, afterCrash.GetInt("GameScore"));
+            Assert.False(File.Exists(dir.SavePath + ".tmp"));
+
+            // The next flush succeeds once the disk is back.
+            store.BeforeReplace = null;
+            Assert.True(store.Flush());
+        }
+        using var again = dir.Open(new Log());
+        Assert.Equal(200, again.GetInt("GameScore"));
+        Assert.Empty(dir.BadCopies());
+    }
+
+    [Fact]
+    public void A_half_written_temporary_file_beside_a_sound_save_is_ignored()
+    {
+        using var dir = new TempSave();
+        File.WriteAllText(dir.SavePath, Sound);
+        File.WriteAllText(dir.SavePath + ".tmp", Sound[..20]);
+        var log = new Log();
+        using var store = dir.Open(log);
+        Assert.Empty(log.Errors);
+        Assert.Equal(1500, store.GetInt("GameScore"));
+        Assert.False(File.Exists(dir.SavePath + ".tmp"));
+    }
+
+    [Fact]
+    public void A_save_folder_that_cannot_be_made_leaves_a_working_store_in_memory()
+    {
+        using var dir = new TempSave();
+        var blocker = Path.Combine(dir.Folder, "file");
+        File.WriteAllText(blocker, "x");
+        var log = new Log();
+        using var store = ProgressStore.Open(Path.Combine(blocker, "save.json"), log);
+        Assert.Single(log.Errors);
+        store.SetInt("GameScore", 3);
+        Assert.Equal(3, store.GetInt("GameScore"));
+        Assert.True(store.Flush());
+    }
+}

@@ -1,0 +1,80 @@
+using System.Numerics;
+using Engine;
+using Game.Level;
+
+namespace Game.Tests.Level;
+
+/// <summary>
+/// A scripted driver: follows a level's route (a smooth line through its waypoints) by pure pursuit, holds a
+/// steady speed, slows down toward the last waypoint and stops with the vehicle's "park" body on it.
+/// It drives the vehicle controller's inputs directly, with the player's input switched off.
+/// </summary>
+internal sealed class Autopilot
+{
+    private readonly List<Vector3> path;
+    private int progress;
+
+    public float CruiseSpeed = 7f;
+    public float Lookahead = 10f;
+    public float Deceleration = 0.9f;
+
+    public Autopilot(IReadOnlyList<Vector3> route) => path = RoadPath.Smooth(route, 1f);
+
+    public Vector3 End => path[^1];
+
+    /// <summary>Metres left along the route from the point nearest the vehicle.</summary>
+    public float Remaining { get; private set; } = float.MaxValue;
+
+    public float Speed { get; private set; }
+
+    /// <summary>Sets the inputs for the next frame.</summary>
+    public void Drive(VehicleController vehicle, Transform parkPoint)
+    {
+        var t = vehicle.Transform;
+        var body = vehicle.Body;
+        var pos = Flat(t.Position);
+        var fwd = Flat(t.Forward);
+        fwd = fwd.LengthSquared() < 1e-6f ? Vector3.UnitZ : Vector3.Normalize(fwd);
+        Speed = body != null ? Vector3.Dot(body.velocity, t.Forward) : 0;
+
+        // Progress only moves forward, over the next stretch of the route.
+        int best = progress;
+        float bestD = float.MaxValue;
+        for (int i = progress; i < Math.Min(path.Count, progress + 40); i++)
+        {
+            float d = Vector3.DistanceSquared(pos, Flat(path[i]));
+            if (d < bestD) { bestD = d; best = i; }
+        }
+        progress = best;
+
+        float ahead = 0;
+        int k = progress;
+        while (k + 1 < path.Count && ahead < Lookahead) { ahead += Vector3.Distance(path[k], path[k + 1]); k++; }
+        var target = Flat(path[k]);
+
+        float toEnd = Vector3.Distance(Flat(parkPoint.Position), Flat(End));
+        float along = 0;
+        for (int i = progress; i + 1 < path.Count; i++) along += Vector3.Distance(path[i], path[i + 1]);
+        Remaining = Math.Max(toEnd, Math.Min(along, toEnd + 20));
+
+        var dir = target - pos;
+        float err = k >= path.Count - 1 && toEnd < 4 ? 0 : SignedYaw(fwd, dir);
+        vehicle.steerInput = Math.Clamp(err / 28f, -1f, 1f);
+
+        float wanted = MathF.Min(CruiseSpeed, MathF.Sqrt(2 * Deceleration * MathF.Max(0, Remaining - 0.6f)));
+        if (Remaining < 0.8f) wanted = 0;
+        float e = wanted - Speed;
+        vehicle.throttleInput = Math.Clamp(e * 0.6f, 0f, 1f);
+        vehicle.brakeInput = Math.Clamp(-e * 0.8f, 0f, 1f);
+        vehicle.handbrakeInput = wanted == 0 && MathF.Abs(Speed) < 0.3f ? 1f : 0f;
+    }
+
+    private static Vector3 Flat(Vector3 v) => new(v.X, 0, v.Z);
+
+    /// <summary>Degrees to turn right (positive) from <paramref name="from"/> to <paramref name="to"/>, about the vertical.</summary>
+    private static float SignedYaw(Vector3 from, Vector3 to)
+    {
+        float a = MathF.Atan2(from.X, from.Z), b = MathF.Atan2(to.X, to.Z);
+        return Mathf.DeltaAngle(a * Mathf.Rad2Deg, b * Mathf.Rad2Deg);
+    }
+}

@@ -1,0 +1,72 @@
+using Game.Content.Vehicles;
+
+namespace Game.Tests.Vehicles.Api;
+
+public class CatalogTests
+{
+    [Fact]
+    public void Eight_vehicles_in_garage_order_with_their_template_names()
+    {
+        Assert.Equal(["Axor", "Fatih", "Kamaz", "Renault", "ScaniaTamper", "Excavator", "Grader", "Tractor"], VehicleCatalog.All.Select(v => v.TemplateName));
+        Assert.Equal(Enumerable.Range(0, 8), VehicleCatalog.All.Select(v => v.Index));
+        Assert.Equal(VehicleCatalog.Count, VehicleCatalog.All.Count);
+    }
+
+    [Fact]
+    public void Display_names_are_our_own_and_distinct()
+    {
+        string[] makers = ["axor", "fatih", "kamaz", "renault", "scania", "mercedes", "volvo", "man ", "iveco", "daf", "caterpillar", "komatsu", "john deere", "liebherr", "jcb", "ford"];
+        var names = VehicleCatalog.All.Select(v => v.DisplayName).ToArray();
+        Assert.Equal(names.Length, names.Distinct().Count());
+        foreach (var n in names)
+        {
+            Assert.False(string.IsNullOrWhiteSpace(n));
+            Assert.DoesNotContain(makers, m => (n.ToLowerInvariant() + " ").Contains(m));
+        }
+    }
+
+    [Fact]
+    public void The_first_vehicle_is_free_and_prices_rise()
+    {
+        var prices = VehicleCatalog.All.Select(v => v.Price).ToArray();
+        Assert.Equal(0, prices[0]);
+        for (int i = 1; i < prices.Length; i++) Assert.True(prices[i] > prices[i - 1], $"vehicle {i} costs {prices[i]}, not more than {prices[i - 1]}");
+    }
+
+    [Fact]
+    public void The_first_purchase_takes_about_five_finished_levels()
+    {
+        // A finish pays 1000 per level number less 5 per litre missing from the tank; the early levels are
+        // played first and replayed, so five finishes of levels 1 to 3 with vehicle 0 make the yardstick.
+        float capacity = VehicleCatalog.All[0].FuelCapacity;
+        int Finish(int level) => 1000 * level - 5 * (int)MathF.Ceiling(capacity);
+        int four = Finish(1) + Finish(2) + Finish(1) + Finish(2);
+        int six = four + Finish(3) + Finish(2);
+        int price = VehicleCatalog.All[1].Price;
+        Assert.InRange(price, four, six);
+    }
+
+    [Fact]
+    public void Tanks_masses_ratings_and_upgrade_prices_are_in_range()
+    {
+        foreach (var v in VehicleCatalog.All)
+        {
+            Assert.InRange(v.FuelCapacity, 60, 150);
+            Assert.InRange(v.Mass, 5000, 25000);
+            Assert.InRange(v.StartFuelShare, 0.3f, 0.7f);
+            foreach (var r in new[] { v.Speed, v.Braking, v.Nitro }) Assert.InRange(r, 0, 100);
+            Assert.True(v.WheelPrices.Length >= 3);
+            Assert.Equal(0, v.WheelPrices[0]);
+            Assert.Equal(v.Index <= 4 ? 2 : 0, v.SpoilerPrices.Length);
+        }
+    }
+
+    [Theory]
+    [InlineData(-1)]
+    [InlineData(8)]
+    public void An_index_outside_the_garage_is_refused_clearly(int index)
+    {
+        var e = Assert.Throws<ArgumentOutOfRangeException>(() => VehicleCatalog.BuildDrivableTemplate(index));
+        Assert.Contains("0 to 7", e.Message);
+    }
+}
