@@ -16,7 +16,7 @@ public sealed class Log : IDisposable
     private readonly List<LogLine> lines = new();
     private StreamWriter? file;
 
-    /// <summary>How many lines are kept in memory; older ones are dropped.</summary>
+    /// <summary>How many lines are kept in memory (up to a quarter more between trims); older ones are dropped.</summary>
     public int Capacity { get; set; } = 20000;
 
     public bool ToConsole { get; set; }
@@ -44,7 +44,8 @@ public sealed class Log : IDisposable
         lock (gate)
         {
             lines.Add(line);
-            if (lines.Count > Capacity) lines.RemoveRange(0, lines.Count - Capacity);
+            // Trimmed in batches, so a full log costs no copy of every kept line per call.
+            if (lines.Count > Capacity + Capacity / 4) lines.RemoveRange(0, lines.Count - Capacity);
             if (ToConsole) (line.IsError ? Console.Error : Console.Out).WriteLine(line.Text);
             if (file != null)
             {

@@ -92,14 +92,29 @@ public abstract partial class Collider
         }
     }
 
-    /// <summary>This collider's pose relative to its body's object (unscaled axes).</summary>
+    /// <summary>This collider's pose relative to its body's object (the body's unscaled axes), from the local poses in between.</summary>
     private void RelativePose(BodyLink body, out Vector3 relPos, out Quaternion relRot)
     {
-        if (body.rb == null || ReferenceEquals(body.rb.GameObject, GameObject)) { relPos = Vector3.Zero; relRot = Quaternion.Identity; return; }
+        relPos = Vector3.Zero; relRot = Quaternion.Identity;
+        if (body.rb == null || ReferenceEquals(body.rb.GameObject, GameObject)) return;
         var bt = body.rb.Transform;
-        var inv = Quaternion.Inverse(bt.Rotation);
-        relPos = Vector3.Transform(Transform.Position - bt.Position, inv);
-        relRot = Quaternion.Normalize(inv * Transform.Rotation);
+        var p = Vector3.Zero; var r = Quaternion.Identity;
+        var t = Transform;
+        for (; t != null && !ReferenceEquals(t, bt); t = t.Parent)
+        {
+            p = t.LocalPosition + Vector3.Transform(p * t.LocalScale, t.LocalRotation);
+            r = t.LocalRotation * r;
+        }
+        if (t == null)
+        {
+            // Not under the body any more (re-parented): fall back to world poses.
+            var inv = Quaternion.Inverse(bt.Rotation);
+            relPos = Vector3.Transform(Transform.Position - bt.Position, inv);
+            relRot = Quaternion.Normalize(inv * Transform.Rotation);
+            return;
+        }
+        relPos = p * bt.LossyScale;
+        relRot = Quaternion.Normalize(r);
     }
 
     /// <summary>For colliders on a child of a body: true when the child moved or rescaled against the body since the shapes were built.</summary>
@@ -107,7 +122,7 @@ public abstract partial class Collider
     {
         if (body.rb == null || ReferenceEquals(body.rb.GameObject, GameObject)) return false;
         RelativePose(body, out var p, out var r);
-        return Vector3.DistanceSquared(p, builtRelPos) > 1e-8f || MathF.Abs(Quaternion.Dot(r, builtRelRot)) < 0.999999f
+        return Vector3.DistanceSquared(p, builtRelPos) > 1e-10f || MathF.Abs(Quaternion.Dot(r, builtRelRot)) < 0.9999999f
             || Vector3.DistanceSquared(Abs(Transform.LossyScale), builtScale) > 1e-8f;
     }
 

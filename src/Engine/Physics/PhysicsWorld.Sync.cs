@@ -96,7 +96,7 @@ public sealed partial class PhysicsWorld
             {
                 JVector tq = l.pendingTorque * dt;
                 var dw = JVector.Transform(tq, jb.Data.InverseInertiaWorld);
-                jb.AngularVelocity += dw;
+                jb.Data.AngularVelocity += dw; // the field: the property would keep the body awake
                 l.pendingTorque = Vector3.Zero;
             }
             float maxW = l.rb!.maxAngularVelocityRaw;

@@ -13,7 +13,11 @@ public sealed partial class ProgressStore
     /// or fresh. A temporary file left by a flush that never reached its rename is ignored and removed.
     /// Never throws: a save that cannot be opened at all leaves a working store in memory.
     /// </summary>
-    public static ProgressStore Open(string path, Log log)
+    /// <param name="path">The save file.</param>
+    /// <param name="log">Where the store reports; also its <see cref="Log"/>.</param>
+    /// <param name="expectedKind">The kind the game keeps under a key, or null for a key it does not know; a saved
+    /// value of another kind counts as damage (it is dropped, and the save kept aside).</param>
+    public static ProgressStore Open(string path, Log log, Func<string, StoreKind?>? expectedKind = null)
     {
         var store = new ProgressStore(log);
         string full;
@@ -28,8 +32,10 @@ public sealed partial class ProgressStore
             return store;
         }
         store.backing = new FileBacking(store, full);
-        store.Load(full);
+        store.Load(full, expectedKind);
         store.backing.StartWriter();
+        // A safety net for an exit that skips Dispose (the window's close path flushes on its own).
+        AppDomain.CurrentDomain.ProcessExit += store.OnProcessExit;
         return store;
     }
 
@@ -62,15 +68,18 @@ public sealed partial class ProgressStore
     {
         var b = backing;
         if (b == null) return;
+        AppDomain.CurrentDomain.ProcessExit -= OnProcessExit;
         b.Stop();
         b.WriteIfDirty();
         backing = null;
     }
 
+    private void OnProcessExit(object? sender, EventArgs e) => backing?.WriteIfDirty();
+
     // Called under `gate` by every change.
     private void MarkDirty() => backing?.Changed();
 
-    private void Load(string path)
+    private void Load(string path, Func<string, StoreKind?>? expectedKind)
     {
         string? problem;
         try
@@ -92,13 +101,38 @@ public sealed partial class ProgressStore
             log.Error($"The save {path} could not be read ({e.Message}); the game starts without it");
             return;
         }
-        lock (gate) problem = SaveFormat.Read(bytes, values);
+        lock (gate)
+        {
+            problem = SaveFormat.Read(bytes, values);
+            var kindFault = expectedKind != null ? DropWrongKinds(expectedKind) : null;
+            problem ??= kindFault;
+        }
         if (problem == null) return;
         var copy = KeepAside(path);
         var kept = copy != null ? $"a copy was kept as {Path.GetFileName(copy)}" : "no copy could be kept";
         log.Error($"The save {path} could not be read whole ({problem}); {kept}, and the game goes on with the {values.Count} values that could be read");
         // Replace the damaged file with what was read, so the next start is clean.
         lock (gate) MarkDirty();
+    }
+
+    /// <summary>Removes values whose kind is not the one the game keeps under their key; the first such fault, or null.</summary>
+    private string? DropWrongKinds(Func<string, StoreKind?> expectedKind)
+    {
+        string? fault = null;
+        List<string>? wrong = null;
+        foreach (var (key, v) in values)
+        {
+            StoreKind? want;
+            try { want = expectedKind(key); }
+            catch (Exception) { want = null; }
+            if (want is not StoreKind k || (StoreKind)v.Kind == k) continue;
+            (wrong ??= new()).Add(key);
+            fault ??= $"\"{key}\" holds a {Name((StoreKind)v.Kind)} where the game keeps a {Name(k)}";
+        }
+        if (wrong != null) foreach (var key in wrong) values.Remove(key);
+        return fault;
+
+        static string Name(StoreKind k) => k switch { StoreKind.Int => "whole number", StoreKind.Float => "float", _ => "text" };
     }
 
     private static string? KeepAside(string path)

@@ -183,9 +183,15 @@ public sealed class InvokeScheduler
 
     internal void Schedule(Component owner, string method, float seconds, float repeat)
     {
-        var info = owner.GetType().GetMethod(method,
-            System.Reflection.BindingFlags.Instance | System.Reflection.BindingFlags.Public | System.Reflection.BindingFlags.NonPublic,
-            Type.EmptyTypes);
+        System.Reflection.MethodInfo? info = null;
+        try
+        {
+            if (!string.IsNullOrEmpty(method))
+                info = owner.GetType().GetMethod(method,
+                    System.Reflection.BindingFlags.Instance | System.Reflection.BindingFlags.Public | System.Reflection.BindingFlags.NonPublic,
+                    Type.EmptyTypes);
+        }
+        catch (System.Reflection.AmbiguousMatchException) { }
         if (info == null)
         {
             host.Log.Error($"Trying to Invoke method: {owner.GetType().Name}.{method} couldn't be called.");

@@ -98,7 +98,7 @@ public sealed partial class VehicleController : Component
     /// <summary>Suspension natural frequency in Hz; above 0 the wheels' springs and dampers are set from each wheel's load at start.</summary>
     public float suspensionFrequency = 1.5f;
     /// <summary>Share of critical damping for the tuned suspension.</summary>
-    public float suspensionDamping = 0.55f;
+    public float suspensionDamping = 0.7f;
     /// <summary>How high (0 ground .. 1 centre of mass) the tyres push sideways: higher rolls the body less in turns.</summary>
     public float rollStability = 0.6f;
     /// <summary>Brakes hold the vehicle at a standstill while no pedal is pressed.</summary>

@@ -69,7 +69,7 @@ public sealed partial class PhysicsWorld
 
         // Wheeled bodies get their gravity here, before the tyres, so the brakes and the tyres hold it exactly.
         if (jb.AffectedByGravity) jb.AffectedByGravity = false;
-        if (rb.useGravityRaw) jb.Velocity += world.Gravity * dt;
+        if (rb.useGravityRaw) jb.Data.Velocity += world.Gravity * dt; // the field: the property would keep it awake
 
         WheelCollider.ShareLoad(ws, link);
         for (int i = 0; i < ws.Count; i++) ws[i].Suspend(this, link, dt);

@@ -11,7 +11,7 @@ namespace Game.Scenes;
 internal sealed class MenuUiKit
 {
     public static readonly Color Backdrop = new(0.04f, 0.06f, 0.08f, 0.72f);
-    public static readonly Color Card = new(0.105f, 0.135f, 0.17f, 0.94f);
+    public static readonly Color Card = new(0.105f, 0.135f, 0.17f, 1f);
     public static readonly Color CardInner = new(0.16f, 0.2f, 0.25f, 1f);
     public static readonly Color Edge = new(0.3f, 0.36f, 0.43f, 1f);
     public static readonly Color Amber = new(0.96f, 0.62f, 0.12f, 1f);

@@ -24,6 +24,6 @@ public static class GameFiles
         {
             log.Error($"The log file {LogPath} could not be opened: {e.Message}");
         }
-        return ProgressStore.Open(SavePath, log);
+        return ProgressStore.Open(SavePath, log, Keys.KindOf);
     }
 }

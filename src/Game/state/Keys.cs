@@ -1,4 +1,5 @@
 using System.Globalization;
+using Engine.Storage;
 
 namespace Game.State;
 
@@ -82,4 +83,39 @@ public static class Keys
     public static string Alındı(int n) => Number(n) + "alındı";
 
     private static string Number(int n) => n.ToString(CultureInfo.InvariantCulture);
+
+    private static readonly Dictionary<string, StoreKind> Fixed = new(StringComparer.Ordinal)
+    {
+        [GameScore] = StoreKind.Int, [CurrentLevelUnlocked] = StoreKind.Int, [CurrentLevelUnlockednight] = StoreKind.Int,
+        [CurrentLevelNumber] = StoreKind.Int, [CurrentLevelNumbernight] = StoreKind.Int, [CurrentVehicle] = StoreKind.Int,
+        [ControlMode] = StoreKind.Text, [QualitySettings] = StoreKind.Int, [Sensitivity] = StoreKind.Float,
+        [AudioActive] = StoreKind.Int, [MusicActive] = StoreKind.Int, [VibrationActive] = StoreKind.Int,
+        [PlayeOldDate] = StoreKind.Text, [PlayGameCount] = StoreKind.Int, [GecisSayı] = StoreKind.Int,
+    };
+
+    private static readonly (string Prefix, StoreKind Kind)[] Numbered =
+    [
+        ("BestTime", StoreKind.Float), ("LevelStar", StoreKind.Int), ("BoughtVehicle", StoreKind.Int),
+        ("VehicleWheelsColor", StoreKind.Text), ("VehicleSmokeColor", StoreKind.Text),
+    ];
+
+    /// <summary>The kind the game keeps under <paramref name="key"/> (colours are text), or null for a key it does not use.</summary>
+    public static StoreKind? KindOf(string key)
+    {
+        if (Fixed.TryGetValue(key, out var kind)) return kind;
+        foreach (var (prefix, k) in Numbered)
+            if (key.Length > prefix.Length && key.StartsWith(prefix, StringComparison.Ordinal) && IsNumber(key.AsSpan(prefix.Length))) return k;
+        if (key.EndsWith("wheelUpgrade", StringComparison.Ordinal) || key.EndsWith("spoilerUpgrade", StringComparison.Ordinal)
+            || key.EndsWith("colorUpgrade", StringComparison.Ordinal)) return StoreKind.Int;
+        if (key.EndsWith("alındı", StringComparison.Ordinal) && IsNumber(key.AsSpan(0, key.Length - "alındı".Length))) return StoreKind.Int;
+        return null;
+    }
+
+    private static bool IsNumber(ReadOnlySpan<char> s)
+    {
+        if (s.Length > 0 && s[0] == '-') s = s[1..];
+        if (s.Length == 0) return false;
+        foreach (var c in s) if (c < '0' || c > '9') return false;
+        return true;
+    }
 }

@@ -106,7 +106,6 @@ internal static partial class VehicleModels
         k.Box(bucket, p.Steel, new Vector3(0, -0.74f, -0.44f), new Vector3(0.9f, 0.05f, 0.08f));
         for (int i = 0; i < 5; i++)
             k.Cone(bucket, p.Dark, new Vector3(-0.36f + i * 0.18f, -0.74f, -0.55f), 0.08f, 0.16f, new Vector3(-90, 0, 0));
-        Smoke(b);
     }
 
     // ---- 6: grader ------------------------------------------------------------------------------
@@ -197,7 +196,6 @@ internal static partial class VehicleModels
         k.Box(blade, p.Dark, new Vector3(0, -0.3f, -0.5f), new Vector3(3.0f, 0.1f, 0.06f));
         foreach (var sx in new[] { -1f, 1f })
             k.Box(blade, p.Dark, new Vector3(sx * 1.71f, -0.33f, -0.38f), new Vector3(0.05f, 0.6f, 0.2f));
-        Smoke(b);
     }
 
     // ---- 7: tractor with an implement -------------------------------------------------------------
@@ -314,6 +312,5 @@ internal static partial class VehicleModels
         }
         k.Box(imp, p.Tail, new Vector3(-1.25f, -0.1f, -1.12f), new Vector3(0.12f, 0.08f, 0.02f));
         k.Box(imp, p.Tail, new Vector3(1.25f, -0.1f, -1.12f), new Vector3(0.12f, 0.08f, 0.02f));
-        Smoke(b);
     }
 }

@@ -22,9 +22,10 @@ internal static partial class VehicleModels
         Stack(b, n, 1.0f, 0.38f, 1.0f, 3.75f);
         // Deck plate behind the cab and the fifth wheel.
         k.Box(n, p.Steel, new Vector3(0, 1.14f, 0.1f), new Vector3(1.3f, 0.04f, 0.7f));
-        var hitch = ModelKit.Node(FifthWheel, n, new Vector3(0, 1.2f, -1.55f)).Transform;
-        k.CylY(hitch, p.Dark, Vector3.Zero, 1.0f, 0.1f);
-        k.Box(hitch, p.Black, new Vector3(0, 0.06f, -0.35f), new Vector3(0.28f, 0.03f, 0.4f));
+        // The fifth wheel's node is the coupling point: the top of its plate, where the king pin sits.
+        var hitch = ModelKit.Node(FifthWheel, n, new Vector3(0, 1.25f, -1.55f)).Transform;
+        k.CylY(hitch, p.Dark, new Vector3(0, -0.05f, 0), 1.0f, 0.1f);
+        k.Box(hitch, p.Black, new Vector3(0, 0.01f, -0.35f), new Vector3(0.28f, 0.03f, 0.4f));
         k.Box(n, p.Dark, new Vector3(0, 1.1f, -1.55f), new Vector3(1.1f, 0.12f, 0.6f));
         b.Hitch = hitch;
         Mudguard(b, n, -0.88f, -1.75f, 1.25f, 0.72f, 1.16f);
@@ -35,7 +36,6 @@ internal static partial class VehicleModels
         Wheel(b, root, b.Wheels, "WheelRL", -0.88f, -1.75f, r, w, steer: false, drive: true, twin: true);
         Wheel(b, root, b.Wheels, "WheelRR", 0.88f, -1.75f, r, w, steer: false, drive: true, twin: true);
         b.Hull.Add((new Vector3(0, 0.95f, -0.05f), new Vector3(1.3f, 0.45f, 5.5f)));
-        Smoke(b);
         BoxTrailer(b);
     }
 
@@ -73,7 +73,7 @@ internal static partial class VehicleModels
         // Frame under the floor, the king pin and the fifth-wheel skid plate.
         foreach (var sx in new[] { -0.5f, 0.5f })
             k.Box(n, p.Dark, new Vector3(sx, floor - 0.15f, mid), new Vector3(0.18f, 0.3f, len - 0.2f));
-        k.Box(n, p.Dark, new Vector3(0, floor - 0.05f, 0.2f), new Vector3(2.2f, 0.1f, 1.6f));
+        k.Box(n, p.Dark, new Vector3(0, floor, 0.2f), new Vector3(2.2f, 0.1f, 1.6f));
         var pin = ModelKit.Node(KingPin, n, new Vector3(0, 1.25f, 0)).Transform;
         k.CylY(pin, p.Steel, new Vector3(0, -0.04f, 0), 0.1f, 0.1f);
         b.KingPin = pin;
@@ -176,7 +176,6 @@ internal static partial class VehicleModels
         Wheel(b, root, b.Wheels, "WheelRL", -0.9f, -2.95f, r, w, steer: false, drive: true, twin: true);
         Wheel(b, root, b.Wheels, "WheelRR", 0.9f, -2.95f, r, w, steer: false, drive: true, twin: true);
         LogLoader(b, n);
-        Smoke(b);
     }
 
     /// <summary>The loading arm behind the cab: column, slewing head, boom, upper arm and grab with two jaws.</summary>
@@ -199,18 +198,20 @@ internal static partial class VehicleModels
 
         var boom = ModelKit.Node(LoaderBoom, turret, new Vector3(0, 0.42f, 0)).Transform;
         k.CylX(boom, p.Dark, Vector3.Zero, 0.26f, 0.56f);
-        k.Beam(boom, p.Accent, Vector3.Zero, new Vector3(0, 2.2f, -0.35f), 0.3f, 0.3f);
-        k.Rod(boom, p.Dark, new Vector3(0, -0.2f, 0.28f), new Vector3(0, 0.9f, 0.26f), 0.15f);
-        k.Rod(boom, p.Chrome, new Vector3(0, 0.9f, 0.26f), new Vector3(0, 1.55f, 0.12f), 0.08f);
-        k.CylX(boom, p.Dark, new Vector3(0, 2.2f, -0.35f), 0.26f, 0.5f);
+        var boomTip = new Vector3(0, 1.5f, -0.5f);
+        k.Beam(boom, p.Accent, Vector3.Zero, boomTip, 0.3f, 0.3f);
+        k.Rod(boom, p.Dark, new Vector3(0, -0.2f, 0.3f), new Vector3(0, 0.65f, 0.22f), 0.15f);
+        k.Rod(boom, p.Chrome, new Vector3(0, 0.65f, 0.22f), new Vector3(0, 1.15f, -0.05f), 0.08f);
+        k.CylX(boom, p.Dark, boomTip, 0.26f, 0.5f);
 
-        var arm = ModelKit.Node(LoaderArm, boom, new Vector3(0, 2.2f, -0.35f)).Transform;
-        k.Beam(arm, p.Accent, Vector3.Zero, new Vector3(0, -0.3f, -2.3f), 0.26f, 0.26f);
-        k.Beam(arm, p.Dark, new Vector3(0, -0.3f, -2.3f), new Vector3(0, -0.36f, -2.95f), 0.18f, 0.18f);
-        k.Rod(arm, p.Dark, new Vector3(0, 0.3f, 0.1f), new Vector3(0, 0.2f, -1.0f), 0.12f);
-        k.Rod(arm, p.Chrome, new Vector3(0, 0.2f, -1.0f), new Vector3(0, 0.05f, -1.6f), 0.07f);
+        var arm = ModelKit.Node(LoaderArm, boom, boomTip).Transform;
+        var armTip = new Vector3(0, -0.1f, -2.9f);
+        k.Beam(arm, p.Accent, Vector3.Zero, new Vector3(0, -0.05f, -2.3f), 0.26f, 0.26f);
+        k.Beam(arm, p.Dark, new Vector3(0, -0.05f, -2.3f), armTip, 0.18f, 0.18f);
+        k.Rod(arm, p.Dark, new Vector3(0, 0.3f, 0.1f), new Vector3(0, 0.25f, -1.0f), 0.12f);
+        k.Rod(arm, p.Chrome, new Vector3(0, 0.25f, -1.0f), new Vector3(0, 0.17f, -1.6f), 0.07f);
 
-        var grab = ModelKit.Node(LoaderGrab, arm, new Vector3(0, -0.36f, -2.95f)).Transform;
+        var grab = ModelKit.Node(LoaderGrab, arm, armTip).Transform;
         k.CylY(grab, p.Dark, new Vector3(0, -0.18f, 0), 0.1f, 0.36f);
         k.CylY(grab, p.Accent, new Vector3(0, -0.42f, 0), 0.28f, 0.18f);
         k.Box(grab, p.Dark, new Vector3(0, -0.58f, 0), new Vector3(0.5f, 0.14f, 0.32f));
@@ -290,7 +291,6 @@ internal static partial class VehicleModels
         Wheel(b, root, b.Wheels, "WheelRL", -1.05f, -2.7f, r, w, steer: false, drive: true, tread: TyreTread.OffRoad);
         Wheel(b, root, b.Wheels, "WheelRR", 1.05f, -2.7f, r, w, steer: false, drive: true, tread: TyreTread.OffRoad);
         FrontWinch(b, n);
-        Smoke(b);
     }
 
     /// <summary>The winch in the front bumper: frame, drum with rope, fairlead (the rope outlet) and hook.</summary>
@@ -348,7 +348,6 @@ internal static partial class VehicleModels
         Wheel(b, root, b.Wheels, "WheelRL", -0.88f, -3.1f, r, w, steer: false, drive: true, twin: true);
         Wheel(b, root, b.Wheels, "WheelRR", 0.88f, -3.1f, r, w, steer: false, drive: true, twin: true);
         Crane(b, n);
-        Smoke(b);
     }
 
     /// <summary>
@@ -487,6 +486,5 @@ internal static partial class VehicleModels
         k.Box(body, p.Dark, new Vector3(0, 1.42f, -0.08f), new Vector3(2.4f, 0.1f, 0.1f));
         k.CylY(body, p.Dark, new Vector3(0, -0.18f, len - 0.35f), 0.26f, 0.42f);
         k.CylY(body, p.Chrome, new Vector3(0, -0.35f, len - 0.35f), 0.16f, 0.2f);
-        Smoke(b);
     }
 }

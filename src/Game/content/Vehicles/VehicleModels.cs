@@ -36,6 +36,7 @@ internal static partial class VehicleModels
         }
         FinishUpgrades(b, info);
         b.Kit.Finish(VehicleMaterials.Body, VehicleMaterials.WheelParts);
+        if (showroom) AddSmoke(b);
         return b;
     }
 
@@ -297,8 +298,8 @@ internal static partial class VehicleModels
         k.Box(n, p.Black, new Vector3(x, topY - 0.2f, z - length / 2), new Vector3(width, 0.4f, 0.04f));
     }
 
-    /// <summary>Smoke puffs over the exhaust in the smoke colour.</summary>
-    private static void Smoke(VehicleBuild b)
+    /// <summary>Smoke puffs over the exhaust in the smoke colour (kept out of the measured outline: they drift above the stack).</summary>
+    public static void AddSmoke(VehicleBuild b)
     {
         if (b.Exhaust == null) return;
         var smoke = b.Exhaust.GameObject.AddComponent<ExhaustSmoke>();

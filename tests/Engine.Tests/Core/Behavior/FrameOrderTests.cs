@@ -149,3 +149,25 @@ public class FrameOrderTests
         Assert.Null(go.GetComponent<Probe>());
     }
 }
+
+public class TemplateCallbackTests
+{
+    [Fact]
+    public void A_template_runs_nothing_and_its_copy_wakes_at_once_and_starts_before_its_first_update()
+    {
+        var events = new List<string>();
+        var template = new GameObject("Truck");
+        Probe.On(template, "t", events);
+        using var host = TestHost.WithScene(s => s.Create("ground"));
+        host.Frames(3);
+        Assert.Empty(events);
+        var copy = host.ActiveScene!.Instantiate(template);
+        var probe = copy.GetComponent<Probe>()!;
+        Assert.Equal("t", probe.id);
+        // The event list is run-time state: the copy starts without it, so wire it before the frame.
+        probe.events = events;
+        host.Frame(0.005f);
+        Assert.Equal(new[] { "t.Start", "t.Update", "t.LateUpdate" }, events);
+        Assert.Equal("Truck(Clone)", copy.Name);
+    }
+}

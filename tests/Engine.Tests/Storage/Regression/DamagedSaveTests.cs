@@ -134,3 +134,33 @@ public class DamagedSaveTests
         Assert.True(store.Flush());
     }
 }
+
+public class WrongKindSaveTests
+{
+    [Fact]
+    public void A_value_of_another_kind_than_the_game_keeps_under_its_key_is_dropped_once_with_one_error()
+    {
+        using var dir = new TempSave();
+        File.WriteAllText(dir.SavePath, """{"GameScore": {"text": "lots"}, "Sensitivity": {"int": 1}, "CurrentVehicle": {"int": 2}, "Mystery": {"float": 1.5}}""");
+        StoreKind? Kind(string key) => key switch
+        {
+            "GameScore" or "CurrentVehicle" => StoreKind.Int,
+            "Sensitivity" => StoreKind.Float,
+            _ => null,
+        };
+        var log = new Log();
+        using (var store = ProgressStore.Open(dir.SavePath, log, Kind))
+        {
+            var error = Assert.Single(log.Errors);
+            Assert.Contains("\"GameScore\" holds a text where the game keeps a whole number", error);
+            Assert.False(store.HasKey("GameScore"));
+            Assert.False(store.HasKey("Sensitivity"));
+            Assert.Equal(2, store.GetInt("CurrentVehicle"));
+            Assert.Equal(1.5f, store.GetFloat("Mystery"));
+            Assert.Single(dir.BadCopies());
+        }
+        var again = new Log();
+        using var next = ProgressStore.Open(dir.SavePath, again, Kind);
+        Assert.Empty(again.Errors);
+    }
+}

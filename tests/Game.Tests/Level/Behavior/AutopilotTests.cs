@@ -20,14 +20,14 @@ public sealed class AutopilotTests(ITestOutputHelper output)
         host.Prefs.SetInt("GameScore", 100);
         host.Start(scene);
         var data = LevelData.Load(Path.Combine(LevelData.Folder, file));
-        var pilot = new Autopilot(data.RoutePoints);
+        var pilot = new LevelAutopilot(data.RoutePoints);
 
         host.Frame(0.02f);
         var vehicle = AIControl.CurrentVehicle;
         Assert.NotNull(vehicle);
         var input = vehicle!.GetComponent<VehicleInput>();
         if (input != null) input.enabled = false;
-        var parkPoint = FindTagged(vehicle.GameObject, "park") ?? vehicle.Transform;
+        var parkPoint = LevelAutopilot.ParkPoint(vehicle.GameObject);
         var hud = host.ActiveScene!.FindObjectOfType<CanvasControl>()!;
 
         bool sawFuelPanel = false;
@@ -51,13 +51,5 @@ public sealed class AutopilotTests(ITestOutputHelper output)
         Assert.Equal(scene >= 11 ? scene - 10 : scene, host.Prefs.GetInt(scene >= 11 ? "CurrentLevelUnlockednight" : "CurrentLevelUnlocked"));
         Assert.Equal(0, host.Prefs.GetInt(scene >= 11 ? "CurrentLevelUnlocked" : "CurrentLevelUnlockednight"));
         Assert.Empty(host.Log.Errors);
-    }
-
-    private static Transform? FindTagged(GameObject root, string tag)
-    {
-        if (root.CompareTag(tag)) return root.Transform;
-        foreach (var c in root.Transform.Children)
-            if (FindTagged(c.GameObject, tag) is { } t) return t;
-        return null;
     }
 }

@@ -32,3 +32,25 @@ public class KeysTests
         Assert.DoesNotContain('i', Keys.Alındı(0).Replace("\u0131", ""));
     }
 }
+
+public class KeyKindTests
+{
+    [Theory]
+    [InlineData("GameScore", Engine.Storage.StoreKind.Int)]
+    [InlineData("Sensitivity", Engine.Storage.StoreKind.Float)]
+    [InlineData("ControlMode", Engine.Storage.StoreKind.Text)]
+    [InlineData("PlayeOldDate", Engine.Storage.StoreKind.Text)]
+    [InlineData("GecisSayı", Engine.Storage.StoreKind.Int)]
+    [InlineData("BestTime3", Engine.Storage.StoreKind.Float)]
+    [InlineData("LevelStar10", Engine.Storage.StoreKind.Int)]
+    [InlineData("BoughtVehicle0", Engine.Storage.StoreKind.Int)]
+    [InlineData("VehicleSmokeColor2", Engine.Storage.StoreKind.Text)]
+    [InlineData("Axor(Clone)wheelUpgrade", Engine.Storage.StoreKind.Int)]
+    [InlineData("3alındı", Engine.Storage.StoreKind.Int)]
+    [InlineData("GecisSayi", null)]
+    [InlineData("BestTime", null)]
+    [InlineData("BestTimex", null)]
+    [InlineData("alındı", null)]
+    public void Each_key_of_the_table_has_its_kind_and_unknown_keys_none(string key, Engine.Storage.StoreKind? kind) =>
+        Assert.Equal(kind, Keys.KindOf(key));
+}

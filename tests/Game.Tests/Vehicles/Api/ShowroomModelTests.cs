@@ -68,8 +68,10 @@ public class ShowroomModelTests
         Assert.True(lamps.Length >= 2);
         float mid = (min.Z + max.Z) / 2;
         Assert.All(lamps, l => Assert.True(root.InverseTransformPoint(l.Transform.Position).Z > mid, $"{l.Name} is behind the middle"));
-        var tails = m.Root.GetComponentsInChildren<MeshRenderer>().Where(r => r.material?.Name == "TailLight");
-        Assert.All(tails, r => Assert.True(LowestZ(root, r) < mid));
+        float frontLamp = lamps.Min(l => root.InverseTransformPoint(l.Transform.Position).Z);
+        var tails = m.Root.GetComponentsInChildren<MeshRenderer>().Where(r => r.material?.Name == "TailLight").ToArray();
+        Assert.NotEmpty(tails);
+        Assert.All(tails, r => Assert.True(LowestZ(root, r) < frontLamp - 1.5f, $"tail lamps of {r.Transform.Parent?.Name} are not at the back"));
     }
 
     [Fact]

@@ -77,7 +77,7 @@ public class DrivingTests
             float z0 = trailer.Position.Z;
             for (int i = 0; i < 300; i++) { vc.throttleInput = 1; vc.steerInput = i > 150 ? 0.5f : 0; host.Frame(1f / 60f); }
             Assert.True(trailer.Position.Z - z0 > 6f, $"trailer moved {trailer.Position.Z - z0}");
-            Assert.True(Vector3.Distance(fifth.Position, pin.Position) < 0.1f, $"hitch stretched {Vector3.Distance(fifth.Position, pin.Position)} m");
+            Assert.True(Vector3.Distance(fifth.Position, pin.Position) < 0.05f, $"hitch stretched {Vector3.Distance(fifth.Position, pin.Position)} m");
             Assert.True(Vector3.Dot(trailer.Up, Vector3.UnitY) > 0.98f);
         }
     }

@@ -1,15 +1,15 @@
 using System.Numerics;
 using Engine;
-using Game.Level;
 
-namespace Game.Tests.Level;
+namespace Game.Level;
 
 /// <summary>
-/// A scripted driver: follows a level's route (a smooth line through its waypoints) by pure pursuit, holds a
-/// steady speed, slows down toward the last waypoint and stops with the vehicle's "park" body on it.
-/// It drives the vehicle controller's inputs directly, with the player's input switched off.
+/// A scripted driver for tests, benchmarks and demonstrations: follows a level's route (a smooth line through
+/// its waypoints) by pure pursuit, holds a steady speed, slows down toward the last waypoint and stops with the
+/// vehicle's "park" body on it. It drives the vehicle controller's inputs directly; the caller switches the
+/// player's input off.
 /// </summary>
-internal sealed class Autopilot
+public sealed class LevelAutopilot
 {
     private readonly List<Vector3> path;
     private int progress;
@@ -18,7 +18,7 @@ internal sealed class Autopilot
     public float Lookahead = 10f;
     public float Deceleration = 0.9f;
 
-    public Autopilot(IReadOnlyList<Vector3> route) => path = RoadPath.Smooth(route, 1f);
+    public LevelAutopilot(IReadOnlyList<Vector3> route) => path = RoadPath.Smooth(route, 1f);
 
     public Vector3 End => path[^1];
 
@@ -26,6 +26,19 @@ internal sealed class Autopilot
     public float Remaining { get; private set; } = float.MaxValue;
 
     public float Speed { get; private set; }
+
+    /// <summary>The body of <paramref name="vehicle"/> tagged "park" (the one that must reach the bay), else its root.</summary>
+    public static Transform ParkPoint(GameObject vehicle)
+    {
+        static Transform? Find(Transform t)
+        {
+            if (t.GameObject.CompareTag("park")) return t;
+            foreach (var c in t.Children)
+                if (Find(c) is { } hit) return hit;
+            return null;
+        }
+        return Find(vehicle.Transform) ?? vehicle.Transform;
+    }
 
     /// <summary>Sets the inputs for the next frame.</summary>
     public void Drive(VehicleController vehicle, Transform parkPoint)

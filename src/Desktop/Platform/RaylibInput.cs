@@ -1,0 +1,131 @@
+using System.Numerics;
+using Engine;
+using Raylib_cs;
+
+namespace Desktop.Platform;
+
+/// <summary>
+/// Feeds the engine's input model from the window once per frame: keys, the mouse as pointer and as the
+/// single touch (presses shorter than a frame still count), the wheel, and the first gamepad (sticks,
+/// triggers, buttons, rumble).
+/// </summary>
+internal sealed class RaylibInput : IInputBackend
+{
+    private static readonly (Key Key, KeyboardKey Rl)[] Keys = BuildKeys();
+    private readonly Log log;
+    private bool loggedRumble;
+
+    public RaylibInput(Log log) => this.log = log;
+
+    /// <summary>When false (screenshots), the window's input is ignored and only the screen size is set.</summary>
+    public bool Enabled { get; set; } = true;
+
+    private static (Key, KeyboardKey)[] BuildKeys()
+    {
+        var list = new List<(Key, KeyboardKey)>();
+        for (int i = 0; i < 26; i++) list.Add((Key.A + i, KeyboardKey.A + i));
+        for (int i = 0; i < 10; i++) list.Add((Key.Alpha0 + i, KeyboardKey.Zero + i));
+        for (int i = 0; i < 12; i++) list.Add((Key.F1 + i, KeyboardKey.F1 + i));
+        list.AddRange(new (Key, KeyboardKey)[]
+        {
+            (Key.Space, KeyboardKey.Space), (Key.Enter, KeyboardKey.Enter), (Key.Escape, KeyboardKey.Escape),
+            (Key.Backspace, KeyboardKey.Backspace), (Key.Tab, KeyboardKey.Tab),
+            (Key.LeftShift, KeyboardKey.LeftShift), (Key.RightShift, KeyboardKey.RightShift),
+            (Key.LeftControl, KeyboardKey.LeftControl), (Key.RightControl, KeyboardKey.RightControl),
+            (Key.LeftAlt, KeyboardKey.LeftAlt), (Key.RightAlt, KeyboardKey.RightAlt),
+            (Key.Up, KeyboardKey.Up), (Key.Down, KeyboardKey.Down), (Key.Left, KeyboardKey.Left), (Key.Right, KeyboardKey.Right),
+            (Key.PageUp, KeyboardKey.PageUp), (Key.PageDown, KeyboardKey.PageDown), (Key.Home, KeyboardKey.Home),
+            (Key.End, KeyboardKey.End), (Key.Insert, KeyboardKey.Insert), (Key.Delete, KeyboardKey.Delete),
+        });
+        // The keypad's Enter counts as Enter.
+        list.Add((Key.Enter, KeyboardKey.KpEnter));
+        return list.ToArray();
+    }
+
+    public void Poll(InputState input, float unscaledDelta)
+    {
+        input.ScreenSize = new Vector2(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+        if (!Enabled) return;
+
+        // Keys mapped twice (Enter) are held when either is.
+        Span<bool> held = stackalloc bool[(int)Key.Count];
+        foreach (var (key, rl) in Keys)
+        {
+            if (Raylib.IsKeyDown(rl)) held[(int)key] = true;
+            else if (Raylib.IsKeyPressed(rl)) input.TapKey(key);
+        }
+        for (int i = 1; i < (int)Key.Count; i++) input.SetKey((Key)i, held[i]);
+
+        input.SetPointer(Raylib.GetMousePosition());
+        for (int b = 0; b < 3; b++)
+        {
+            var mb = (MouseButton)b;
+            bool down = Raylib.IsMouseButtonDown(mb);
+            input.SetMouseButton(b, down);
+            if (!down && Raylib.IsMouseButtonPressed(mb)) input.TapMouseButton(b);
+        }
+        float wheel = Raylib.GetMouseWheelMove();
+        if (wheel != 0) input.AddScroll(wheel);
+
+        PollPad(input, unscaledDelta);
+    }
+
+    private float rumbleLeft;
+
+    private void PollPad(InputState input, float dt)
+    {
+        const int pad = 0;
+        bool connected = Raylib.IsGamepadAvailable(pad);
+        input.PadConnected = connected;
+        if (!connected)
+        {
+            input.LeftStick = input.RightStick = Vector2.Zero;
+            input.LeftTrigger = input.RightTrigger = 0;
+            input.Tilt = null;
+            for (int i = 0; i < (int)PadButton.Count; i++) input.SetPadButton((PadButton)i, false);
+            if (input.RumbleRequest.Seconds > 0) input.ClearRumble();
+            return;
+        }
+        // Sticks: y up, with a small dead zone.
+        var ls = DeadZone(new Vector2(Raylib.GetGamepadAxisMovement(pad, GamepadAxis.LeftX), -Raylib.GetGamepadAxisMovement(pad, GamepadAxis.LeftY)));
+        var rs = DeadZone(new Vector2(Raylib.GetGamepadAxisMovement(pad, GamepadAxis.RightX), -Raylib.GetGamepadAxisMovement(pad, GamepadAxis.RightY)));
+        input.LeftStick = ls; input.RightStick = rs;
+        input.Tilt = ls.X;
+        // Triggers report -1 (released) .. 1 (pressed).
+        input.LeftTrigger = Math.Clamp((Raylib.GetGamepadAxisMovement(pad, GamepadAxis.LeftTrigger) + 1) / 2, 0, 1);
+        input.RightTrigger = Math.Clamp((Raylib.GetGamepadAxisMovement(pad, GamepadAxis.RightTrigger) + 1) / 2, 0, 1);
+        Set(input, PadButton.South, GamepadButton.RightFaceDown);
+        Set(input, PadButton.East, GamepadButton.RightFaceRight);
+        Set(input, PadButton.West, GamepadButton.RightFaceLeft);
+        Set(input, PadButton.North, GamepadButton.RightFaceUp);
+        Set(input, PadButton.LeftBumper, GamepadButton.LeftTrigger1);
+        Set(input, PadButton.RightBumper, GamepadButton.RightTrigger1);
+        Set(input, PadButton.Select, GamepadButton.MiddleLeft);
+        Set(input, PadButton.Start, GamepadButton.MiddleRight);
+        Set(input, PadButton.LeftStick, GamepadButton.LeftThumb);
+        Set(input, PadButton.RightStick, GamepadButton.RightThumb);
+        Set(input, PadButton.DpadUp, GamepadButton.LeftFaceUp);
+        Set(input, PadButton.DpadDown, GamepadButton.LeftFaceDown);
+        Set(input, PadButton.DpadLeft, GamepadButton.LeftFaceLeft);
+        Set(input, PadButton.DpadRight, GamepadButton.LeftFaceRight);
+
+        var (strength, seconds) = input.RumbleRequest;
+        if (seconds > 0)
+        {
+            Raylib.SetGamepadVibration(pad, strength, strength, seconds);
+            if (!loggedRumble) { log.Info("Gamepad rumble: sent to the pad (pads without motors ignore it)"); loggedRumble = true; }
+            rumbleLeft = seconds;
+            input.ClearRumble();
+        }
+        else if (rumbleLeft > 0) rumbleLeft -= dt;
+    }
+
+    private static void Set(InputState input, PadButton b, GamepadButton rl) => input.SetPadButton(b, Raylib.IsGamepadButtonDown(0, rl));
+
+    private static Vector2 DeadZone(Vector2 v)
+    {
+        float l = v.Length();
+        if (l < 0.12f) return Vector2.Zero;
+        return v / l * Math.Clamp((l - 0.12f) / 0.88f, 0, 1);
+    }
+}

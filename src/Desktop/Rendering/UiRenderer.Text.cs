@@ -1,0 +1,133 @@
+using System.Numerics;
+using Engine;
+using Raylib_cs;
+using RlColor = Raylib_cs.Color;
+
+namespace Desktop.Rendering;
+
+internal sealed partial class UiRenderer
+{
+    private const float LineHeight = 1.18f;
+    private const float MinFontPixels = 7f;
+
+    /// <summary>A text's wrapped lines for one string, size and box; rebuilt only when one of those changes.</summary>
+    private sealed class TextLayout
+    {
+        public string Source = "";
+        public float RequestedSize, BoxWidth, BoxHeight;
+        public bool BestFit;
+        public float Size;
+        public readonly List<(int Start, int Length, float Width)> Lines = new();
+        public int LastUsed;
+    }
+
+    private void DrawText(Text txt, RectTransform rt, float scale, float alpha)
+    {
+        var s = txt.text;
+        if (string.IsNullOrEmpty(s)) return;
+        var c = txt.color;
+        c.a *= alpha;
+        if (c.a <= 0.002f) return;
+        var r = ToScreen(rt.CanvasRect, scale);
+        if (r.Width <= 0) return;
+
+        float requested = MathF.Max(1, txt.fontSize * scale);
+        if (!layouts.TryGetValue(txt, out var lay)) layouts[txt] = lay = new TextLayout();
+        if (!ReferenceEquals(lay.Source, s) || lay.RequestedSize != requested || lay.BoxWidth != r.Width || lay.BoxHeight != r.Height || lay.BestFit != txt.bestFit)
+        {
+            lay.Source = s; lay.RequestedSize = requested; lay.BoxWidth = r.Width; lay.BoxHeight = r.Height; lay.BestFit = txt.bestFit;
+            Layout(lay, s, requested, r.Width, r.Height, txt.bestFit, scale);
+        }
+        lay.LastUsed = frame;
+
+        float size = lay.Size;
+        float lineH = size * LineHeight;
+        float total = lay.Lines.Count * lineH - (lineH - size);
+        var al = txt.alignment;
+        int col = (int)al % 3, row = (int)al / 3;
+        float y = row switch { 0 => r.Y, 1 => r.Y + (r.Height - total) / 2, _ => r.Y + r.Height - total };
+        var rc = Rl(c);
+        var shadow = new RlColor((byte)0, (byte)0, (byte)0, (byte)(c.a * 150));
+        float off = MathF.Max(1, size * 0.06f);
+        foreach (var (start, length, width) in lay.Lines)
+        {
+            float x = col switch { 0 => r.X, 1 => r.X + (r.Width - width) / 2, _ => r.X + r.Width - width };
+            var at = new Vector2(MathF.Round(x), MathF.Round(y));
+            if (txt.shadow) font.Draw(s, start, length, at + new Vector2(off, off), size, shadow);
+            font.Draw(s, start, length, at, size, rc);
+            if (txt.bold) font.Draw(s, start, length, at + new Vector2(MathF.Max(0.6f, size * 0.035f), 0), size, rc);
+            y += lineH;
+        }
+    }
+
+    /// <summary>Wraps words to the box; with best fit, shrinks the size until the lines fit its height and width.</summary>
+    private void Layout(TextLayout lay, string s, float size, float width, float height, bool bestFit, float scale)
+    {
+        float min = MathF.Min(size, MinFontPixels * MathF.Max(scale, 0.5f));
+        while (true)
+        {
+            bool fits = Wrap(lay, s, size, width);
+            float total = lay.Lines.Count * size * LineHeight - size * (LineHeight - 1);
+            if (!bestFit || (fits && total <= height + 0.5f) || size <= min) break;
+            size = MathF.Max(min, size * 0.92f);
+        }
+        lay.Size = size;
+    }
+
+    /// <summary>Greedy word wrap; false when a single word is wider than the box.</summary>
+    private bool Wrap(TextLayout lay, string s, float size, float width)
+    {
+        lay.Lines.Clear();
+        bool fits = true;
+        int lineStart = 0;
+        int i = 0;
+        while (i <= s.Length)
+        {
+            if (i == s.Length || s[i] == '\n')
+            {
+                WrapParagraph(lay, s, lineStart, i - lineStart, size, width, ref fits);
+                lineStart = i + 1;
+            }
+            i++;
+        }
+        return fits;
+    }
+
+    private void WrapParagraph(TextLayout lay, string s, int start, int length, float size, float width, ref bool fits)
+    {
+        int end = start + length;
+        if (length <= 0) { lay.Lines.Add((start, 0, 0)); return; }
+        int lineStart = start;
+        float space = font.Advance(' ', size) + UiFont.Spacing(size);
+        while (lineStart < end)
+        {
+            int lineEnd = lineStart; float lineW = 0;
+            int p = lineStart;
+            while (p < end)
+            {
+                int wordEnd = p;
+                while (wordEnd < end && s[wordEnd] != ' ') wordEnd++;
+                float w = font.Measure(s, p, wordEnd - p, size);
+                float candidate = lineEnd == lineStart ? w : lineW + space + w;
+                if (candidate > width + 0.5f && lineEnd != lineStart) break;
+                if (lineEnd == lineStart && w > width + 0.5f) fits = false;
+                lineW = candidate;
+                lineEnd = wordEnd;
+                p = wordEnd;
+                while (p < end && s[p] == ' ') p++;
+            }
+            lay.Lines.Add((lineStart, lineEnd - lineStart, lineW));
+            lineStart = p;
+            if (lineEnd == lineStart && p >= end) break;
+        }
+    }
+
+    private readonly List<Text> stale = new();
+
+    private void DropStaleLayouts()
+    {
+        stale.Clear();
+        foreach (var (t, l) in layouts) if (frame - l.LastUsed > 600) stale.Add(t);
+        foreach (var t in stale) layouts.Remove(t);
+    }
+}

@@ -1,0 +1,36 @@
+using System.Numerics;
+using Engine;
+using Game.Cameras;
+using Game.Level;
+using Game.Scenes;
+
+namespace Game.Tests.Level.Behavior;
+
+/// <summary>The placed vehicle's contact reports reach its chase camera, so that a crash shakes the view.</summary>
+[Collection("Level statics")]
+public sealed class ImpactRelayTests
+{
+    [Fact]
+    public void Driving_into_a_barrier_shakes_the_chase_view()
+    {
+        using var host = new GameHost();
+        SceneList.Register(host);
+        host.Start(1);
+        host.Frame(0.02f);
+        var vehicle = AIControl.CurrentVehicle!;
+        vehicle.GetComponent<VehicleInput>()!.enabled = false;
+        var cam = host.ActiveScene!.FindObjectOfType<TruckCam>()!;
+        // Straight at the first barrier of the chicane, fast.
+        var pilot = new LevelAutopilot([new Vector3(0, 0, 0), new Vector3(3.4f, 0, 36), new Vector3(3.4f, 0, 80)]) { CruiseSpeed = 14 };
+        var park = LevelAutopilot.ParkPoint(vehicle.GameObject);
+        float shake = 0;
+        for (int i = 0; i < 800 && shake == 0; i++)
+        {
+            pilot.Drive(vehicle, park);
+            host.Frame(0.02f);
+            shake = cam.CollisionVector.Length();
+        }
+        Assert.True(shake > 0, $"no shake; the vehicle stopped at {vehicle.Transform.Position}");
+        Assert.True(vehicle.Transform.Position.Z < 37, "the vehicle passed the barrier");
+    }
+}
