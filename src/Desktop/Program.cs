@@ -1,10 +1,58 @@
+using Desktop.Services;
+using Engine;
+using Engine.Storage;
+using Game;
+
 namespace Desktop;
 
+/// <summary>
+/// Starts the game in a window: <c>--scene N</c> starts another scene than the menu;
+/// <c>--screenshot FILE [--seconds S | --frames N] [--size WxH]</c> runs that much game time, saves a PNG of
+/// the window and exits; <c>--no-vsync</c>, <c>--msaa</c>, <c>--quality 1..4</c> for testing.
+/// Scenes from 100 on are the window's own test scenes (see <see cref="TestScenes"/>).
+/// </summary>
 public static class Program
 {
     public static int Main(string[] args)
     {
-        Console.WriteLine("Iron Haul: the window comes next.");
+        var options = WindowOptions.Parse(args);
+        foreach (var e in options.Errors) Console.Error.WriteLine(e);
+        if (options.Errors.Count > 0) return 2;
+        if (!GameWindow.HasDisplay())
+        {
+            Console.Error.WriteLine($"{GameInfo.Title}: no display (neither DISPLAY nor WAYLAND_DISPLAY is set). Start it on a desktop, or under a virtual one: xvfb-run -a dotnet run --project src/Desktop");
+            return 1;
+        }
+
+        var folder = DataFolder.For(GameInfo.DataFolderName);
+        var log = new Log { ToConsole = true };
+        try { log.OpenFile(Path.Combine(folder, DataFolder.LogFileName)); }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException) { Console.Error.WriteLine($"Log file: {e.Message}"); }
+        var prefs = ProgressStore.Open(Path.Combine(folder, DataFolder.SaveFileName), log);
+        using var host = new GameHost(prefs, log);
+
+        Game.Scenes.SceneList.Register(host);
+        TestScenes.Register(host);
+        LocalServices.Install(host, LocalServiceOptions.FromArgs(args));
+        if (options.Quality is int q) host.Quality.Level = q;
+        if (!host.Scenes.Has(options.Scene))
+        {
+            log.Error($"No scene {options.Scene}; starting the menu");
+            options.Scene = 0;
+        }
+        // Screenshots build scenes on the frame thread, so the asked game time shows the same picture every run.
+        host.Scenes.BackgroundBuilds = !options.ScreenshotMode;
+
+        bool msaa = options.Msaa ?? prefs.GetInt(Game.State.Keys.QualitySettings) >= 3;
+        using var window = new GameWindow(host, options, msaa) { ScreenshotFolder = folder };
+        host.Start(options.Scene);
+        if (options.ScreenshotMode)
+        {
+            bool ok = window.RunScreenshot();
+            host.Prefs.Flush();
+            return ok ? 0 : 1;
+        }
+        window.Run();
         return 0;
     }
 }

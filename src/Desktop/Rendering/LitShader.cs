@@ -38,7 +38,7 @@ internal sealed class LitShader : IDisposable
         in vec4 fragColor;
         uniform vec4 baseColor;
         uniform vec3 emission;
-        uniform vec2 surface;      // x: gloss 0..1, y: 1 = unlit
+        uniform vec3 surface;      // x: gloss 0..1, y: 1 = unlit, z: 1 = see-through
         uniform float vcMix;
         uniform vec3 sunDir;       // direction the light travels
         uniform vec3 sunColor;
@@ -103,7 +103,7 @@ internal sealed class LitShader : IDisposable
                 float f = clamp((dist - fogRange.x) / max(fogRange.y - fogRange.x, 1e-3), 0.0, 1.0);
                 color = mix(color, fogColor, f);
             }
-            finalColor = vec4(color, albedo.a);
+            finalColor = vec4(color, surface.z > 0.5 ? albedo.a : 1.0);
         }
         """;
 
@@ -166,11 +166,11 @@ internal sealed class LitShader : IDisposable
         Raylib.SetShaderValueV(Shader, locLightDir, lightDir, ShaderUniformDataType.Vec4, MaxLights);
     }
 
-    public void SetSurface(Engine.Color color, Engine.Color emission, float gloss, bool unlit, bool vertexColors)
+    public void SetSurface(Engine.Color color, Engine.Color emission, float gloss, bool unlit, bool vertexColors, bool transparent)
     {
         Raylib.SetShaderValue(Shader, locBase, new Vector4(color.r, color.g, color.b, color.a), ShaderUniformDataType.Vec4);
         Raylib.SetShaderValue(Shader, locEmission, new Vector3(emission.r, emission.g, emission.b), ShaderUniformDataType.Vec3);
-        Raylib.SetShaderValue(Shader, locSurface, new Vector2(Math.Clamp(gloss, 0, 1), unlit ? 1 : 0), ShaderUniformDataType.Vec2);
+        Raylib.SetShaderValue(Shader, locSurface, new Vector3(Math.Clamp(gloss, 0, 1), unlit ? 1 : 0, transparent ? 1 : 0), ShaderUniformDataType.Vec3);
         Raylib.SetShaderValue(Shader, locVc, vertexColors ? 1f : 0f, ShaderUniformDataType.Float);
     }
 

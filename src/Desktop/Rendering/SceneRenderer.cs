@@ -235,7 +235,7 @@ internal sealed partial class SceneRenderer : IDisposable
         return MathF.Sqrt(MathF.Max(sx, MathF.Max(sy, sz)));
     }
 
-    private void SetSurface(Engine.Material m) => shader.SetSurface(m.DrawColor, m.Emission, m.Gloss, m.Unlit, m.VertexColors);
+    private void SetSurface(Engine.Material m) => shader.SetSurface(m.DrawColor, m.Emission, m.Gloss, m.Unlit, m.VertexColors, m.Transparent);
 
     private void DrawParts(GpuMesh g, Matrix4x4 rlTransform)
     {

@@ -90,7 +90,7 @@ internal sealed unsafe class UiFont : IDisposable
         void Range(int a, int b) { for (int c = a; c <= b; c++) list.Add(c); }
         Range(32, 126); Range(160, 383);
         Range(0x2010, 0x2027); Range(0x2030, 0x203A); list.Add(0x20AC); list.Add(0x20BA); list.Add(0x2122);
-        Range(0x2190, 0x2199); Range(0x25A0, 0x25CF); Range(0x2600, 0x2606); list.Add(0x260E);
+        Range(0x2190, 0x2199); Range(0x2212, 0x2215); list.Add(0x2248); list.Add(0x2264); list.Add(0x2265); Range(0x25A0, 0x25CF); Range(0x2600, 0x2606); list.Add(0x260E);
         Range(0x2610, 0x2612); list.Add(0x2630); list.Add(0x2665); list.Add(0x266A); list.Add(0x2699); list.Add(0x26A0); list.Add(0x26FD);
         Range(0x2713, 0x2718); list.Add(0x2764); list.Add(0x2B50); list.Add(0x00D7);
         return list.Distinct().ToArray();

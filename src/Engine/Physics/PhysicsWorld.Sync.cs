@@ -88,8 +88,7 @@ public sealed partial class PhysicsWorld
             }
             if (l.pendingForce != Vector3.Zero)
             {
-                JVector j = l.pendingForce * dt;
-                jb.ApplyImpulse(j, false);
+                WheelCollider.Push(jb, l.pendingForce * dt, jb.Position);
                 l.pendingForce = Vector3.Zero;
             }
             if (l.pendingTorque != Vector3.Zero)

@@ -88,9 +88,24 @@ public sealed partial class PhysicsWorld : IScenePhysics
 
     internal int NewId() => nextId++;
 
+    /// <summary>Wall time of the last <see cref="Step"/> in milliseconds (for the benchmark and the debug overlay).</summary>
+    public double LastStepMilliseconds { get; private set; }
+
+    /// <summary>Bytes this thread allocated in the last <see cref="Step"/>.</summary>
+    public long LastStepAllocatedBytes { get; private set; }
+
     public void Step(float dt)
     {
         if (disposed || dt <= 0) return;
+        long t0 = System.Diagnostics.Stopwatch.GetTimestamp();
+        long a0 = GC.GetAllocatedBytesForCurrentThread();
+        StepCore(dt);
+        LastStepAllocatedBytes = GC.GetAllocatedBytesForCurrentThread() - a0;
+        LastStepMilliseconds = System.Diagnostics.Stopwatch.GetElapsedTime(t0).TotalMilliseconds;
+    }
+
+    private void StepCore(float dt)
+    {
         lastDt = dt;
         PreStep(dt);
         StepWheels(dt);
@@ -125,6 +140,8 @@ public sealed partial class PhysicsWorld : IScenePhysics
         rb.link = link;
         link.jb = world.CreateRigidBody();
         link.jb.Tag = link;
+        // Sleep only when really at rest (a slowly rolling truck must not freeze).
+        link.jb.DeactivationThreshold = (0.08f, 0.08f);
         link.ReadPoseFromTransform();
         dynamicLinks.Add(link);
         // Claim the colliders of this object and its children (down to other bodies) that are already in the world.

@@ -208,7 +208,9 @@ public sealed partial class ProgressStore
         {
             stop.Set();
             wake.Set();
-            writer?.Join(TimeSpan.FromSeconds(5));
+            if (writer?.Join(TimeSpan.FromSeconds(5)) == false) return;
+            wake.Dispose();
+            stop.Dispose();
         }
 
         /// <summary>Writes a snapshot of the map if it changed since the last save; false when the file could not be written.</summary>

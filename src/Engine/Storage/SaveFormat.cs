@@ -15,38 +15,53 @@ internal static class SaveFormat
 {
     private const string IntKind = "int", FloatKind = "float", TextKind = "text";
 
-    private static readonly JsonWriterOptions WriterOptions = new()
-    {
-        Indented = true,
-        // Keys such as "GecisSayı" stay readable in the file.
-        Encoder = JavaScriptEncoder.UnsafeRelaxedJsonEscaping,
-    };
+    // Keys such as "GecisSayı" stay readable in the file.
+    private static readonly JavaScriptEncoder Encoder = JavaScriptEncoder.UnsafeRelaxedJsonEscaping;
+    private static readonly JsonWriterOptions WriterOptions = new() { Encoder = Encoder };
 
+    /// <summary>The file's bytes: one key per line, so the save reads (and diffs) like a list.</summary>
     public static byte[] Write(KeyValuePair<string, StoredValue>[] entries)
     {
         Array.Sort(entries, static (a, b) => string.CompareOrdinal(a.Key, b.Key));
         var buffer = new ArrayBufferWriter<byte>(64 + entries.Length * 48);
-        using (var w = new Utf8JsonWriter(buffer, WriterOptions))
+        var line = new ArrayBufferWriter<byte>(256);
+        Append(buffer, "{\n"u8);
+        for (int i = 0; i < entries.Length; i++)
         {
-            w.WriteStartObject();
-            foreach (var (key, v) in entries)
+            var (key, v) = entries[i];
+            string kind = v.Kind switch { ValueKind.Int => IntKind, ValueKind.Float => FloatKind, _ => TextKind };
+            line.Clear();
+            using (var w = new Utf8JsonWriter(line, WriterOptions)) w.WriteStringValue(key);
+            Append(buffer, "  "u8);
+            Append(buffer, line.WrittenSpan);
+            Append(buffer, ": "u8);
+            line.Clear();
+            using (var w = new Utf8JsonWriter(line, WriterOptions))
             {
-                w.WriteStartObject(key);
+                w.WriteStartObject();
                 switch (v.Kind)
                 {
-                    case ValueKind.Int: w.WriteNumber(IntKind, v.Int); break;
+                    case ValueKind.Int: w.WriteNumber(kind, v.Int); break;
                     case ValueKind.Float:
-                        if (float.IsFinite(v.Float)) w.WriteNumber(FloatKind, v.Float);
-                        else w.WriteString(FloatKind, v.Float.ToString(CultureInfo.InvariantCulture));
+                        if (float.IsFinite(v.Float)) w.WriteNumber(kind, v.Float);
+                        else w.WriteString(kind, v.Float.ToString(CultureInfo.InvariantCulture));
                         break;
-                    default: w.WriteString(TextKind, v.Text ?? ""); break;
+                    default: w.WriteString(kind, v.Text ?? ""); break;
                 }
                 w.WriteEndObject();
             }
-            w.WriteEndObject();
+            // {"int":1} is written as {"int": 1}: the kind names need no escaping, so the split point is known.
+            int split = 2 + kind.Length + 2;
+            Append(buffer, line.WrittenSpan[..split]);
+            Append(buffer, " "u8);
+            Append(buffer, line.WrittenSpan[split..]);
+            Append(buffer, i < entries.Length - 1 ? ",\n"u8 : "\n"u8);
         }
+        Append(buffer, "}\n"u8);
         return buffer.WrittenSpan.ToArray();
     }
+
+    private static void Append(ArrayBufferWriter<byte> to, ReadOnlySpan<byte> bytes) => to.Write(bytes);
 
     /// <summary>Reads every entry it can into <paramref name="into"/>; null when the whole file was sound,
     /// else what was wrong with it (the first fault).</summary>

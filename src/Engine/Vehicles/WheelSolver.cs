@@ -177,10 +177,14 @@ public sealed partial class WheelCollider
 
     private Vector3 GroundVelocity(Vector3 p) => groundBody != null ? groundBody.GetPointVelocity(p) : Vector3.Zero;
 
-    private static void Push(RigidBody b, Vector3 impulse, Vector3 at)
+    /// <summary>An impulse at a point, written straight into the body's velocities (Jitter's own calls would keep it awake).</summary>
+    internal static void Push(RigidBody b, Vector3 impulse, Vector3 at)
     {
-        JVector j = impulse, p = at;
-        b.ApplyImpulse(j, p, false);
+        ref var d = ref b.Data;
+        float invMass = b.Mass > 0 ? 1f / b.Mass : 0f;
+        d.Velocity += (JVector)(impulse * invMass);
+        JVector ang = Vector3.Cross(at - (Vector3)d.Position, impulse);
+        d.AngularVelocity += JVector.Transform(ang, d.InverseInertiaWorld);
     }
 
     /// <summary>Casts the suspension, pushes the body up by spring and damper, and prepares the tyre.</summary>
@@ -219,7 +223,7 @@ public sealed partial class WheelCollider
 
         cp = top - up * dist;
         var n = hit.normal;
-        if (Vector3.Dot(n, up) < 0.05f) n = up;
+        if (Vector3.Dot(n, up) < 0.2f) n = up;
         appPoint = cp + up * forceAppPointDistance;
         groundBody = hit.collider.link?.rb is { } gb && gb.link?.jb is { } gj && gj.MotionType != MotionType.Static ? gb : null;
         groundVel = GroundVelocity(cp);
@@ -244,8 +248,10 @@ public sealed partial class WheelCollider
             float closing = -Vector3.Dot(PointVelocity(jb, appPoint) - groundVel, up);
             if (closing > 0) j = Math.Max(j, closing * mUp);
         }
-        Push(jb, up * j, appPoint);
-        groundBody?.link?.jb?.ApplyImpulse(-(JVector)(up * j), (JVector)cp, true);
+        // The ground pushes along its normal: a free-rolling wheel gives no push along the ground.
+        float along = Math.Max(0.2f, Vector3.Dot(n, up));
+        Push(jb, n * (j / along), appPoint);
+        groundBody?.link?.jb?.ApplyImpulse(-(JVector)(n * (j / along)), (JVector)cp, true);
         load = j / dt;
 
         // Tyre frame on the ground.

@@ -19,6 +19,8 @@ public sealed class DriveControls : Component
     public SteeringWheel? wheel;
     public Button? nextCamera;
     public ChangeVehicle? changeVehicle;
+    /// <summary>The camera-distance slider: it starts at a distance that shows the whole placed vehicle.</summary>
+    public Slider? chaseDistance;
 
     /// <summary>The input the controls drive; null until the vehicle is placed.</summary>
     public VehicleInput? Bound { get; private set; }
@@ -40,8 +42,17 @@ public sealed class DriveControls : Component
         if (!vehicle) return;
         Bound = vehicle!.GetComponent<VehicleInput>() ?? vehicle.GetComponentInChildren<VehicleInput>();
         if (wheel) wheel!.input = Bound;
+        if (chaseDistance) chaseDistance!.value = StartDistance(vehicle.GameObject);
         if (changeVehicle && !changeVehicle!.vehicleChanger)
             changeVehicle.vehicleChanger = vehicle.GetComponentInParent<VehicleSwitcher>() ?? FindObjectOfType<VehicleSwitcher>();
+    }
+
+    /// <summary>A chase distance that keeps the vehicle's whole length (a trailer too) in front of the camera.</summary>
+    internal static float StartDistance(GameObject vehicle)
+    {
+        var (min, max) = Game.Cameras.TruckCamRig.LocalBounds(vehicle);
+        float length = max.Z - min.Z;
+        return Math.Clamp(length + 6f, 12f, 36f);
     }
 
     /// <summary>Moves the view to the vehicle's next camera.</summary>

@@ -14,6 +14,12 @@ namespace Game.Level;
 /// </summary>
 public static class LevelHud
 {
+    /// <summary>Top of the minimap's frame: below the advert strip in the top-right corner.</summary>
+    public const float MinimapTop = 66;
+
+    /// <summary>Range of the camera-distance slider, metres behind the vehicle.</summary>
+    public const float MinChaseDistance = 8, MaxChaseDistance = 40;
+
     public static CanvasControl Build(Scene scene, string controlMode, AudioClip[] horns)
     {
         var canvasObj = scene.Create("LevelCanvas", ui: true);
@@ -35,15 +41,16 @@ public static class LevelHud
         var alt = new GameObject("AltKontrolPanel", root, ui: true);
         alt.RectTransform!.Stretch();
         c.AltKontrolPanel = alt;
-        var zoomBox = Panel(alt.Transform, "CameraDistance", TopRight, new Vector2(-18, 232), new Vector2(64, 250), Glass);
-        Label(zoomBox.Transform, "Caption", "VIEW", TopCenter, new Vector2(0, 8), new Vector2(60, 20), 15, color: Muted, bold: true);
-        var sliderObj = Node(zoomBox.Transform, "CamSlider", TopCenter, new Vector2(0, 34), new Vector2(26, 200));
+        // Under the minimap, which sits below the top-right advert strip.
+        var zoomBox = Panel(alt.Transform, "CameraDistance", TopRight, new Vector2(-18, MinimapTop + MinimapRig.PictureSize + 16), new Vector2(MinimapRig.PictureSize + 8, 46), Glass);
+        Label(zoomBox.Transform, "Caption", "VIEW", MiddleLeft, new Vector2(12, 0), new Vector2(50, 24), 15, TextAnchor.MiddleLeft, Muted, bold: true);
+        var sliderObj = Node(zoomBox.Transform, "CamSlider", MiddleRight, new Vector2(-14, 0), new Vector2(MinimapRig.PictureSize - 62, 24));
         sliderObj.AddComponent<Image>().color = Color.Clear;
         var slider = sliderObj.AddComponent<Slider>();
-        slider.direction = SliderDirection.BottomToTop;
-        slider.minValue = 7;
-        slider.maxValue = 22;
-        slider.value = 12;
+        slider.direction = SliderDirection.LeftToRight;
+        slider.minValue = MinChaseDistance;
+        slider.maxValue = MaxChaseDistance;
+        slider.value = 14;
         c.camslider = slider;
         var vehiclePanel = new GameObject("VehicleKontrolPanel 0", alt.Transform, ui: true);
         vehiclePanel.RectTransform!.Stretch();
@@ -57,6 +64,7 @@ public static class LevelHud
         var drive = control.AddComponent<DriveControls>();
         drive.mode = controlMode;
         drive.changeVehicle = change;
+        drive.chaseDistance = slider;
         BuildDriving(drive, control.Transform, controlMode);
 
         var pause = Button(control.Transform, "PauseButton", "II", TopLeft, new Vector2(18, 18), new Vector2(64, 64), Glass, 28, "Esc");
@@ -65,7 +73,7 @@ public static class LevelHud
         var cam = Button(control.Transform, "NextCameraButton", "CAM", TopLeft, new Vector2(92, 18), new Vector2(64, 64), Glass, 20, "C");
         drive.nextCamera = cam;
 
-        var horn = Button(control.Transform, "HornButton", "HORN", BottomRight, new Vector2(-158, -196), new Vector2(92, 92), Glass, 19, "H", round: true);
+        var horn = Button(control.Transform, "HornButton", "HORN", BottomRight, new Vector2(-144, -148), new Vector2(92, 92), Glass, 19, "H", round: true);
         horn.onPress.AddListener(c.Horn);
         horn.onRelease.AddListener(c.StopHorn);
         horn.GameObject.AddComponent<HoldKey>().key = Key.H;

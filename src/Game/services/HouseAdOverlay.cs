@@ -119,6 +119,7 @@ public sealed class HouseAdOverlay : Component
 
     protected override void Update()
     {
+        service.Tick();
         float dt = Time.UnscaledDeltaTime;
         bannerClock += dt;
         if (bannerClock >= Math.Max(1f, service.Settings.BannerCycleSeconds))
@@ -159,6 +160,7 @@ public sealed class HouseAdOverlay : Component
         {
             closeButton.interactable = true;
             progressFill.fillAmount = (float)Math.Clamp(shownFor / Math.Max(0.01, s.VideoSeconds), 0, 1);
+            fullCreative.Drive(progressFill.fillAmount);
             if (videoDone)
             {
                 countdown.text = "Reward earned! Close to collect";
@@ -174,6 +176,7 @@ public sealed class HouseAdOverlay : Component
         }
         else
         {
+            fullCreative.Drive(null);
             bool ready = shownFor >= s.CloseDelaySeconds;
             closeButton.interactable = ready;
             countdown.text = "";
@@ -264,6 +267,8 @@ internal static class Creatives
 internal sealed class Creative
 {
     private Image background = null!, body = null!, cab = null!, moon = null!;
+    private RectTransform truck = null!;
+    private Vector2 truckHome;
     private GameObject stars = null!;
     private Text headline = null!, sub = null!;
 
@@ -294,7 +299,7 @@ internal sealed class Creative
             img.raycastTarget = false;
         }
         var moonObj = new GameObject("Moon", root.Transform, ui: true);
-        if (big) moonObj.RectTransform!.Place(new Vector2(0.78f, 0.22f), Vector2.Zero, new Vector2(110, 110));
+        if (big) moonObj.RectTransform!.Place(new Vector2(0.84f, 0.15f), Vector2.Zero, new Vector2(100, 100));
         else moonObj.RectTransform!.Place(new Vector2(1f, 0.5f), new Vector2(-26, 0), new Vector2(34, 34));
         c.moon = moonObj.AddComponent<Image>();
         c.moon.circle = true;
@@ -305,6 +310,8 @@ internal sealed class Creative
         var truck = new GameObject("Truck", root.Transform, ui: true);
         if (big) truck.RectTransform!.Place(new Vector2(0.5f, 0.5f), new Vector2(0, -60), new Vector2(520, 220));
         else truck.RectTransform!.Place(new Vector2(0f, 0.5f), new Vector2(10, 0), new Vector2(100, 44), new Vector2(0f, 0.5f));
+        c.truck = truck.RectTransform!;
+        c.truckHome = c.truck.AnchoredPosition;
         c.body = Part(truck.Transform, "Body", new Vector2(0f, 0.05f), new Vector2(0.66f, 0.72f), Color.White, false);
         c.cab = Part(truck.Transform, "Cab", new Vector2(0.69f, 0.25f), new Vector2(1f, 0.72f), Color.White, false);
         Part(truck.Transform, "Window", new Vector2(0.75f, 0.32f), new Vector2(0.95f, 0.5f), new Color(0.6f, 0.8f, 0.95f, 1f), false);
@@ -347,6 +354,12 @@ internal sealed class Creative
         img.cornerRadius = circle ? 0 : 3;
         img.raycastTarget = false;
         return img;
+    }
+
+    /// <summary>Drives the truck across the picture as the video plays (0 to 1), or parks it (null).</summary>
+    public void Drive(float? progress)
+    {
+        truck.AnchoredPosition = progress is float p ? truckHome + new Vector2(Mathf.Lerp(-260f, 260f, p), 0) : truckHome;
     }
 
     public void Apply(CreativeInfo info)

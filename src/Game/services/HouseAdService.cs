@@ -33,6 +33,7 @@ public sealed class HouseAdService : IAdService, IDisposable
 {
     private readonly object gate = new();
     private readonly List<HouseBanner> banners = new();
+    private readonly List<(double due, Action done)> pendingLoads = new();
     private readonly HouseRewardedVideo rewarded;
     private HouseAdOverlay? overlay;
     private object? showing;
@@ -77,11 +78,34 @@ public sealed class HouseAdService : IAdService, IDisposable
 
     public IInterstitialAd CreateInterstitial(string unitId) => new HouseInterstitial(this, unitId);
 
-    /// <summary>Finishes a load on the service thread after the load time.</summary>
+    /// <summary>
+    /// Finishes a load on the service thread once the load time has passed. The time is the host's real
+    /// (unscaled) time, so a screenshot run at fixed frames sees the same adverts every time.
+    /// </summary>
     internal void Load(Action<bool, string> finish)
     {
         bool fail = Settings.FailLoads;
-        Thread.Post(() => finish(!fail, fail ? "No fill" : ""), Settings.LoadSeconds);
+        Action done = () => finish(!fail, fail ? "No fill" : "");
+        if (EnsureOverlay() == null)
+        {
+            Thread.Post(done, Settings.LoadSeconds);
+            return;
+        }
+        lock (gate) pendingLoads.Add((Host.Time.UnscaledElapsed + Math.Max(0, Settings.LoadSeconds), done));
+    }
+
+    /// <summary>Main thread, once a frame: hands the loads that are due to the service thread.</summary>
+    internal void Tick()
+    {
+        double now = Host.Time.UnscaledElapsed;
+        List<Action>? due = null;
+        lock (gate)
+        {
+            for (int i = 0; i < pendingLoads.Count; i++)
+                if (pendingLoads[i].due <= now + 1e-9) (due ??= new()).Add(pendingLoads[i].done);
+            if (due != null) pendingLoads.RemoveAll(p => p.due <= now + 1e-9);
+        }
+        if (due != null) foreach (var d in due) Thread.Post(d);
     }
 
     internal int NextCreative() => Interlocked.Increment(ref creativeCounter) - 1;

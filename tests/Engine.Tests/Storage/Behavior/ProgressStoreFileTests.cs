@@ -12,7 +12,7 @@ public class ProgressStoreFileTests
         BitConverter.Int32BitsToSingle(0x3E4CCCCD), 123456.789f, float.PositiveInfinity, float.NegativeInfinity,
     ];
 
-    private static readonly string[] Texts = ["", "Str", "çığ ÖŞÜ İı", "quote \" back \\ slash", "line\nbreak", "12/23/2026 00:00:00", "😀"];
+    private static readonly string[] Texts = ["", "Str", "çığ ÖŞÜ İı", "quote \" back \\ slash", "line\nbreak", "12/23/2026 00:00:00", "😀", "{\"int\": 5}\":{"];
 
     [Theory]
     [MemberData(nameof(Cultures))]
@@ -27,6 +27,7 @@ public class ProgressStoreFileTests
             store.SetInt("GameScore", int.MinValue);
             store.SetInt("CurrentVehicle", int.MaxValue);
             store.SetFloat("nan", float.NaN);
+            store.SetInt("odd \":{\"int\":1} key", 9);
         }
         using (var again = dir.Open(log))
         {
@@ -36,6 +37,7 @@ public class ProgressStoreFileTests
             Assert.Equal(int.MinValue, again.GetInt("GameScore"));
             Assert.Equal(int.MaxValue, again.GetInt("CurrentVehicle"));
             Assert.True(float.IsNaN(again.GetFloat("nan")));
+            Assert.Equal(9, again.GetInt("odd \":{\"int\":1} key"));
         }
         Assert.Empty(log.Errors);
     });

@@ -20,7 +20,11 @@ public sealed class ImpactRelayTests
         var vehicle = AIControl.CurrentVehicle!;
         vehicle.GetComponent<VehicleInput>()!.enabled = false;
         var cam = host.ActiveScene!.FindObjectOfType<TruckCam>()!;
-        // Straight at the first barrier of the chicane, fast.
+        // A low, level chase view, so that the whole of a 9 m/s crash counts across the rig's up axis
+        // (a view pitched down 30 degrees takes only half of it, under the 5 m/s that shakes).
+        cam.TPSHeight = 0.5f;
+        cam.TPSPitchAngle = 0;
+        // Straight at the first barrier of the chicane.
         var pilot = new LevelAutopilot([new Vector3(0, 0, 0), new Vector3(3.4f, 0, 36), new Vector3(3.4f, 0, 80)]) { CruiseSpeed = 14 };
         var park = LevelAutopilot.ParkPoint(vehicle.GameObject);
         float shake = 0;

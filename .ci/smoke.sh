@@ -1,0 +1,76 @@
+#!/usr/bin/env bash
+# Window smoke test: starts the game under a virtual display with --screenshot on scene 0 and fails
+# unless a PNG appears whose pixels are not all one colour. Installs what it needs (CI runs as root).
+set -euo pipefail
+cd "$(dirname "$0")/.."
+
+need=()
+command -v xvfb-run >/dev/null 2>&1 || need+=(xvfb)
+command -v xauth >/dev/null 2>&1 || need+=(xauth)
+[ -f /usr/share/fonts/truetype/dejavu/DejaVuSans.ttf ] || need+=(fonts-dejavu-core)
+ldconfig -p 2>/dev/null | grep -q 'libGL.so.1' || need+=(libgl1 libgl1-mesa-dri)
+ldconfig -p 2>/dev/null | grep -q 'libX11.so.6' || need+=(libx11-6)
+ldconfig -p 2>/dev/null | grep -q 'libXrandr.so.2' || need+=(libxrandr2)
+ldconfig -p 2>/dev/null | grep -q 'libXi.so.6' || need+=(libxi6)
+ldconfig -p 2>/dev/null | grep -q 'libXcursor.so.1' || need+=(libxcursor1)
+ldconfig -p 2>/dev/null | grep -q 'libXinerama.so.1' || need+=(libxinerama1)
+if [ ${#need[@]} -gt 0 ]; then
+  echo "smoke: installing ${need[*]}"
+  export DEBIAN_FRONTEND=noninteractive
+  apt-get update -qq
+  apt-get install -y -qq --no-install-recommends "${need[@]}" >/dev/null
+fi
+
+work="$(mktemp -d)"
+trap 'rm -rf "$work"' EXIT
+export IRONHAUL_DATA_DIR="${IRONHAUL_DATA_DIR:-$work/data}"
+shot="$work/scene0.png"
+
+dotnet build src/Desktop -v quiet -nologo >/dev/null
+timeout 180 xvfb-run -a -s "-screen 0 1280x720x24" \
+  dotnet run --no-build --project src/Desktop -- --screenshot "$shot" --scene 0 --seconds 3 --size 1280x720 \
+  > "$work/run.log" 2>&1 || { echo "smoke: the game failed"; grep -v '^ALSA' "$work/run.log" | tail -30; exit 1; }
+
+[ -s "$shot" ] || { echo "smoke: no screenshot was written"; tail -30 "$work/run.log"; exit 1; }
+
+python3 - "$shot" <<'PY'
+import struct, sys, zlib
+path = sys.argv[1]
+data = open(path, 'rb').read()
+if data[:8] != b'\x89PNG\r\n\x1a\n':
+    sys.exit("smoke: not a PNG")
+pos, idat, width, height, ctype, depth = 8, b'', 0, 0, 0, 0
+while pos < len(data):
+    length, kind = struct.unpack('>I4s', data[pos:pos + 8])
+    body = data[pos + 8:pos + 8 + length]
+    if kind == b'IHDR':
+        width, height, depth, ctype = struct.unpack('>IIBB', body[:10])
+    elif kind == b'IDAT':
+        idat += body
+    pos += 12 + length
+channels = {0: 1, 2: 3, 3: 1, 4: 2, 6: 4}[ctype]
+bpp = channels * depth // 8
+raw = zlib.decompress(idat)
+stride = width * bpp
+rows, prev, i = [], bytearray(stride), 0
+for _ in range(height):
+    f = raw[i]; line = bytearray(raw[i + 1:i + 1 + stride]); i += 1 + stride
+    for x in range(stride):
+        a = line[x - bpp] if x >= bpp else 0
+        b = prev[x]; c = prev[x - bpp] if x >= bpp else 0
+        if f == 1: line[x] = (line[x] + a) & 255
+        elif f == 2: line[x] = (line[x] + b) & 255
+        elif f == 3: line[x] = (line[x] + (a + b) // 2) & 255
+        elif f == 4:
+            p = a + b - c; pa, pb, pc = abs(p - a), abs(p - b), abs(p - c)
+            line[x] = (line[x] + (a if pa <= pb and pa <= pc else b if pb <= pc else c)) & 255
+    rows.append(bytes(line)); prev = line
+colours = set()
+for row in rows[::8]:
+    for x in range(0, stride, bpp * 8):
+        colours.add(row[x:x + min(bpp, 3)])
+if len(colours) < 2:
+    sys.exit("smoke: the screenshot is one colour")
+print(f"smoke: {width}x{height} screenshot with {len(colours)} sampled colours")
+PY
+echo "smoke: ok"

@@ -1,0 +1,70 @@
+using System.Globalization;
+
+namespace Desktop;
+
+/// <summary>The window's command line: scene, size, vsync, and the look-without-playing screenshot mode.</summary>
+public sealed class WindowOptions
+{
+    public int Scene;
+    public int Width = 1280;
+    public int Height = 720;
+    public bool VSync = true;
+    /// <summary>Multisample anti-aliasing; null follows the saved quality level (3 and 4 ask for it).</summary>
+    public bool? Msaa;
+    public int? Quality;
+    public string? ScreenshotPath;
+    public float Seconds = 2f;
+    public int? Frames;
+    public List<string> Errors { get; } = new();
+
+    public bool ScreenshotMode => ScreenshotPath != null;
+
+    /// <summary>Frames of 1/60 s the screenshot mode runs before it captures.</summary>
+    public int FramesToRun => Math.Max(1, Frames ?? (int)Math.Ceiling(Seconds * 60 - 1e-4));
+
+    public static WindowOptions Parse(IReadOnlyList<string> args)
+    {
+        var o = new WindowOptions();
+        for (int i = 0; i < args.Count; i++)
+        {
+            string a = args[i];
+            string? Next() => i + 1 < args.Count ? args[++i] : null;
+            switch (a)
+            {
+                case "--scene":
+                    if (int.TryParse(Next(), NumberStyles.Integer, CultureInfo.InvariantCulture, out var s) && s >= 0) o.Scene = s;
+                    else o.Errors.Add("--scene needs a scene number (0 or more)");
+                    break;
+                case "--screenshot":
+                    var p = Next();
+                    if (string.IsNullOrWhiteSpace(p)) o.Errors.Add("--screenshot needs a file name");
+                    else o.ScreenshotPath = Path.GetFullPath(p);
+                    break;
+                case "--seconds":
+                    if (float.TryParse(Next(), NumberStyles.Float, CultureInfo.InvariantCulture, out var sec) && sec >= 0 && sec <= 3600) o.Seconds = sec;
+                    else o.Errors.Add("--seconds needs a number of seconds (0 to 3600)");
+                    break;
+                case "--frames":
+                    if (int.TryParse(Next(), NumberStyles.Integer, CultureInfo.InvariantCulture, out var f) && f >= 1 && f <= 216000) o.Frames = f;
+                    else o.Errors.Add("--frames needs a number of frames (1 or more)");
+                    break;
+                case "--size":
+                    var size = Next() ?? "";
+                    var parts = size.Split('x', 'X');
+                    if (parts.Length == 2 && int.TryParse(parts[0], NumberStyles.Integer, CultureInfo.InvariantCulture, out var w)
+                        && int.TryParse(parts[1], NumberStyles.Integer, CultureInfo.InvariantCulture, out var h) && w >= 320 && h >= 240 && w <= 7680 && h <= 4320)
+                    { o.Width = w; o.Height = h; }
+                    else o.Errors.Add("--size needs WIDTHxHEIGHT, e.g. 1280x720 (320x240 to 7680x4320)");
+                    break;
+                case "--no-vsync": o.VSync = false; break;
+                case "--msaa": o.Msaa = true; break;
+                case "--no-msaa": o.Msaa = false; break;
+                case "--quality":
+                    if (int.TryParse(Next(), NumberStyles.Integer, CultureInfo.InvariantCulture, out var q) && q >= 1 && q <= 4) o.Quality = q;
+                    else o.Errors.Add("--quality needs a level from 1 to 4");
+                    break;
+            }
+        }
+        return o;
+    }
+}
