@@ -64,11 +64,27 @@ public sealed class GameWindow : IDisposable
     /// <summary>Draws the scene's world and its UI into the window (frame step 7).</summary>
     private void Draw(Scene scene)
     {
+        long bytes = GC.GetAllocatedBytesForCurrentThread();
+        long start = Stopwatch.GetTimestamp();
         int w = Raylib.GetRenderWidth(), h = Raylib.GetRenderHeight();
         world.Render(scene, host.Quality, w, h);
         ui.Draw(scene, new Vector2(Raylib.GetScreenWidth(), Raylib.GetScreenHeight()), host.UiRouter != null);
         drewThisFrame = true;
+        LastDrawSeconds = Stopwatch.GetElapsedTime(start).TotalSeconds;
+        LastDrawAllocatedBytes = GC.GetAllocatedBytesForCurrentThread() - bytes;
     }
+
+    /// <summary>Seconds the last frame spent issuing its drawing (world and UI), for the benchmark.</summary>
+    public double LastDrawSeconds { get; private set; }
+
+    /// <summary>Managed bytes the last frame's drawing allocated, for the benchmark.</summary>
+    public long LastDrawAllocatedBytes { get; private set; }
+
+    /// <summary>Seconds the last frame waited for the picture to be finished and shown (the software renderer's rasterising).</summary>
+    public double LastPresentSeconds { get; private set; }
+
+    /// <summary>Mesh draw calls of the last frame.</summary>
+    public int LastMeshDrawCalls => world.MeshDrawCalls;
 
     /// <summary>Runs one frame of <paramref name="realDelta"/> seconds and presents it; <paramref name="capturePath"/> saves it as a PNG first.</summary>
     public bool Frame(float realDelta, string? capturePath = null, bool draw = true)
@@ -81,7 +97,9 @@ public sealed class GameWindow : IDisposable
         audio.Update(host.ActiveScene, host.Audio, realDelta, host.Time.DeltaTime);
         if (!drewThisFrame) Raylib.ClearBackground(new Raylib_cs.Color(20, 24, 30, 255));
         bool saved = capturePath == null || Capture(capturePath);
+        long present = Stopwatch.GetTimestamp();
         Raylib.EndDrawing();
+        LastPresentSeconds = Stopwatch.GetElapsedTime(present).TotalSeconds;
         return saved;
     }
 

@@ -19,7 +19,7 @@ public static class MinimapRig
     public const float PictureSize = 190;
 
     /// <summary>Half the height of ground the minimap shows, metres.</summary>
-    public const float ViewHalfHeight = 55;
+    public const float ViewHalfHeight = 42;
 
     private static readonly Color RouteColor = new(1f, 0.78f, 0.1f, 1f);
 

@@ -6,7 +6,8 @@ namespace Game.Cameras;
 /// Sits on a vehicle and hands its contact reports to the chase camera, so that impacts shake the view.
 /// When the level starts it also moves the rig out from under the vehicle to the scene root: the rig
 /// places itself in world space every frame, and it must outlive the vehicle when a failure zone
-/// removes it, so that the game-over panel still has a picture behind it. For a look at the other
+/// removes it, so that the game-over panel still has a picture behind it. A long vehicle (a tractor and
+/// its trailer) gets a higher chase view, so that the trailer does not fill the picture. For a look at the other
 /// views, the environment variable IRONHAUL_CAMERA (0 chase, 1 hood, 2 top) picks the starting camera.
 /// </summary>
 public sealed class TruckCamContactRelay : Component
@@ -19,6 +20,7 @@ public sealed class TruckCamContactRelay : Component
     protected override void Start()
     {
         if (truckCam && truckCam!.Transform.Parent != null) truckCam.Transform.SetParent(null);
+        if (truckCam) TruckCamRig.FitToVehicle(truckCam!, GameObject);
         var view = Environment.GetEnvironmentVariable(TruckCamRig.StartViewVariable);
         if (view != null && switcher)
         {

@@ -65,6 +65,24 @@ public static class TruckCamRig
         return rig;
     }
 
+    /// <summary>Metres behind its origin past which a vehicle (a tractor with its trailer) counts as long.</summary>
+    internal const float LongVehicleRear = 6f;
+
+    /// <summary>Metres the chase view keeps above a long vehicle's roof line.</summary>
+    internal const float ClearanceOverRoof = 3.5f;
+
+    /// <summary>
+    /// Lifts the chase view of a long vehicle so that it looks over the trailer at the cab instead of into
+    /// the trailer's roof: the distance behind the vehicle comes from the HUD slider, and at its usual
+    /// settings the rig would sit just above the trailer. Measures the whole vehicle as it stands in the level.
+    /// </summary>
+    internal static void FitToVehicle(TruckCam cam, GameObject vehicle)
+    {
+        var (min, max) = LocalBounds(vehicle);
+        if (-min.Z <= LongVehicleRear) return;
+        cam.TPSHeight = MathF.Max(cam.TPSHeight, max.Y + ClearanceOverRoof);
+    }
+
     /// <summary>The view a level starts in from <see cref="StartViewVariable"/>: 0, 1 or 2; anything else is 0.</summary>
     internal static int StartView(string? value) =>
         int.TryParse(value, out var v) && v is >= 0 and <= 2 ? v : 0;

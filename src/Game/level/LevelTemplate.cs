@@ -45,7 +45,25 @@ public static class LevelTemplate
         var minimap = MinimapRig.Build(scene, hud.Transform, data.RoutePoints);
         var frame = minimap.Frame.Rect;
         frame.AnchoredPosition = new System.Numerics.Vector2(frame.AnchoredPosition.X, LevelHud.MinimapTop);
+        if (LevelDemo.Mode(Environment.GetEnvironmentVariable(LevelDemo.Variable)) is { } demo)
+        {
+            var d = scene.Create("LevelDemo").AddComponent<LevelDemo>();
+            d.fail = demo == "fail";
+            d.route = d.fail && data.failureZones.Length > 0
+                ? [world.StartPoint.Transform.Position with { Y = 0 }, .. data.RoutePoints.Take(FirstPointNear(data, data.failureZones[0].Ground)), data.failureZones[0].Ground]
+                : data.RoutePoints;
+        }
         return new Parts(data, world, hud, spawn, minimap);
+    }
+
+    /// <summary>How many route points to keep before turning off toward <paramref name="target"/> (up to the nearest one).</summary>
+    private static int FirstPointNear(LevelData data, System.Numerics.Vector3 target)
+    {
+        var pts = data.RoutePoints;
+        int best = 0;
+        for (int i = 1; i < pts.Length; i++)
+            if (System.Numerics.Vector3.Distance(pts[i], target) < System.Numerics.Vector3.Distance(pts[best], target)) best = i;
+        return best + 1;
     }
 
     /// <summary>Reads the level file <paramref name="fileName"/> from the game's level folder and builds the level.</summary>

@@ -24,7 +24,7 @@ public static partial class MenuScene
         kit.TwoLineButton(t, "PlayButton", "PLAY", "choose a shift and a level", K.TopLeft, new Vector2(40, 206), new Vector2(380, 110), K.Amber,
             () => menu.CurrentPanel(MainMenu.Panels.selectMod), 44);
         kit.TwoLineButton(t, "GarageButton", "GARAGE", "buy, paint and upgrade", K.TopLeft, new Vector2(40, 332), new Vector2(380, 86), K.Steel,
-            () => menu.CurrentPanel(MainMenu.Panels.SelectVehicle), 32);
+            () => { menu.CurrentPanel(MainMenu.Panels.SelectVehicle); menu.OutCustomizeVehicle(); }, 32);
         kit.TwoLineButton(t, "SettingsButton", "SETTINGS", "controls, graphics, sound", K.TopLeft, new Vector2(40, 434), new Vector2(380, 86), K.Steel,
             () => menu.CurrentPanel(MainMenu.Panels.Settings), 32);
 

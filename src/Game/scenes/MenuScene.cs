@@ -39,12 +39,12 @@ public static partial class MenuScene
         var rig = scene.Create("ShowroomRig");
         var menu = rig.AddComponent<MainMenu>();
         rig.AddComponent<FormatSecondsScript>();
-        var camGo = scene.Create("Main Camera", rig.Transform, new Vector3(0, 4.6f, -15.5f));
+        var camGo = scene.Create("Main Camera", rig.Transform, new Vector3(0, 5.4f, -19.5f));
         camGo.Tag = "MainCamera";
         var cam = camGo.AddComponent<Camera>();
         cam.fieldOfView = 60f;
         cam.farClipPlane = 400f;
-        camGo.Transform.LookAt(new Vector3(-3.1f, 1.2f, 0));
+        camGo.Transform.LookAt(new Vector3(-4.4f, 1.0f, 0));
         menu.vehicleRoot = stage.Root;
 
         // sound

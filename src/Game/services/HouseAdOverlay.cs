@@ -246,7 +246,8 @@ internal static class Creatives
         int n = Math.Max(all.Count, 1);
         int i = ((k % n) + n) % n;
         var (paint, accent) = Palette[i % Palette.Length];
-        var bg = new Color(paint.r * 0.35f, paint.g * 0.35f, paint.b * 0.35f, 1f);
+        // A dark slate with a hint of the paint, so dark paints still stand out.
+        var bg = new Color(0.11f + paint.r * 0.12f, 0.13f + paint.g * 0.12f, 0.16f + paint.b * 0.12f, 1f);
         if (all.Count == 0) return new CreativeInfo(GameInfo.Title.ToUpperInvariant(), "Heavy trucks and machines in the garage", bg, paint, accent, false);
         var v = all[i];
         string sub = v.Price == 0 ? "Your first truck, free in the garage" : "In the garage now for " + v.Price.ToString(CultureInfo.InvariantCulture);

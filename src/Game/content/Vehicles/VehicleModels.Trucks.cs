@@ -403,9 +403,11 @@ internal static partial class VehicleModels
         }
 
         // Lift cylinders either side of the first arm, and the cylinder over the knuckle.
-        Cylinder(b, table, new Vector3(0.38f, 0.45f, 0.15f), first, new Vector3(0.24f, -0.22f, -1.3f), "", 1.0f);
-        Cylinder(b, table, new Vector3(-0.38f, 0.45f, 0.15f), first, new Vector3(-0.24f, -0.22f, -1.3f), "SOL", 1.0f);
-        Cylinder(b, first, new Vector3(0, 0.55f, -1.1f), second, new Vector3(0, 0.24f, -0.6f), "UST", 1.2f);
+        Cylinder(b, table, new Vector3(0.38f, 0.45f, 0.15f), first, new Vector3(0.24f, 0.08f, -1.3f), "", 1.05f);
+        Cylinder(b, table, new Vector3(-0.38f, 0.45f, 0.15f), first, new Vector3(-0.24f, 0.08f, -1.3f), "SOL", 1.05f);
+        Cylinder(b, first, new Vector3(0, 0.45f, -1.1f), second, new Vector3(0, 0.12f, -0.6f), "UST", 1.2f);
+        foreach (var sx in new[] { -1f, 1f })
+            k.CylX(first, p.Dark, new Vector3(sx * 0.2f, 0.08f, -1.3f), 0.12f, 0.1f);
     }
 
     private static void Leg(VehicleBuild b, Transform n, string name, Vector3 at, bool left)

@@ -62,8 +62,9 @@ public class JointTests(ITestOutputHelper output)
             truck.Controller.steerInput = i > 100 ? 1 : 0;
             if (truck.Controller.speed > 25) truck.Controller.throttleInput = 0; else truck.Controller.throttleInput = 0.6f;
             host.Frame(0.02f);
-            var a = trailer.Transform.TransformPoint(hitch.anchor);
-            var b = truck.Root.Transform.TransformPoint(hitch.connectedAnchor);
+            // True poses (the truck's transform shows its smoothed, drawn pose).
+            var a = trailer.position + Vector3.Transform(hitch.anchor, trailer.rotation);
+            var b = truck.Body.position + Vector3.Transform(hitch.connectedAnchor, truck.Body.rotation);
             worstGap = Math.Max(worstGap, Vector3.Distance(a, b));
             float rel = MathF.Abs(Mathf.DeltaAngle(PhysicsRig.Yaw(trailer.Transform), PhysicsRig.Yaw(truck.Root.Transform)));
             worstAngle = Math.Max(worstAngle, rel);
@@ -108,11 +109,16 @@ public class JointTests(ITestOutputHelper output)
         Assert.True(worst < 5.05f, $"rope stretched to {worst:F3} m");
         Assert.True(worst > 4.8f, "the pull should take the rope taut");
 
-        // Hook the rope onto another anchor: now that one holds the crate.
+        // Hook the rope onto another anchor farther away than the rope is long: it holds at that distance, no yank.
+        float d0 = Vector3.Distance(crate.position, anchorB.position);
         rope.connectedBody = anchorB;
-        PhysicsRig.Steps(host, 250, () => crate.AddForce(new Vector3(0, 0, 30000)));
-        float d = Vector3.Distance(crate.position, anchorB.position);
-        Assert.True(d <= Math.Max(5.05f, 20.6f), $"{d}");
+        float worstB = 0;
+        PhysicsRig.Steps(host, 250, () =>
+        {
+            crate.AddForce(new Vector3(0, 0, 30000));
+            worstB = Math.Max(worstB, Vector3.Distance(crate.position, anchorB.position));
+        });
+        Assert.True(worstB < d0 + 0.05f, $"{worstB} > {d0}");
         Assert.True(Vector3.Distance(crate.position, anchorA.position) > 5.5f, "the old anchor no longer holds it");
     }
 

@@ -1,0 +1,67 @@
+using System.Numerics;
+using Engine;
+
+namespace Game.Level;
+
+/// <summary>
+/// A developer's aid for looking at a level without playing it (screenshots, demonstrations): with the
+/// environment variable IRONHAUL_DEMO set to "drive", the level drives itself along its route, stops at the
+/// first fuel station to pump for two seconds, parks and presses the park button; set to "fail", it drives
+/// into the first failure zone instead. The player's own input is switched off while it drives.
+/// </summary>
+public sealed class LevelDemo : Component
+{
+    public const string Variable = "IRONHAUL_DEMO";
+
+    public Vector3[] route = [];
+    public bool fail;
+    /// <summary>Seconds to hold the fuel button at the station.</summary>
+    public float pumpSeconds = 2f;
+
+    private LevelAutopilot? pilot;
+    private VehicleController? vehicle;
+    private Transform? park;
+    private CanvasControl? hud;
+    private float pumped = -1;
+    private bool finished;
+
+    /// <summary>The mode the variable asks for: "drive", "fail", or null for none.</summary>
+    public static string? Mode(string? value) => value?.Trim().ToLowerInvariant() is "drive" or "fail" ? value.Trim().ToLowerInvariant() : null;
+
+    protected override void FixedUpdate()
+    {
+        if (finished) return;
+        if (!vehicle)
+        {
+            vehicle = AIControl.CurrentVehicle;
+            if (!vehicle) return;
+            var input = vehicle!.GetComponent<VehicleInput>();
+            if (input) input!.enabled = false;
+            park = LevelAutopilot.ParkPoint(vehicle.GameObject);
+            hud = FindObjectOfType<CanvasControl>();
+            pilot = new LevelAutopilot(route) { CruiseSpeed = fail ? 9 : 7 };
+        }
+        if (!vehicle || pilot == null || park == null) { finished = true; return; }
+
+        if (!fail && hud && hud!.FuelPanel && hud.FuelPanel!.activeSelf && pumped < pumpSeconds && hud.iscamfind)
+        {
+            // Stand still at the station, then hold the fill button.
+            vehicle!.throttleInput = 0;
+            vehicle.brakeInput = 1;
+            vehicle.steerInput = 0;
+            if (vehicle.Body is { } b && b.velocity.Length() < 0.3f)
+            {
+                if (pumped < 0) { pumped = 0; hud.FillFuelDOWN(); }
+                pumped += Time.DeltaTime;
+                if (pumped >= pumpSeconds) hud.FillFuelUp();
+            }
+            return;
+        }
+        pilot.Drive(vehicle!, park);
+        if (!fail && hud && hud!.iscamfind && hud.ParkButton && hud.ParkButton!.activeSelf && pilot.Remaining < 1.5f && MathF.Abs(pilot.Speed) < 0.3f)
+        {
+            finished = true;
+            hud.ParkButton.GetComponent<Button>()?.Click();
+        }
+    }
+}
