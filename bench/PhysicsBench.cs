@@ -20,6 +20,7 @@ public sealed class PhysicsBench : IBenchSuite
         report.Figure("physics step", single.Ms, "ms");
         report.Figure("physics step max", single.MaxMs, "ms");
         report.Figure("physics alloc per step", single.Bytes, "bytes");
+        report.Figure("physics alloc per step ours", single.Bytes - single.JitterBytes, "bytes");
         var threaded = Measure(threaded: true, deterministic: false);
         report.Figure("physics step threaded", threaded.Ms, "ms");
         report.Figure("physics alloc per step threaded", threaded.Bytes, "bytes");
@@ -29,7 +30,7 @@ public sealed class PhysicsBench : IBenchSuite
         report.Figure("physics awake bodies", single.Awake, "bodies");
     }
 
-    private readonly record struct Result(double Ms, double MaxMs, double Bytes, int Awake);
+    private readonly record struct Result(double Ms, double MaxMs, double Bytes, double JitterBytes, int Awake);
 
     private static Result Measure(bool threaded, bool deterministic)
     {
@@ -43,18 +44,19 @@ public sealed class PhysicsBench : IBenchSuite
         truck.throttleInput = 0.6f;
         truck.steerInput = 0.35f;
         for (int i = 0; i < Warmup; i++) host.Frame(0.02f);
-        double total = 0, max = 0; long bytes = 0;
+        double total = 0, max = 0; long bytes = 0, jitterBytes = 0;
         for (int i = 0; i < Measured; i++)
         {
             host.Frame(0.02f);
             total += world.LastStepMilliseconds;
             max = Math.Max(max, world.LastStepMilliseconds);
             bytes += world.LastStepAllocatedBytes;
+            jitterBytes += world.LastStepEngineAllocatedBytes;
         }
         int awake = 0;
         foreach (var rb in host.ActiveScene!.FindObjectsOfType<Rigidbody>()) if (!rb.IsSleeping()) awake++;
         host.Dispose();
-        return new Result(total / Measured, max, bytes / (double)Measured, awake);
+        return new Result(total / Measured, max, bytes / (double)Measured, jitterBytes / (double)Measured, awake);
     }
 
     private static VehicleController Build(Scene s)

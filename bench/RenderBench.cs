@@ -28,6 +28,9 @@ public sealed class RenderBench : IBenchSuite
         TestScenes.Register(host);
         Desktop.Services.LocalServices.Install(host);
         var options = new WindowOptions { VSync = false, Width = 1280, Height = 720 };
+        // RENDER_BENCH_SIZE=WxH measures another window size (to tell fill cost from per-call cost).
+        var size = Environment.GetEnvironmentVariable("RENDER_BENCH_SIZE")?.Split('x');
+        if (size is [var w, var h] && int.TryParse(w, out var bw) && int.TryParse(h, out var bh)) { options.Width = bw; options.Height = bh; }
         using var window = new GameWindow(host, options, msaa: false);
         if (report.Wants("render.menu")) Measure(report, host, window, "render.menu", 0);
         if (report.Wants("render.level")) Measure(report, host, window, "render.level", TestScenes.PropField);

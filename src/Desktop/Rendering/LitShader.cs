@@ -92,8 +92,10 @@ internal sealed class LitShader : IDisposable
                     }
                     float nl = max(dot(n, ld), 0.0);
                     diffuse += lightColor[i].rgb * nl * fall;
-                    vec3 hh = normalize(ld + v);
-                    specular += lightColor[i].rgb * pow(max(dot(n, hh), 0.0), shininess) * surface.x * 0.5 * fall;
+                    // A fixed sharpness (x^16 by squaring) keeps lamp highlights cheap on software renderers.
+                    float s1 = max(dot(n, normalize(ld + v)), 0.0);
+                    float s2 = s1 * s1; float s4 = s2 * s2; float s8 = s4 * s4;
+                    specular += lightColor[i].rgb * (s8 * s8) * surface.x * 0.5 * fall;
                 }
                 color = albedo.rgb * diffuse + specular;
             }

@@ -141,7 +141,7 @@ internal sealed partial class SceneRenderer
         Rlgl.Vertex3f(p0.X, p0.Y, p0.Z); Rlgl.Vertex3f(p2.X, p2.Y, p2.Z); Rlgl.Vertex3f(p3.X, p3.Y, p3.Z);
     }
 
-    private static void DrawSky(RenderSettings rs, Matrix4x4 viewProj, Vector3 eye, Engine.Camera cam, int x, int y, int w, int h)
+    private static void DrawSky(RenderSettings rs, Matrix4x4 viewProj, Vector3 eye, Engine.Camera cam, int x, int y, int w, int h, bool clearedToHorizon)
     {
         var top = ToRl(rs.SkyTop); var horizon = ToRl(rs.Fog ? Engine.Color.Lerp(rs.SkyHorizon, rs.FogColor, 0.5f) : rs.SkyHorizon);
         var fwd = cam.Transform.Forward;
@@ -155,6 +155,7 @@ internal sealed partial class SceneRenderer
         }
         int hy = (int)Math.Clamp(horizonY, y, y + h);
         if (hy > y) Raylib.DrawRectangleGradientV(x, y, w, hy - y, top, horizon);
-        if (hy < y + h) Raylib.DrawRectangle(x, hy, w, y + h - hy, horizon);
+        // Below the horizon the clear colour already shows (a sub-viewport paints it itself).
+        if (hy < y + h && !clearedToHorizon) Raylib.DrawRectangle(x, hy, w, y + h - hy, horizon);
     }
 }

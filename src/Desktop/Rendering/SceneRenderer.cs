@@ -134,8 +134,9 @@ internal sealed partial class SceneRenderer : IDisposable
         // Background, in window pixels.
         if (clear || cam.clearFlags != CameraClear.Depth)
         {
-            if (clear) Raylib.ClearBackground(ToRl(cam.clearFlags == CameraClear.SolidColor ? cam.backgroundColor : rs.SkyHorizon));
-            if (cam.clearFlags == CameraClear.Sky) DrawSky(rs, viewProj, eye, cam, x, y, w, h);
+            var horizon = rs.Fog ? EColor.Lerp(rs.SkyHorizon, rs.FogColor, 0.5f) : rs.SkyHorizon;
+            if (clear) Raylib.ClearBackground(ToRl(cam.clearFlags == CameraClear.SolidColor ? cam.backgroundColor : horizon));
+            if (cam.clearFlags == CameraClear.Sky) DrawSky(rs, viewProj, eye, cam, x, y, w, h, clear);
             else if (cam.clearFlags == CameraClear.SolidColor && !clear) Raylib.DrawRectangle(x, y, w, h, ToRl(cam.backgroundColor));
         }
 

@@ -91,8 +91,11 @@ public sealed partial class PhysicsWorld : IScenePhysics
     /// <summary>Wall time of the last <see cref="Step"/> in milliseconds (for the benchmark and the debug overlay).</summary>
     public double LastStepMilliseconds { get; private set; }
 
-    /// <summary>Bytes this thread allocated in the last <see cref="Step"/>.</summary>
+    /// <summary>Bytes this thread allocated in the last <see cref="Step"/>, Jitter2's own step included.</summary>
     public long LastStepAllocatedBytes { get; private set; }
+
+    /// <summary>Of <see cref="LastStepAllocatedBytes"/>, the bytes Jitter2's own step allocated (new contact pairs grow its pools).</summary>
+    public long LastStepEngineAllocatedBytes { get; private set; }
 
     public void Step(float dt)
     {
@@ -109,7 +112,9 @@ public sealed partial class PhysicsWorld : IScenePhysics
         lastDt = dt;
         PreStep(dt);
         StepWheels(dt);
+        long j0 = GC.GetAllocatedBytesForCurrentThread();
         world.Step(dt, Multithreaded);
+        LastStepEngineAllocatedBytes = GC.GetAllocatedBytesForCurrentThread() - j0;
         StepCount++;
         PostStep(dt);
         DeliverTriggers();

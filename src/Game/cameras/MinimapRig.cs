@@ -93,7 +93,8 @@ public static class MinimapRig
         var frameObj = new GameObject("MiniMapFrame", hudCanvas, ui: true);
         frameObj.RectTransform!.Place(new Vector2(1, 0), new Vector2(-18, 18), new Vector2(PictureSize + 8, PictureSize + 8));
         var frame = frameObj.AddComponent<Image>();
-        frame.color = new Color(0.05f, 0.06f, 0.07f, 0.85f);
+        // A light rim keeps the picture apart from the view behind it, by day and by night.
+        frame.color = new Color(0.86f, 0.88f, 0.9f, 0.9f);
         frame.cornerRadius = 10;
         frame.raycastTarget = false;
 

@@ -15,6 +15,8 @@ public sealed class TopViewCamera : Component
     public float height = 28f;
     /// <summary>Metres behind the vehicle, along its heading.</summary>
     public float back = 9f;
+    /// <summary>Metres along the vehicle's heading from its origin to the point the view centres on (negative: behind).</summary>
+    public float focusOffset;
     /// <summary>Rate (per second) at which the view turns after the vehicle's heading.</summary>
     public float yawDamping = 4f;
 
@@ -30,7 +32,7 @@ public sealed class TopViewCamera : Component
         yaw = placed ? yaw + Mathf.DeltaAngle(yaw, heading) * (1 - MathF.Exp(-yawDamping * Time.DeltaTime)) : heading;
         placed = true;
         var flat = Vector3.Transform(Vector3.UnitZ, Mathf.Euler(0, yaw, 0));
-        var p = t.Position;
+        var p = t.Position + flat * focusOffset;
         Transform.Position = p + Vector3.UnitY * height - flat * back;
         Transform.Rotation = Mathf.LookRotation(p + flat * 2f - Transform.Position, Vector3.UnitY);
     }

@@ -7,20 +7,22 @@ namespace Game.Cameras;
 /// When the level starts it also moves the rig out from under the vehicle to the scene root: the rig
 /// places itself in world space every frame, and it must outlive the vehicle when a failure zone
 /// removes it, so that the game-over panel still has a picture behind it. A long vehicle (a tractor and
-/// its trailer) gets a higher chase view, so that the trailer does not fill the picture. For a look at the other
+/// its trailer) gets a higher chase view and a top view centred on the whole rig. For a look at the other
 /// views, the environment variable IRONHAUL_CAMERA (0 chase, 1 hood, 2 top) picks the starting camera.
 /// </summary>
 public sealed class TruckCamContactRelay : Component
 {
     /// <summary>The chase camera of this vehicle.</summary>
     public TruckCam? truckCam;
+    /// <summary>The vehicle's top camera.</summary>
+    public TopViewCamera? topView;
     /// <summary>The vehicle's camera switcher, for the developer's start-view switch.</summary>
     public CameraSwitcher? switcher;
 
     protected override void Start()
     {
         if (truckCam && truckCam!.Transform.Parent != null) truckCam.Transform.SetParent(null);
-        if (truckCam) TruckCamRig.FitToVehicle(truckCam!, GameObject);
+        TruckCamRig.FitToVehicle(truckCam, topView, GameObject);
         var view = Environment.GetEnvironmentVariable(TruckCamRig.StartViewVariable);
         if (view != null && switcher)
         {

@@ -51,11 +51,13 @@ public static class TruckCamRig
         var top = topObj.AddComponent<Camera>();
         top.fieldOfView = 50;
         top.cullingMask = cull;
-        topObj.AddComponent<TopViewCamera>().target = vehicleRoot;
+        var topView = topObj.AddComponent<TopViewCamera>();
+        topView.target = vehicleRoot;
         topObj.SetActive(false);
 
         var relay = vehicleRoot.GetComponent<TruckCamContactRelay>() ?? vehicleRoot.AddComponent<TruckCamContactRelay>();
         relay.truckCam = cam;
+        relay.topView = topView;
 
         var switcher = vehicleRoot.GetComponent<CameraSwitcher>() ?? vehicleRoot.AddComponent<CameraSwitcher>();
         switcher.cameras = [rig, hoodObj, topObj];
@@ -72,15 +74,17 @@ public static class TruckCamRig
     internal const float ClearanceOverRoof = 3.5f;
 
     /// <summary>
-    /// Lifts the chase view of a long vehicle so that it looks over the trailer at the cab instead of into
-    /// the trailer's roof: the distance behind the vehicle comes from the HUD slider, and at its usual
-    /// settings the rig would sit just above the trailer. Measures the whole vehicle as it stands in the level.
+    /// Fits the views to a long vehicle (a tractor with its trailer), measured whole as it stands in the
+    /// level: the chase view is lifted so that it looks over the trailer at the cab instead of into the
+    /// trailer's roof (its distance comes from the HUD slider, whose usual settings put the rig just above
+    /// the trailer), and the top view centres on the middle of the whole rig.
     /// </summary>
-    internal static void FitToVehicle(TruckCam cam, GameObject vehicle)
+    internal static void FitToVehicle(TruckCam? cam, TopViewCamera? top, GameObject vehicle)
     {
         var (min, max) = LocalBounds(vehicle);
         if (-min.Z <= LongVehicleRear) return;
-        cam.TPSHeight = MathF.Max(cam.TPSHeight, max.Y + ClearanceOverRoof);
+        if (cam) cam!.TPSHeight = MathF.Max(cam.TPSHeight, max.Y + ClearanceOverRoof);
+        if (top) top!.focusOffset = (min.Z + max.Z) / 2;
     }
 
     /// <summary>The view a level starts in from <see cref="StartViewVariable"/>: 0, 1 or 2; anything else is 0.</summary>

@@ -147,6 +147,8 @@ public sealed partial class CanvasControl : Component
     /// <summary>Shows the park button (a "park" body entered the parking target).</summary>
     public void ParkEtsinMi()
     {
+        // Once the finish panel is up the level is paid; offering the button again would pay it twice.
+        if (FinishPanel && FinishPanel!.activeSelf) return;
         if (ParkButton) ParkButton!.SetActive(true);
     }
 

@@ -21,6 +21,8 @@ public sealed class DriveControls : Component
     public ChangeVehicle? changeVehicle;
     /// <summary>The camera-distance slider: it starts at a distance that shows the whole placed vehicle.</summary>
     public Slider? chaseDistance;
+    /// <summary>The level controller whose fuel gauge reads full at the placed vehicle's tank size.</summary>
+    public CanvasControl? gauge;
 
     /// <summary>The input the controls drive; null until the vehicle is placed.</summary>
     public VehicleInput? Bound { get; private set; }
@@ -43,6 +45,8 @@ public sealed class DriveControls : Component
         Bound = vehicle!.GetComponent<VehicleInput>() ?? vehicle.GetComponentInChildren<VehicleInput>();
         if (wheel) wheel!.input = Bound;
         if (chaseDistance) chaseDistance!.value = StartDistance(vehicle.GameObject);
+        var tank = vehicle.GetComponent<FuelModuleWrapper>()?.fuelModule;
+        if (gauge && tank != null && tank.capacity > 0) gauge!.maxValue = tank.capacity;
         if (changeVehicle && !changeVehicle!.vehicleChanger)
             changeVehicle.vehicleChanger = vehicle.GetComponentInParent<VehicleSwitcher>() ?? FindObjectOfType<VehicleSwitcher>();
     }

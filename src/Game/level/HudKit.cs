@@ -31,7 +31,21 @@ public static class HudKit
         var img = go.AddComponent<Image>();
         img.color = color;
         img.cornerRadius = radius;
+        if (color == Glass) Rim(go.Transform, radius, false);
         return img;
+    }
+
+    /// <summary>A faint light edge, so that dark glass stays visible over a night scene.</summary>
+    public static void Rim(Transform element, float radius, bool circle)
+    {
+        var rim = new GameObject("Rim", element, ui: true);
+        rim.RectTransform!.Stretch();
+        var img = rim.AddComponent<Image>();
+        img.color = new Color(1f, 1f, 1f, 0.22f);
+        img.outline = 1.5f;
+        img.cornerRadius = radius;
+        img.circle = circle;
+        img.raycastTarget = false;
     }
 
     /// <summary>A full-window shade behind a modal card; it catches the pointer so nothing below reacts.</summary>
@@ -67,6 +81,7 @@ public static class HudKit
         img.cornerRadius = round ? 0 : 12;
         img.circle = round;
         var b = go.AddComponent<Button>();
+        if (color.a < 0.9f) Rim(go.Transform, img.cornerRadius, round);
         var cap = Label(go.Transform, "Caption", caption, Center, keyHint != null && !round ? new Vector2(0, -3) : Vector2.Zero,
             new Vector2(size.X - 12, size.Y - 10), fontSize, bold: true);
         cap.bestFit = true;

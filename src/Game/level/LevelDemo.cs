@@ -45,11 +45,13 @@ public sealed class LevelDemo : Component
 
         if (!fail && hud && hud!.FuelPanel && hud.FuelPanel!.activeSelf && pumped < pumpSeconds && hud.iscamfind)
         {
-            // Stand still at the station, then hold the fill button.
+            // Stand still at the station (the brake pedal at a standstill would reverse), then hold the fill button.
             vehicle!.throttleInput = 0;
-            vehicle.brakeInput = 1;
             vehicle.steerInput = 0;
-            if (vehicle.Body is { } b && b.velocity.Length() < 0.3f)
+            bool standing = vehicle.Body is { } b && b.velocity.Length() < 0.3f;
+            vehicle.brakeInput = standing ? 0 : 1;
+            vehicle.handbrakeInput = standing ? 1 : 0;
+            if (standing || pumped >= 0)
             {
                 if (pumped < 0) { pumped = 0; hud.FillFuelDOWN(); }
                 pumped += Time.DeltaTime;

@@ -65,6 +65,7 @@ public static class LevelHud
         drive.mode = controlMode;
         drive.changeVehicle = change;
         drive.chaseDistance = slider;
+        drive.gauge = c;
         BuildDriving(drive, control.Transform, controlMode);
 
         var pause = Button(control.Transform, "PauseButton", "II", TopLeft, new Vector2(18, 18), new Vector2(64, 64), Glass, 28, "Esc");
@@ -165,7 +166,8 @@ public static class LevelHud
 
     private static void BuildFuelPanel(CanvasControl c, Transform root)
     {
-        var panel = Panel(root, "FuelPanel", TopCenter, new Vector2(0, 16), new Vector2(400, 226), Card, 14);
+        // At the left, under the fuel gauge: clear of the advert strip and the minimap on any window shape.
+        var panel = Panel(root, "FuelPanel", TopLeft, new Vector2(18, 256), new Vector2(400, 226), Card, 14);
         var p = panel.Transform;
         Label(p, "Title", "FUEL STATION", TopCenter, new Vector2(0, 10), new Vector2(380, 32), 26, bold: true, color: Accent);
         Label(p, "TankCaption", "In tank on arrival", TopLeft, new Vector2(22, 50), new Vector2(220, 26), 19, TextAnchor.MiddleLeft, Muted);

@@ -54,7 +54,7 @@ public static class LevelWorldBuilder
 
         var stations = new List<BidonControl>();
         int si = 0;
-        foreach (var s in data.fuelStations) stations.Add(BuildFuelStation(scene, batch, glow, colliders.Transform, s, si++));
+        foreach (var s in data.fuelStations) stations.Add(BuildFuelStation(scene, batch, glow, colliders.Transform, s, si++, data.night));
         var gates = new List<GateControl>();
         int gi = 0;
         foreach (var g in data.gates) gates.Add(BuildGate(scene, batch, g, gi++));
@@ -252,7 +252,7 @@ public static class LevelWorldBuilder
         }
     }
 
-    private static BidonControl BuildFuelStation(Scene scene, StaticBatch batch, StaticBatch glow, Transform colliders, PlaceData s, int index)
+    private static BidonControl BuildFuelStation(Scene scene, StaticBatch batch, StaticBatch glow, Transform colliders, PlaceData s, int index, bool night)
     {
         var q = Yaw(s.yaw);
         var at = At(s);
@@ -274,6 +274,18 @@ public static class LevelWorldBuilder
             batch.Box(P(7.6f, 1.3f, z), q, new Vector3(0.9f, 1.6f, 0.7f), StationRed);
             glow.Box(P(7.12f, 1.6f, z), q, new Vector3(0.05f, 0.45f, 0.5f), new Color(0.55f, 0.9f, 1f));
             batch.Box(P(7.1f, 1.0f, z + 0.25f), q, new Vector3(0.12f, 0.5f, 0.12f), Color.Black);
+        }
+
+        glow.Box(P(0, 6.08f, 0), q, new Vector3(8f, 0.04f, 9f), night ? new Color(0.95f, 0.95f, 0.85f) : new Color(0.8f, 0.8f, 0.78f));
+        if (night)
+        {
+            var lamp = scene.Create($"StationLight {index}");
+            lamp.Transform.Position = P(0, 5.6f, 0);
+            var l = lamp.AddComponent<Light>();
+            l.type = LightType.Point;
+            l.color = new Color(0.95f, 0.97f, 1f);
+            l.intensity = 2f;
+            l.range = 16f;
         }
 
         var vol = scene.Create($"FuelStation {index}");

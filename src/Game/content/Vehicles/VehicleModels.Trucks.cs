@@ -61,6 +61,8 @@ internal static partial class VehicleModels
             // Side guards between the landing legs and the axles, marker lamps along the bottom edge.
             foreach (var y in new[] { 0.6f, 0.95f })
                 k.Box(n, p.Steel, new Vector3(sx * 1.18f, y, -4.6f), new Vector3(0.04f, 0.09f, 4.6f));
+            foreach (var z in new[] { -2.5f, -4.6f, -6.7f })
+                k.Box(n, p.Dark, new Vector3(sx * 1.16f, 0.92f, z), new Vector3(0.05f, 0.76f, 0.08f));
             for (int i = 0; i < 4; i++)
                 k.Box(n, p.Amber, new Vector3(sx * (width / 2 + 0.02f), floor + 0.12f, front - 1.5f - i * 3.0f), new Vector3(0.02f, 0.06f, 0.1f));
             // Landing legs with their feet.

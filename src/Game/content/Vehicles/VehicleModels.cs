@@ -318,22 +318,35 @@ internal static partial class VehicleModels
 
     // ---- spoilers -------------------------------------------------------------------------------
 
-    /// <summary>The two roof spoilers of a road truck: a low fairing and a tall deflector with side extenders.</summary>
+    /// <summary>
+    /// The two roof spoilers of a road truck: a low fairing, and a tall deflector (a raked plate with side
+    /// cheeks and extenders down the back corners of the cab). Both sit on the roof of the cab whose front is
+    /// at <paramref name="zFront"/>.
+    /// </summary>
     private static void RoofSpoilers(VehicleBuild b, float zFront, float depth, float width, float roofY)
     {
         var k = b.Kit; var p = b.P;
-        var low = ModelKit.Node("Spoiler0", b.Carrier.Transform, new Vector3(0, roofY, zFront - depth * 0.55f)).Transform;
-        k.Box(low, p.Paint, new Vector3(0, 0.16f, 0), new Vector3(width - 0.3f, 0.3f, depth * 0.7f), new Vector3(-10, 0, 0));
-        k.Box(low, p.Accent, new Vector3(0, 0.3f, -depth * 0.2f), new Vector3(width - 0.32f, 0.04f, depth * 0.3f), new Vector3(-10, 0, 0));
+        var low = ModelKit.Node("Spoiler0", b.Carrier.Transform, new Vector3(0, roofY, zFront)).Transform;
+        float lowLen = depth * 0.55f;
+        k.Beam(low, p.Paint, new Vector3(0, 0.04f, -0.35f), new Vector3(0, 0.34f, -0.35f - lowLen), width - 0.3f, 0.07f);
+        k.Box(low, p.Paint, new Vector3(0, 0.18f, -0.35f - lowLen + 0.05f), new Vector3(width - 0.3f, 0.34f, 0.07f));
+        foreach (var sx in new[] { -1f, 1f })
+            k.Box(low, p.Paint, new Vector3(sx * (width / 2 - 0.17f), 0.17f, -0.35f - lowLen * 0.6f), new Vector3(0.05f, 0.3f, lowLen * 0.8f));
+        k.Box(low, p.Accent, new Vector3(0, 0.36f, -0.35f - lowLen + 0.04f), new Vector3(width - 0.28f, 0.03f, 0.09f));
         b.Spoilers.Add(low.GameObject);
 
-        var tall = ModelKit.Node("Spoiler1", b.Carrier.Transform, new Vector3(0, roofY, zFront - depth * 0.5f)).Transform;
-        k.Box(tall, p.Paint, new Vector3(0, 0.42f, -0.05f), new Vector3(width - 0.12f, 0.85f, depth * 0.8f), new Vector3(-18, 0, 0));
-        k.Box(tall, p.Accent, new Vector3(0, 0.78f, -depth * 0.3f), new Vector3(width - 0.1f, 0.08f, depth * 0.32f), new Vector3(-4, 0, 0));
+        var tall = ModelKit.Node("Spoiler1", b.Carrier.Transform, new Vector3(0, roofY, zFront)).Transform;
+        float run = Math.Min(depth - 0.45f, 1.5f);
+        var foot = new Vector3(0, 0.04f, -0.3f);
+        var top = new Vector3(0, 0.78f, -0.3f - run);
+        k.Beam(tall, p.Paint, foot, top, width - 0.08f, 0.08f);
+        k.Box(tall, p.Accent, top + new Vector3(0, 0.02f, 0.02f), new Vector3(width - 0.06f, 0.06f, 0.12f));
+        k.Box(tall, p.Paint, new Vector3(0, 0.4f, top.Z + 0.04f), new Vector3(width - 0.1f, 0.78f, 0.06f));
         foreach (var sx in new[] { -1f, 1f })
         {
-            k.Box(tall, p.Paint, new Vector3(sx * (width / 2 + 0.02f), -0.55f, -depth * 0.5f + 0.05f), new Vector3(0.05f, 1.5f, 0.28f));
-            k.Box(tall, p.Amber, new Vector3(sx * (width / 2 - 0.2f), 0.86f, -depth * 0.28f), new Vector3(0.12f, 0.06f, 0.08f));
+            k.Box(tall, p.Paint, new Vector3(sx * (width / 2 - 0.06f), 0.3f, top.Z + run * 0.35f), new Vector3(0.05f, 0.58f, run * 0.7f));
+            k.Box(tall, p.Paint, new Vector3(sx * (width / 2 + 0.025f), -0.75f, -depth + 0.12f), new Vector3(0.05f, 1.5f, 0.24f));
+            k.Box(tall, p.Amber, new Vector3(sx * (width / 2 - 0.25f), top.Y + 0.06f, top.Z), new Vector3(0.12f, 0.06f, 0.08f));
         }
         b.Spoilers.Add(tall.GameObject);
     }

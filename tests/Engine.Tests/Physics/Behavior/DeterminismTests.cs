@@ -52,7 +52,10 @@ public class DeterminismTests
         Assert.Equal(a.Count, b.Count);
         for (int i = 0; i < a.Count; i++)
             Assert.True(a[i] == b[i], $"runs part at sample {i}: {a[i]} vs {b[i]}");
-        // The logs were reached and moved.
-        Assert.True(a[^1].Item1 != a[1].Item1);
+        // The truck reached the pile and moved logs.
+        int perFrame = 13, last = a.Count / perFrame - 1;
+        float moved = 0;
+        for (int k = 1; k < perFrame; k++) moved = Math.Max(moved, Vector3.Distance(a[k].Item1, a[last * perFrame + k].Item1));
+        Assert.True(moved > 0.5f, $"logs moved at most {moved} m");
     }
 }

@@ -66,6 +66,17 @@ public sealed class PayoutTests
     }
 
     [Fact]
+    public void After_the_finish_the_park_body_coming_back_does_not_offer_the_button_again()
+    {
+        using var f = new LevelFixture().Ready();
+        f.Hud.ParkEtsinMi();
+        f.Hud.FillFinishValues();
+        f.Hud.ParkEtmeDursun();
+        f.Hud.ParkEtsinMi();
+        Assert.False(f.Hud.ParkButton!.activeSelf);
+    }
+
+    [Fact]
     public void The_finished_flag_runs_the_payout_on_the_next_frame_each_time_it_is_raised()
     {
         using var f = new LevelFixture(capacity: 60).Ready();
