@@ -1,5 +1,6 @@
 using System.Numerics;
 using Engine;
+using EColor = Engine.Color;
 
 namespace Desktop.Rendering;
 
@@ -12,7 +13,7 @@ namespace Desktop.Rendering;
 internal sealed class StaticBatches : IDisposable
 {
     /// <summary>Metres per side of the areas scenery is grouped into (so distant areas can be skipped).</summary>
-    public const float CellSize = 96f;
+    public const float CellSize = 256f;
 
     /// <summary>Meshes larger than this are drawn as they are (a terrain is one draw call already).</summary>
     public const int MaxMemberVertices = 6000;
@@ -25,12 +26,14 @@ internal sealed class StaticBatches : IDisposable
         public Transform[] Chain = [];
         public int[] Versions = [];
         public int MeshRevision;
+        public EColor BakedColor;
         public int LastSeen;
         public Batch? Batch;
     }
 
     internal sealed class Batch
     {
+        /// <summary>How the batch is lit; its members' colours are baked into the vertices.</summary>
         public Engine.Material Material = null!;
         public int Layer;
         public readonly List<Member> Members = new();
@@ -41,7 +44,10 @@ internal sealed class StaticBatches : IDisposable
     private readonly Dictionary<MeshRenderer, Member> members = new();
     private readonly HashSet<MeshRenderer> moving = new();
     private readonly Dictionary<MeshRenderer, int> hides = new();
-    private readonly Dictionary<(Engine.Material, int, int, int), Batch> byKey = new();
+    private readonly Dictionary<(Look, int, int, int), Batch> byKey = new();
+
+    /// <summary>What must match for surfaces to share a batch: everything but the colour, which goes into the vertices.</summary>
+    private readonly record struct Look(float Gloss, EColor Emission, bool Unlit);
     private readonly List<Batch> batches = new();
     private readonly List<Member> pending = new();
     private readonly MeshMerge merger = new();
@@ -115,7 +121,19 @@ internal sealed class StaticBatches : IDisposable
             for (int i = batch.Members.Count - 1; i >= 0; i--)
             {
                 var m = batch.Members[i];
-                if (m.LastSeen == frame && m.Renderer) continue;
+                if (m.LastSeen == frame && m.Renderer)
+                {
+                    // A repainted member rebuilds its batch with the new colour baked in.
+                    if (m.Material.DrawColor != m.BakedColor || m.Material.Gloss != batch.Material.Gloss || m.Material.Emission != batch.Material.Emission || m.Material.Unlit != batch.Material.Unlit)
+                    {
+                        if (m.Material.Gloss != batch.Material.Gloss || m.Material.Emission != batch.Material.Emission || m.Material.Unlit != batch.Material.Unlit || m.Material.Transparent)
+                        {
+                            batch.Members.RemoveAt(i); members.Remove(m.Renderer); m.Batch = null; moving.Add(m.Renderer);
+                        }
+                        batch.Dirty = true;
+                    }
+                    continue;
+                }
                 batch.Members.RemoveAt(i);
                 members.Remove(m.Renderer);
                 // Something that keeps hiding and showing (a blinking lamp) is drawn on its own rather than rebuilt each time.
@@ -135,10 +153,12 @@ internal sealed class StaticBatches : IDisposable
             foreach (var m in pending)
             {
                 var p = m.Renderer.Transform.Position;
-                var key = (m.Material, m.Renderer.GameObject.Layer, (int)MathF.Floor(p.X / CellSize), (int)MathF.Floor(p.Z / CellSize));
+                var look = new Look(m.Material.Gloss, m.Material.Emission, m.Material.Unlit);
+                var key = (look, m.Renderer.GameObject.Layer, (int)MathF.Floor(p.X / CellSize), (int)MathF.Floor(p.Z / CellSize));
                 if (!byKey.TryGetValue(key, out var batch))
                 {
-                    batch = new Batch { Material = m.Material, Layer = key.Item2 };
+                    var drawn = new Engine.Material("Batch", EColor.White) { Gloss = look.Gloss, Emission = look.Emission, Unlit = look.Unlit, VertexColors = true };
+                    batch = new Batch { Material = drawn, Layer = key.Item2 };
                     byKey[key] = batch;
                     batches.Add(batch);
                 }
@@ -163,7 +183,11 @@ internal sealed class StaticBatches : IDisposable
         batch.Gpu.Clear();
         batch.Dirty = false;
         if (batch.Members.Count == 0) return;
-        foreach (var m in batch.Members) merger.Add(m.Mesh, m.Renderer.Transform.LocalToWorldMatrix);
+        foreach (var m in batch.Members)
+        {
+            m.BakedColor = m.Material.DrawColor;
+            merger.Add(m.Mesh, m.Renderer.Transform.LocalToWorldMatrix, m.BakedColor, useTint: true, useMeshColors: m.Material.VertexColors);
+        }
         // Each chunk is uploaded on its own so it can be skipped by distance.
         foreach (var chunk in merger.Finish()) batch.Gpu.Add(new GpuMesh([chunk], 0));
     }

@@ -27,9 +27,15 @@ public sealed class MeshMerge
     }
 
     /// <summary>Adds <paramref name="mesh"/> moved by <paramref name="world"/> (row-vector convention, as Transform.LocalToWorldMatrix).</summary>
-    public void Add(Mesh mesh, Matrix4x4 world, Color tint = default, bool useTint = false)
+    /// <param name="mesh">The mesh to add.</param>
+    /// <param name="world">Where it stands.</param>
+    /// <param name="useTint">Bake <paramref name="tint"/> into the vertex colours.</param>
+    /// <param name="tint">With <paramref name="useTint"/>, multiplies every vertex colour (white where the mesh has none):
+    /// a material's colour baked in, so meshes of different colours share one batch.</param>
+    /// <param name="useMeshColors">False ignores the mesh's own vertex colours (its material does not use them).</param>
+    public void Add(Mesh mesh, Matrix4x4 world, Color tint = default, bool useTint = false, bool useMeshColors = true)
     {
-        var p = mesh.Positions; var n = mesh.Normals; var c = mesh.Colors; var ind = mesh.Indices;
+        var p = mesh.Positions; var n = mesh.Normals; var c = useMeshColors ? mesh.Colors : null; var ind = mesh.Indices;
         if (p.Length == 0 || ind.Length < 3) return;
         Matrix4x4.Invert(world, out var inv);
         var normalMatrix = Matrix4x4.Transpose(inv);

@@ -95,9 +95,10 @@ public static class LevelHud
 
     private static void BuildGauge(CanvasControl c, Transform root)
     {
-        var gauge = Panel(root, "FuelGauge", TopLeft, new Vector2(18, 96), new Vector2(150, 150), Glass);
+        var gauge = Panel(root, "FuelGauge", TopLeft, new Vector2(18, 96), new Vector2(150, 150), Glass.WithAlpha(0.8f));
         gauge.circle = true;
         var g = gauge.Transform;
+        Rim(g, 0, true);
         var face = Panel(g, "Face", Center, Vector2.Zero, new Vector2(132, 132), new Color(0.12f, 0.13f, 0.16f, 0.95f));
         face.circle = true;
         // Ticks from empty (lower left) over the top to full (lower right); the last quarter warns in red.

@@ -93,7 +93,7 @@ public static partial class MenuScene
         var panel = K.Group(c.Ui, "StorePanel");
         menu.menuPanels.storePanel = panel;
         var links = c.Scene.Create("StoreLinks").AddComponent<Networking>();
-        var card = K.Panel(panel.Transform, "Card", K.Center, new Vector2(0, 30), new Vector2(640, 380), K.Card, 24);
+        var card = K.Panel(panel.Transform, "Card", K.Center, new Vector2(0, 20), new Vector2(640, 340), K.Card, 24);
         var t = card.Transform;
         K.Label(t, "STORE", K.Top, new Vector2(0, 22), new Vector2(560, 56), 42, K.Ink, TextAnchor.MiddleCenter, true, "Title");
         c.Kit.TwoLineButton(t, "RateButton", "RATE THIS GAME", "tell us how we are doing", K.Top, new Vector2(0, 100), new Vector2(520, 96), K.Amber, links.Rate, 32);

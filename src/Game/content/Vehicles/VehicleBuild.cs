@@ -38,8 +38,10 @@ internal sealed class VehicleBuild
     public Transform? Exhaust;
     /// <summary>Solid boxes of the main body in the root's axes (centre, full size), the first the biggest.</summary>
     public readonly List<(Vector3 Center, Vector3 Size)> Hull = new();
-    /// <summary>Where the driver sits, in the root's axes (hood camera, engine sound).</summary>
+    /// <summary>Where the driver sits, in the root's axes (the engine sound).</summary>
     public Vector3 Seat;
+    /// <summary>The hood camera's place: at the driver's eye height just ahead of the windscreen, in the root's axes.</summary>
+    public Vector3 HoodEye;
 
     // The articulated trailer of the road tractor.
     public GameObject? Trailer;

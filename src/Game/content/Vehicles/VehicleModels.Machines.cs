@@ -73,6 +73,7 @@ internal static partial class VehicleModels
         }
         Mirror(b, t, -1, cab + new Vector3(-cw / 2, 1.2f, cd / 2 - 0.05f), 0.18f, cab.Y + 1.05f);
         b.Seat = new Vector3(-0.68f, 2.9f, 0.45f);
+        b.HoodEye = new Vector3(-0.68f, 2.95f, 1.3f);
         // Hand rails on the right deck, the boom foot.
         k.Rod(t, p.Steel, new Vector3(1.2f, 0.25f, -0.45f), new Vector3(1.2f, 0.85f, -0.45f), 0.04f);
         k.Rod(t, p.Steel, new Vector3(1.2f, 0.85f, -0.45f), new Vector3(1.2f, 0.85f, 0.9f), 0.04f);
@@ -168,6 +169,7 @@ internal static partial class VehicleModels
         k.Box(n, p.Black, cab + new Vector3(0, 0.85f, -0.1f), new Vector3(0.5f, 0.5f, 0.5f));
         Beacon(b, n, cab + new Vector3(0, ch + 0.07f, -0.45f));
         b.Seat = cab + new Vector3(0, 1.3f, 0);
+        b.HoodEye = cab + new Vector3(0, 1.35f, cd / 2 + 0.12f);
         b.Hull.Add((new Vector3(0, 2.1f, -1.05f), new Vector3(1.9f, 2.6f, 4.7f)));
         b.Hull.Add((new Vector3(0, 1.6f, 2.4f), new Vector3(0.7f, 0.7f, 3.8f)));
         Wheel(b, root, b.Wheels, "WheelFL", -1.0f, 3.8f, r, w, steer: true, drive: false, tread: TyreTread.OffRoad);
@@ -264,6 +266,7 @@ internal static partial class VehicleModels
         Beacon(b, n, cab + new Vector3(-0.4f, ch + 0.12f, -0.55f));
         k.Box(n, p.Dark, new Vector3(-0.75f, 0.95f, -0.05f), new Vector3(0.25f, 0.05f, 0.3f));
         b.Seat = cab + new Vector3(0, 1.15f, -0.1f);
+        b.HoodEye = cab + new Vector3(0, 1.2f, cd / 2 + 0.12f);
         // Exhaust and air intake ahead of the cab.
         Stack(b, n, 0.36f, 0.5f, 1.85f, 3.0f, 0.11f, p.Black);
         k.CylY(n, p.Black, new Vector3(-0.36f, 2.2f, 0.5f), 0.14f, 0.7f);

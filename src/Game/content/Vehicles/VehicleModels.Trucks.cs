@@ -151,6 +151,7 @@ internal static partial class VehicleModels
         }
         RoofSpoilers(b, cabFront, cabDepth, cabW, cabFloor + cabH);
         b.Seat = new Vector3(-0.5f, 2.45f, cabMid + 0.1f);
+        b.HoodEye = new Vector3(0, cabFloor + cabH * 0.72f, cabFront + 0.2f);
         b.Hull.Add((new Vector3(0, 2.0f, 0.55f), new Vector3(2.35f, 2.3f, 1.9f)));
         b.Hull.Add((new Vector3(0, 1.45f, 2.65f), new Vector3(2.4f, 1.2f, 2.4f)));
         // Headboard behind the cab.

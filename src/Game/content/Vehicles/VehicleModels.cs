@@ -214,6 +214,7 @@ internal static partial class VehicleModels
         // Back wall: a darker panel where the cab meets the chassis.
         k.Box(n, p.Dark, new Vector3(0, floorY + height * 0.4f, zBack - 0.01f), new Vector3(width - 0.2f, height * 0.7f, 0.02f));
         b.Seat = new Vector3(-hw * 0.45f, floorY + height * 0.62f, zFront - depth * 0.4f);
+        b.HoodEye = new Vector3(0, floorY + height * 0.72f, zFront + 0.2f);
         b.Hull.Add((new Vector3(0, floorY + height / 2 - 0.2f, zFront - depth / 2), new Vector3(width, height + 0.4f, depth)));
     }
 

@@ -42,9 +42,10 @@ internal static class VehicleTemplates
         var chase = TruckCamRig.Build(root);
         b.Trailer?.Transform.SetParent(root.Transform, worldPositionStays: false);
         if (b.Trailer != null) b.Trailer.Transform.LocalPosition = new Vector3(0, 0, -1.55f);
-        // The hood view is the driver's: at the eye point behind the windscreen, looking out over the bonnet.
+        // The hood view looks out from the driver's eye height just ahead of the windscreen, over the bonnet
+        // (from inside, the tinted glass would darken the whole picture).
         var hoodCam = root.Transform.Find("HoodCamera");
-        if (hoodCam != null) hoodCam.LocalPosition = b.Seat + new Vector3(0, 0.3f, 0.45f);
+        if (hoodCam != null) hoodCam.LocalPosition = b.HoodEye;
         VehicleModels.AddSmoke(b);
 
         var body = root.AddComponent<Rigidbody>();

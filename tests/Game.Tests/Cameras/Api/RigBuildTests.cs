@@ -58,11 +58,14 @@ public class RigBuildTests
         using var host = Host(s =>
         {
             car = s.Instantiate(template, new Vector3(0, 2, 0));
+            // The shown camera is a static that other tests move: keep this rig shown whatever it says.
+            car.GetComponent<CameraSwitcher>()!.enabled = false;
             var wall = s.Create("Wall", null, new Vector3(0, 2, 12));
             wall.AddComponent<BoxCollider>().size = new Vector3(20, 6, 1);
         });
         host.Frames(1);
-        var cam = host.ActiveScene!.FindObjectOfType<TruckCam>()!;
+        var cam = car.GetComponentInChildren<TruckCam>(includeInactive: true) ?? host.ActiveScene!.FindObjectOfType<TruckCam>(includeInactive: true)!;
+        Assert.True(cam.isActiveAndEnabled);
         car.GetComponent<Rigidbody>()!.velocity = new Vector3(0, 0, 15);
         host.Frames(2);
         Assert.Equal(Vector3.Zero, cam.CollisionVector);
@@ -85,6 +88,34 @@ public class RigBuildTests
         Assert.InRange(hood.LocalPosition.Y, 3f, 3.6f);
         Assert.InRange(hood.LocalPosition.Z, 0.5f, 4f);
         Assert.True(hood.Forward.Z > 0.95f);
+    }
+
+    [Fact]
+    public void A_tractor_with_a_trailer_gets_a_chase_view_over_the_trailer_and_a_top_view_over_the_whole_rig()
+    {
+        var template = Template();
+        TruckCamRig.Build(template);
+        // The trailer is hitched after the rig is built, as the garage's tractor is.
+        var trailer = new GameObject("Trailer", template.Transform);
+        trailer.Transform.LocalPosition = new Vector3(0, 2.25f, -7.5f);
+        trailer.Transform.LocalScale = new Vector3(2.5f, 4.5f, 11);
+        trailer.AddComponent<MeshRenderer>().mesh = Primitives.Box;
+        var shortTemplate = Template();
+        TruckCamRig.Build(shortTemplate);
+        GameObject longCopy = null!, shortCopy = null!;
+        using var host = Host(s =>
+        {
+            longCopy = s.Instantiate(template);
+            shortCopy = s.Instantiate(shortTemplate, new Vector3(30, 0, 0));
+        });
+        host.Frames(1);
+
+        var relay = longCopy.GetComponent<TruckCamContactRelay>()!;
+        Near(4.5f + 3.5f, relay.truckCam!.TPSHeight);
+        Near((-13f + 4f) / 2, relay.topView!.focusOffset);
+        var plain = shortCopy.GetComponent<TruckCamContactRelay>()!;
+        Assert.Equal(6f, plain.truckCam!.TPSHeight);
+        Assert.Equal(0f, plain.topView!.focusOffset);
     }
 
     [Theory]

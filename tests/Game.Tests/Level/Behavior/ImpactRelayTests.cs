@@ -34,7 +34,7 @@ public sealed class ImpactRelayTests
             host.Frame(0.02f);
             shake = cam.CollisionVector.Length();
         }
-        Assert.True(shake > 0, $"no shake; the vehicle stopped at {vehicle.Transform.Position}");
+        Assert.True(shake > 0, $"no shake; the vehicle stopped at {vehicle.Transform.Position}; rig up {cam.Transform.Up}, mode {cam.cameraMode}, rendering {cam.isRendering}, enabled {cam.isActiveAndEnabled}");
         Assert.True(vehicle.Transform.Position.Z < 37, "the vehicle passed the barrier");
     }
 }
