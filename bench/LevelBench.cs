@@ -6,19 +6,93 @@ using Game.Scenes;
 namespace Bench;
 
 /// <summary>
-/// The levels' costs headless: the physics step of each level while the autopilot drives its route (terrain,
-/// props, the vehicle's wheels and the trigger volumes), and the whole frame without drawing.
-/// The window figures (frames per second at 1280×720) are measured by the render suite's level figures.
+/// The levels' costs. Under a display (xvfb-run): frames per second of each level at 1280×720 while the
+/// autopilot drives its route, beside an empty scene in the same run, and the slowest frame after the first
+/// second (goals: a median of at least 120 fps, no frame over 25 ms). Headless: the physics step of each
+/// level while driving (terrain, props, the vehicle's wheels, the trigger volumes) and the whole frame
+/// without drawing. The filter "render" picks this suite with the window's own.
 /// </summary>
 public sealed class LevelBench : IBenchSuite
 {
-    public string Name => "level";
+    private const int EmptyScene = 199;
+    private const int WarmFrames = 120;
+    private const int MeasuredFrames = 900;
+
+    public string Name => "render_levels";
 
     public void Run(BenchReport report)
     {
+        WindowFigures(report);
+        HeadlessFigures(report);
+    }
+
+    private static void WindowFigures(BenchReport report)
+    {
+        if (!Desktop.GameWindow.HasDisplay())
+        {
+            report.Figure("render_levels.display", "none", "(run under xvfb-run for the frame rates)");
+            return;
+        }
+        using var host = new GameHost();
+        SceneList.Register(host);
+        host.Scenes.Register(EmptyScene, "Empty", s =>
+        {
+            var cam = s.Create("Camera", null, new System.Numerics.Vector3(0, 2, -8));
+            cam.Tag = "MainCamera";
+            cam.AddComponent<Camera>();
+        });
+        Desktop.Services.LocalServices.Install(host);
+        var options = new Desktop.WindowOptions { VSync = false, Width = 1280, Height = 720 };
+        using var window = new Desktop.GameWindow(host, options, msaa: false);
+        if (report.Wants("render_levels.empty")) Frames(report, host, window, "render_levels.empty", EmptyScene, null);
+        foreach (var (index, _, file) in LevelScenes.Levels)
+        {
+            var key = "render_levels." + Path.GetFileNameWithoutExtension(file);
+            if (report.Wants(key)) Frames(report, host, window, key, index, file);
+        }
+    }
+
+    private static void Frames(BenchReport report, GameHost host, Desktop.GameWindow window, string key, int scene, string? file)
+    {
+        host.Start(scene);
+        LevelAutopilot? pilot = null;
+        VehicleController? vehicle = null;
+        Transform? park = null;
+        void Drive()
+        {
+            if (file == null) return;
+            if (pilot == null && AIControl.CurrentVehicle is { } v)
+            {
+                vehicle = v;
+                var input = v.GetComponent<VehicleInput>();
+                if (input != null) input.enabled = false;
+                park = LevelAutopilot.ParkPoint(v.GameObject);
+                pilot = new LevelAutopilot(LevelData.Load(Path.Combine(LevelData.Folder, file)).RoutePoints);
+            }
+            if (pilot != null && vehicle && park != null) pilot.Drive(vehicle!, park);
+        }
+        for (int i = 0; i < WarmFrames; i++) { Drive(); window.Frame(1f / 60f); }
+        var times = new List<double>();
+        double calls = 0;
+        for (int i = 0; i < MeasuredFrames; i++)
+        {
+            Drive();
+            long t0 = Stopwatch.GetTimestamp();
+            window.Frame(1f / 60f);
+            times.Add(Stopwatch.GetElapsedTime(t0).TotalMilliseconds);
+            calls += window.LastMeshDrawCalls;
+        }
+        report.Figure(key + ".fps_median", 1000 / Median(times), "fps");
+        report.Figure(key + ".fps_1pct_low", 1000 / Percentile(times, 0.99), "fps");
+        report.Figure(key + ".frame_max_after_first_second", times.Max(), "ms");
+        report.Figure(key + ".mesh_draw_calls", calls / MeasuredFrames, "calls/frame");
+    }
+
+    private static void HeadlessFigures(BenchReport report)
+    {
         foreach (var (index, name, file) in LevelScenes.Levels)
         {
-            var key = "level." + Path.GetFileNameWithoutExtension(file);
+            var key = "render_levels." + Path.GetFileNameWithoutExtension(file) + ".headless";
             if (!report.Wants(key)) continue;
             var (frame, step, build) = Measure(index, file);
             report.Figure(key + ".build_ms", build, "ms");

@@ -58,6 +58,7 @@ public sealed class RenderBench : IBenchSuite
             maxDrawBytes = Math.Max(maxDrawBytes, window.LastDrawAllocatedBytes);
             calls += window.LastMeshDrawCalls;
         }
+        Console.WriteLine("probe " + string.Join(",", Desktop.Rendering.SceneRenderer.Probe)); Array.Clear(Desktop.Rendering.SceneRenderer.Probe);
         Array.Sort(frameTimes);
         double median = frameTimes[MeasuredFrames / 2];
         // The 1 % low: the frame rate of the slowest 1 % of frames.

@@ -25,8 +25,8 @@ internal sealed partial class SceneRenderer : IDisposable
     private readonly LightPicker picker = new();
     private readonly Dictionary<Engine.RenderTexture, RenderTexture2D> targets = new();
     private readonly List<(float Distance, MeshRenderer Renderer)> transparent = new();
-    private readonly TransparentOrder transparentOrder = new();
     private int frame;
+    internal static readonly long[] Probe = new long[8];
     private bool loggedShader;
 
     public SceneRenderer(Log log)
@@ -60,6 +60,7 @@ internal sealed partial class SceneRenderer : IDisposable
         frame++;
         MeshDrawCalls = 0;
 
+        long a0 = GC.GetAllocatedBytesForCurrentThread();
         scene.CollectComponents(renderers);
         dynamic.Clear();
         shadowCount = 0;
@@ -70,6 +71,7 @@ internal sealed partial class SceneRenderer : IDisposable
             if (!batches.Claim(r, frame)) dynamic.Add(r);
         }
         batches.EndFrame(frame);
+        long a1 = GC.GetAllocatedBytesForCurrentThread(); Probe[0] += a1 - a0;
 
         scene.CollectComponents(cameras);
         SortByDepth(cameras);
@@ -97,6 +99,7 @@ internal sealed partial class SceneRenderer : IDisposable
             first = false;
         }
         if (first) Raylib.ClearBackground(ToRl(scene.RenderSettings.SkyHorizon));
+        Probe[1] += GC.GetAllocatedBytesForCurrentThread() - a1;
         cache.EndFrame();
     }
 
@@ -200,7 +203,7 @@ internal sealed partial class SceneRenderer : IDisposable
 
         if (transparent.Count > 0)
         {
-            transparent.Sort(transparentOrder);
+            SortFarthestFirst(transparent);
             Rlgl.DrawRenderBatchActive();
             Rlgl.DisableDepthMask();
             foreach (var (_, r) in transparent)
@@ -217,9 +220,15 @@ internal sealed partial class SceneRenderer : IDisposable
         if (!fullViewport) Rlgl.Viewport(0, 0, fbWidth, fbHeight);
     }
 
-    private sealed class TransparentOrder : IComparer<(float Distance, MeshRenderer Renderer)>
+    /// <summary>Insertion sort, farthest first: few see-through surfaces, and List.Sort would allocate a comparison each frame.</summary>
+    private static void SortFarthestFirst(List<(float Distance, MeshRenderer Renderer)> list)
     {
-        public int Compare((float Distance, MeshRenderer Renderer) a, (float Distance, MeshRenderer Renderer) b) => b.Distance.CompareTo(a.Distance);
+        for (int i = 1; i < list.Count; i++)
+        {
+            var item = list[i]; int j = i - 1;
+            while (j >= 0 && list[j].Distance < item.Distance) { list[j + 1] = list[j]; j--; }
+            list[j + 1] = item;
+        }
     }
 
     private static bool Visible(Vector3 center, float radius, Vector3 eye, float drawDistance, Frustum frustum)

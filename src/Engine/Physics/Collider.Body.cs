@@ -126,6 +126,32 @@ public abstract partial class Collider
             || Vector3.DistanceSquared(Abs(Transform.LossyScale), builtScale) > 1e-8f;
     }
 
+    /// <summary>
+    /// A child collider moved against its body (a machine's arm): moves its shapes in place. False when it was
+    /// rescaled and must be built again.
+    /// </summary>
+    internal bool UpdatePlacement(BodyLink body)
+    {
+        if (Vector3.DistanceSquared(Abs(Transform.LossyScale), builtScale) > 1e-8f) return false;
+        RelativePose(body, out var relPos, out var relRot);
+        var dRot = Quaternion.Normalize(relRot * Quaternion.Inverse(builtRelRot));
+        for (int i = 0; i < shapes.Count; i++)
+        {
+            var e = shapes[i];
+            if (e.Placed == null) return false;
+            // The shape's offset from the collider's origin, turned with the collider.
+            var offset = Vector3.Transform(e.BasePos - builtRelPos, dRot);
+            e.BasePos = relPos + offset;
+            e.BaseRot = Quaternion.Normalize(dRot * e.BaseRot);
+            e.Placed.Translation = e.BasePos - body.com;
+            e.Placed.Transformation = JMatrix.CreateFromQuaternion(e.BaseRot);
+            shapes[i] = e;
+        }
+        builtRelPos = relPos;
+        builtRelRot = relRot;
+        return true;
+    }
+
     private static Vector3 Abs(Vector3 v) => new(MathF.Abs(v.X), MathF.Abs(v.Y), MathF.Abs(v.Z));
 
     /// <summary>Turn that takes local Y onto the axis 0 (x), 1 (y) or 2 (z).</summary>

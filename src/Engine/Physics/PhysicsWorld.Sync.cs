@@ -40,9 +40,16 @@ public sealed partial class PhysicsWorld
             }
             l.depth = BodyLink.Depth(t);
 
-            // Colliders on child objects that scripts moved against the body.
+            // Colliders on child objects that scripts moved against the body (a machine's arm) move their shapes along.
+            bool reshaped = false, rebuild = false;
             for (int c = 0; c < l.colliders.Count; c++)
-                if (l.colliders[c].MovedOnBody(l)) { RebuildColliderShapes(l); break; }
+            {
+                var col = l.colliders[c];
+                if (!col.MovedOnBody(l)) continue;
+                if (col.UpdatePlacement(l)) reshaped = true; else { rebuild = true; break; }
+            }
+            if (rebuild) RebuildColliderShapes(l);
+            else if (reshaped) { l.RebuildMass(); jb.SetActivationState(true); }
 
             bool moved = !SamePose(pos, rot, l.seenPos, l.seenRot);
             if (jb.MotionType == MotionType.Kinematic)

@@ -1,9 +1,10 @@
 namespace Engine;
 
 /// <summary>
-/// The vehicle's cameras, in order: 0 the chase rig, 1 the hood camera, 2 the top camera. While the switcher is
-/// enabled exactly the one at <see cref="cameranum"/> is active. Next and previous wrap around and store the index in
-/// the shared <see cref="cameranum"/>; a value set from outside (the level resets it to 0) is picked up next frame.
+/// The vehicle's cameras, in order: 0 the chase rig, 1 the hood camera, 2 the top camera. When the switcher is
+/// enabled it shows the one at <see cref="cameranum"/> and hides the others. Next and previous wrap around and store
+/// the index in the shared <see cref="cameranum"/> (the level resets it to 0 when it is left, so the next level
+/// starts with the chase rig).
 /// </summary>
 public sealed class CameraSwitcher : Component
 {
@@ -11,8 +12,6 @@ public sealed class CameraSwitcher : Component
     public static int cameranum;
 
     public GameObject[] cameras = [];
-
-    private int shown = -1;
 
     /// <summary>The camera object now shown, or null.</summary>
     public GameObject? Current => cameras.Length == 0 ? null : cameras[Wrap(cameranum)];
@@ -53,22 +52,15 @@ public sealed class CameraSwitcher : Component
         for (int i = 0; i < cameras.Length; i++)
             if (cameras[i] && i != cur) cameras[i].SetActive(false);
         if (cameras[cur]) cameras[cur].SetActive(true);
-        shown = cameranum;
     }
 
     /// <summary>Hides every camera of this vehicle (another vehicle is driven).</summary>
     public void HideAll()
     {
         foreach (var c in cameras) if (c) c.SetActive(false);
-        shown = -1;
     }
 
     protected internal override void OnEnable() => Apply();
-
-    protected internal override void Update()
-    {
-        if (shown != cameranum) Apply();
-    }
 }
 
 /// <summary>

@@ -5,7 +5,9 @@ namespace Game.Cameras;
 
 /// <summary>
 /// Puts the cameras on a drivable vehicle: the chase rig (a <see cref="TruckCam"/> following the vehicle,
-/// its pivot and camera), a hood camera over the front of the cab and a top camera, switched by the
+/// its pivot and camera; the rig leaves the vehicle for the scene root when the level starts), a hood
+/// camera over the front of the cab (the template may move it to the driver's seat) and a top camera that
+/// keeps above the vehicle, switched by the
 /// vehicle's camera switcher as cameras 0, 1 and 2, and a relay that hands the vehicle's contact reports to
 /// the chase camera.
 /// <para>For a look at the other views without playing to them, the environment variable
@@ -62,8 +64,6 @@ public static class TruckCamRig
         var switcher = vehicleRoot.GetComponent<CameraSwitcher>() ?? vehicleRoot.AddComponent<CameraSwitcher>();
         switcher.cameras = [rig, hoodObj, topObj];
         relay.switcher = switcher;
-
-
         return rig;
     }
 

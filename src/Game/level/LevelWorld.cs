@@ -190,7 +190,7 @@ public static class LevelWorldBuilder
         {
             case "barrier":
             {
-                var size = new Vector3(3.2f, 1f, 0.7f) * s;
+                var size = new Vector3(3.2f, 1.5f, 0.8f) * s;
                 batch.Box(at + new Vector3(0, size.Y / 2, 0), q, size, Concrete);
                 batch.Box(at + new Vector3(0, size.Y + 0.04f, 0), q, new Vector3(size.X, 0.08f, size.Z * 0.6f), Orange);
                 StaticBox(scene, colliders, "Barrier", at + new Vector3(0, size.Y / 2, 0), q, size);

@@ -39,6 +39,7 @@ public static partial class MenuScene
         var dr = DailyRewardPanel.Build(c.Notices, daily.Transform);
         daily.onClick.AddListener(dr.dailyPanelOpen);
         c.Daily = dr;
+        if (dr.dailyPanel) c.Dialogs.Add(dr.dailyPanel!);
 
         // the vehicle the player drives, under the showroom
         var tag = K.Panel(t, "VehicleTag", K.BottomRight, new Vector2(-24, -28), new Vector2(330, 70), K.Card, 16, false);

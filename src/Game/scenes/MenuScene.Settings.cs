@@ -64,6 +64,7 @@ public static partial class MenuScene
 
         // bottom row
         var confirm = BuildEraseConfirm(c);
+        c.Dialogs.Add(confirm);
         kit.Button(t, "EraseSave", "ERASE SAVE", K.BottomLeft, new Vector2(34, -28), new Vector2(230, 70), K.Red, () => confirm.SetActive(true), 26);
         kit.Button(t, "QuitGame", "QUIT GAME", K.BottomLeft, new Vector2(280, -28), new Vector2(230, 70), K.Steel, menu.ClickExitButton, 26);
         kit.Button(t, "Back", "BACK", K.BottomRight, new Vector2(-34, -28), new Vector2(230, 70), K.Amber, () => menu.CurrentPanel(MainMenu.Panels.MainMenu), 28);
@@ -160,6 +161,7 @@ public static partial class MenuScene
     {
         c.Menu.menuPanels.EnoughMoney = Notice(c, "EnoughMoney", "NOT ENOUGH MONEY", "Finish levels to earn more money, then come back.");
         c.Menu.comingSoonNotice = Notice(c, "ComingSoon", "COMING SOON", "This level is coming soon. Pick another one for now.");
+        c.Dialogs.Add(c.Menu.comingSoonNotice);
     }
 
     private static GameObject Notice(Ctx c, string name, string title, string text)

@@ -26,6 +26,8 @@ public static partial class MenuScene
         public required Transform Notices;
         public DailyReward? Daily;
         public GameObject? DayList, NightList;
+        /// <summary>Dialogs that Escape closes before it changes panels.</summary>
+        public readonly List<GameObject> Dialogs = new();
     }
 
     public static void Build(Scene scene)
@@ -86,6 +88,10 @@ public static partial class MenuScene
         BuildFreeCash(ctx);
         BuildNotices(ctx);
         BuildOverlays(ctx);
+
+        var back = rig.AddComponent<MenuBackKey>();
+        back.menu = menu;
+        back.dialogs = ctx.Dialogs.ToArray();
 
         // Only the main panel shows before the controller wakes, so restoring the settings' toggles
         // plays no click.

@@ -67,7 +67,6 @@ public sealed class CarUpdate : Component
     {
         var sets = _wheelUpgrade;
         if (sets == null || sets.Length == 0) return;
-        foreach (var set in sets) SetShown(set, false);
         if (index < 0 || index >= sets.Length)
         {
             if (reportedBadWheelLevel != index)
@@ -77,6 +76,10 @@ public sealed class CarUpdate : Component
             }
             index = 0;
         }
+        // The chosen set ends up shown whole and every other hidden; the chosen set itself is not switched
+        // off and on again, which would only churn enable callbacks on every frame.
+        for (int k = 0; k < sets.Length; k++)
+            if (k != index) SetShown(sets[k], false);
         SetShown(sets[index], true);
     }
 

@@ -125,7 +125,11 @@ internal sealed class MenuFixture : IDisposable
             Vehicles.Add(v); Rims.Add(rim); Smokes.Add(smoke);
             settings.Add(new MainMenu.VehicleSetting
             {
-                name = "Truck " + i, price = prices[i], vehicle = v, ringMat = rim, smokeMat = smoke,
+                name = "Truck " + i,
+                price = prices[i],
+                vehicle = v,
+                ringMat = rim,
+                smokeMat = smoke,
                 vehiclePower = new MainMenu.VehiclePower { speed = 100 + i, braking = 200 + i, nitro = 300 + i },
             });
             var carrier = scene.Create("Truck" + i + "Upgrades", v.Transform, Vector3.Zero);

@@ -17,13 +17,13 @@ public static class VehicleCatalog
     public static IReadOnlyList<VehicleInfo> All { get; } =
     [
         new(0, "Axor", "Highway Hauler", 0, 86, 70, 60, 80) { Mass = 8000, StartFuelShare = 0.5f, WheelPrices = [0, 1200, 2800], SpoilerPrices = [0, 900] },
-        new(1, "Fatih", "Timber King", 6000, 74, 64, 45, 110) { Mass = 12000, StartFuelShare = 0.45f, WheelPrices = [0, 1500, 3200], SpoilerPrices = [0, 1000] },
-        new(2, "Kamaz", "Trail Titan 6x6", 12000, 70, 76, 55, 150) { Mass = 14000, StartFuelShare = 0.4f, WheelPrices = [0, 1800, 3800], SpoilerPrices = [0, 1100] },
-        new(3, "Renault", "Sky Lifter", 20000, 62, 60, 32, 120) { Mass = 16000, StartFuelShare = 0.5f, WheelPrices = [0, 2000, 4200], SpoilerPrices = [0, 1200] },
-        new(4, "ScaniaTamper", "Rock Tipper", 30000, 68, 72, 48, 130) { Mass = 15000, StartFuelShare = 0.45f, WheelPrices = [0, 2200, 4500], SpoilerPrices = [0, 1300] },
-        new(5, "Excavator", "Dig Master", 42000, 36, 82, 16, 90) { Mass = 16000, StartFuelShare = 0.6f, WheelPrices = [0, 2500, 5000] },
-        new(6, "Grader", "Road Shaper", 56000, 46, 68, 22, 100) { Mass = 14000, StartFuelShare = 0.55f, WheelPrices = [0, 2800, 5500] },
-        new(7, "Tractor", "Field Master", 72000, 42, 62, 26, 60) { Mass = 6000, StartFuelShare = 0.6f, WheelPrices = [0, 3000, 6000] },
+        new(1, "Fatih", "Timber King", 5000, 74, 64, 45, 110) { Mass = 12000, StartFuelShare = 0.45f, WheelPrices = [0, 1500, 3200], SpoilerPrices = [0, 1000] },
+        new(2, "Kamaz", "Trail Titan 6x6", 11000, 70, 76, 55, 150) { Mass = 14000, StartFuelShare = 0.4f, WheelPrices = [0, 1800, 3800], SpoilerPrices = [0, 1100] },
+        new(3, "Renault", "Sky Lifter", 19000, 62, 60, 32, 120) { Mass = 16000, StartFuelShare = 0.5f, WheelPrices = [0, 2000, 4200], SpoilerPrices = [0, 1200] },
+        new(4, "ScaniaTamper", "Rock Tipper", 28000, 68, 72, 48, 130) { Mass = 15000, StartFuelShare = 0.45f, WheelPrices = [0, 2200, 4500], SpoilerPrices = [0, 1300] },
+        new(5, "Excavator", "Dig Master", 40000, 36, 82, 16, 90) { Mass = 16000, StartFuelShare = 0.6f, WheelPrices = [0, 2500, 5000] },
+        new(6, "Grader", "Road Shaper", 54000, 46, 68, 22, 100) { Mass = 14000, StartFuelShare = 0.55f, WheelPrices = [0, 2800, 5500] },
+        new(7, "Tractor", "Field Master", 70000, 42, 62, 26, 60) { Mass = 6000, StartFuelShare = 0.6f, WheelPrices = [0, 3000, 6000] },
     ];
 
     /// <summary>The colours of each vehicle, by index.</summary>

@@ -148,6 +148,34 @@ public class BodyTests
     }
 
     [Fact]
+    public void A_machine_arm_turned_by_its_transform_takes_its_collider_along()
+    {
+        Rigidbody body = null!;
+        GameObject arm = null!;
+        using var host = TestHost.WithScene(s =>
+        {
+            var root = s.Create("Machine");
+            root.Transform.Position = new Vector3(0, 5, 0);
+            root.AddComponent<BoxCollider>();
+            body = root.AddComponent<Rigidbody>();
+            body.isKinematic = true;
+            var pivot = s.Create("Pivot", root.Transform, new Vector3(0, 0.5f, 0));
+            arm = s.Create("Arm", pivot.Transform, new Vector3(0, 0, 2));
+            arm.AddComponent<BoxCollider>().size = new Vector3(0.4f, 0.4f, 3f);
+        });
+        host.Frame(0.02f);
+        var s = host.ActiveScene!;
+        Assert.True(Engine.Physics.Raycast(s, new Vector3(0, 20, 2.5f), -Vector3.UnitY, out var hit));
+        Assert.Equal("Arm", hit.gameObject.Name);
+        // Swing the arm round to +x.
+        arm.Transform.Parent!.LocalRotation = Mathf.Euler(new Vector3(0, 90, 0));
+        host.Frame(0.02f);
+        Assert.True(Engine.Physics.Raycast(s, new Vector3(2.5f, 20, 0), -Vector3.UnitY, out hit));
+        Assert.Equal("Arm", hit.gameObject.Name);
+        Assert.True(Engine.Physics.Raycast(s, new Vector3(0, 20, 2.5f), -Vector3.UnitY, out hit) == false || hit.gameObject.Name != "Arm");
+    }
+
+    [Fact]
     public void Frozen_axes_stay_put()
     {
         Rigidbody rb = null!;

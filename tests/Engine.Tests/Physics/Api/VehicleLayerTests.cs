@@ -27,9 +27,10 @@ public class VehicleLayerTests
         sw.NextCamera();
         Assert.Equal(1, CameraSwitcher.cameranum);
         Assert.Equal(new[] { false, true, false }, cams.Select(c => c.activeSelf));
-        // The level resets the shared index: the switcher shows camera 0 again on the next frame.
+        // The level resets the shared index when it is left; a switcher enabled afterwards starts with camera 0.
         CameraSwitcher.cameranum = 0;
-        host.Frame(0.02f);
+        sw.enabled = false;
+        sw.enabled = true;
         Assert.Equal(new[] { true, false, false }, cams.Select(c => c.activeSelf));
     }
 

@@ -38,6 +38,39 @@ public class MenuSceneTests
     }
 
     [Fact]
+    public void First_start_from_an_empty_save_folder_writes_the_first_start_values_to_the_save_file()
+    {
+        var folder = Path.Combine(Path.GetTempPath(), "ironhaul-menu-" + Guid.NewGuid().ToString("N"));
+        var path = Path.Combine(folder, "save.json");
+        try
+        {
+            var log = new Log();
+            using (var host = new GameHost(Engine.Storage.ProgressStore.Open(path, log), log))
+            {
+                host.Services.Set<IAdService>(new FakeAds());
+                SceneList.Register(host);
+                host.Start(0);
+                host.Advance(3f);
+            } // disposing the host saves and closes the store
+
+            using var reread = Engine.Storage.ProgressStore.Open(path, new Log());
+            Assert.Equal(1, reread.GetInt("QualitySettings"));
+            Assert.Equal(1.0f, reread.GetFloat("Sensitivity"));
+            Assert.Equal("Str", reread.GetString("ControlMode"));
+            Assert.Equal(1, reread.GetInt("BoughtVehicle0"));
+            foreach (var key in new[] { "GameScore", "CurrentVehicle", "CurrentLevelNumber" })
+            {
+                Assert.True(reread.HasKey(key), key);
+                Assert.Equal(0, reread.GetInt(key));
+            }
+        }
+        finally
+        {
+            try { Directory.Delete(folder, true); } catch (IOException) { }
+        }
+    }
+
+    [Fact]
     public void The_scene_wires_every_panel_and_widget_of_the_controller()
     {
         using var host = StartMenu();
@@ -118,6 +151,26 @@ public class MenuSceneTests
         Assert.Equal(1, host.Prefs.GetInt("QualitySettings"));
         var fresh = host.ActiveScene!.FindObjectOfType<MainMenu>()!;
         foreach (var m in fresh.allRestMaterials) Assert.Equal(new Color(0.7f, 0.7f, 0.7f, 1f), m.GetColor("_Color"));
+    }
+
+    [Fact]
+    public void Escape_closes_a_notice_first_then_steps_back_through_the_panels()
+    {
+        using var host = StartMenu();
+        host.Advance(0.1f);
+        var menu = host.ActiveScene!.FindObjectOfType<MainMenu>()!;
+        void Escape() { host.Input.TapKey(Key.Escape); host.Frames(1); }
+        menu.CurrentPanel(MainMenu.Panels.selectMod);
+        menu.CurrentPanel(MainMenu.Panels.SelectLevel);
+        menu.comingSoonNotice!.SetActive(true);
+        Escape();
+        Assert.False(menu.comingSoonNotice.activeSelf);
+        Assert.Equal(MainMenu.Panels.SelectLevel, menu.activePanel);
+        Escape();
+        Assert.Equal(MainMenu.Panels.selectMod, menu.activePanel);
+        Escape();
+        Assert.Equal(MainMenu.Panels.MainMenu, menu.activePanel);
+        Assert.True(menu.menuPanels.MainMenu!.activeSelf);
     }
 
     [Fact]

@@ -36,14 +36,13 @@ public class CatalogTests
     [Fact]
     public void The_first_purchase_takes_about_five_finished_levels()
     {
-        // A finish pays 1000 per level number less 5 per litre missing from the tank; the early levels are
-        // played first and replayed, so five finishes of levels 1 to 3 with vehicle 0 make the yardstick.
+        // A finish pays 1000 per level number less 5 per litre missing from the tank. A new player finishes
+        // the first levels and replays them: five finishes of levels 1 and 2 with vehicle 0, not refuelled.
         float capacity = VehicleCatalog.All[0].FuelCapacity;
         int Finish(int level) => 1000 * level - 5 * (int)MathF.Ceiling(capacity);
-        int four = Finish(1) + Finish(2) + Finish(1) + Finish(2);
-        int six = four + Finish(3) + Finish(2);
-        int price = VehicleCatalog.All[1].Price;
-        Assert.InRange(price, four, six);
+        int five = Finish(1) + Finish(2) + Finish(1) + Finish(2) + Finish(1);
+        Assert.InRange(VehicleCatalog.All[1].Price, five * 0.75f, five * 1.25f);
+        Assert.True(VehicleCatalog.All[1].Price > Finish(2) * 2, "one or two finishes must not buy the second vehicle");
     }
 
     [Fact]
