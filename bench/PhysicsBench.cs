@@ -26,6 +26,9 @@ public sealed class PhysicsBench : IBenchSuite
         report.Figure("physics alloc per step threaded", threaded.Bytes, "bytes");
         var det = Measure(threaded: false, deterministic: true);
         report.Figure("physics step deterministic", det.Ms, "ms");
+        report.Figure("physics alloc per step deterministic ours", det.Bytes - det.JitterBytes, "bytes");
+        var detThreaded = Measure(threaded: true, deterministic: true);
+        report.Figure("physics step deterministic threaded", detThreaded.Ms, "ms");
         report.Figure("physics steps per second", 1000.0 / Math.Max(1e-6, single.Ms), "steps/s");
         report.Figure("physics awake bodies", single.Awake, "bodies");
     }
@@ -53,6 +56,7 @@ public sealed class PhysicsBench : IBenchSuite
             bytes += world.LastStepAllocatedBytes;
             jitterBytes += world.LastStepEngineAllocatedBytes;
         }
+        if (Environment.GetEnvironmentVariable("PHYSICS_BENCH_POSE") == "1") { float sum = 0; foreach (var rb in host.ActiveScene!.FindObjectsOfType<Rigidbody>()) sum += rb.position.X + rb.position.Y * 3 + rb.position.Z * 7; Console.WriteLine($"pose {truck.Body!.position.X:R} {truck.Body.position.Z:R} all {sum:R}"); }
         int awake = 0;
         foreach (var rb in host.ActiveScene!.FindObjectsOfType<Rigidbody>()) if (!rb.IsSleeping()) awake++;
         host.Dispose();

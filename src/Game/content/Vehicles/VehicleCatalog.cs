@@ -68,6 +68,7 @@ public static class VehicleCatalog
     public static GameObject[] AllDrivableTemplates() => Enumerable.Range(0, Count).Select(BuildDrivableTemplate).ToArray();
 
     private static readonly List<Action<int, GameObject>> finishers = new();
+    private static readonly Dictionary<int, GameObject> finished = new();
 
     /// <summary>
     /// Adds a step that completes every drivable template (a machine's controllers, say): it runs on each
@@ -76,19 +77,24 @@ public static class VehicleCatalog
     public static void RegisterTemplateFinisher(Action<int, GameObject> finish)
     {
         ArgumentNullException.ThrowIfNull(finish);
-        KeyValuePair<int, Lazy<GameObject>>[] built;
+        KeyValuePair<int, GameObject>[] built;
         lock (finishers)
         {
             finishers.Add(finish);
-            built = templates.Where(t => t.Value.IsValueCreated).ToArray();
+            built = finished.ToArray();
         }
-        foreach (var (i, t) in built) finish(i, t.Value);
+        foreach (var (i, t) in built) finish(i, t);
     }
 
     internal static void RunFinishers(int index, GameObject template)
     {
         Action<int, GameObject>[] steps;
-        lock (finishers) steps = finishers.ToArray();
+        lock (finishers)
+        {
+            // Recorded together with the snapshot: a step added from now on runs on this template at once.
+            steps = finishers.ToArray();
+            finished[index] = template;
+        }
         foreach (var step in steps) step(index, template);
     }
 

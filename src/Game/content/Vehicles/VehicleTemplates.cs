@@ -79,7 +79,7 @@ internal static class VehicleTemplates
         vc.brakeTorque = BrakeTorque(carried, b.Wheels, info.Braking);
         vc.handbrakeTorque = vc.brakeTorque * 2;
         vc.antiRoll = info.Mass * 10f;
-        vc.wheels = Wheels(b.Wheels, info.Mass, tune.Travel, root.Transform, b).ToArray();
+        vc.wheels = Wheels(b.Wheels, info.Mass, tune.Travel, root.Transform).ToArray();
 
         var tank = root.AddComponent<FuelModuleWrapper>();
         tank.fuelModule = new FuelModule
@@ -99,6 +99,8 @@ internal static class VehicleTemplates
             l.spotAngle = 60;
             l.intensity = 1.6f;
             l.color = new Engine.Color(1f, 0.96f, 0.86f);
+            // Off by day; night levels switch them on, and the driver's light key toggles them.
+            l.enabled = false;
             lights.Add(l);
         }
         vc.headlights = lights.ToArray();
@@ -128,7 +130,7 @@ internal static class VehicleTemplates
 
     private const float TrailerMass = 7000f;
     // Low, as if loaded on the floor: the trailer takes corners at speed without tipping.
-    internal static float TrailerComHeight = 0.9f;
+    private const float TrailerComHeight = 0.9f;
 
     /// <summary>The trailer's own body, hull, wheels and the hitch joint that holds its king pin on the fifth wheel.</summary>
     private static void Trailer(VehicleBuild b, Rigidbody tractor)
@@ -145,7 +147,8 @@ internal static class VehicleTemplates
         }
         var com = ModelKit.Node(VehicleParts.CenterOfMass, t.Transform, new Vector3(0, TrailerComHeight, -4.6f));
         body.centerOfMass = com.Transform.LocalPosition;
-        var wheels = Wheels(b.TrailerWheels, TrailerMass * 0.8f, 0.22f, t.Transform, b).ToArray();
+        // The king pin carries a fifth of the trailer; its wheels the rest.
+        var wheels = Wheels(b.TrailerWheels, TrailerMass * 0.8f, 0.22f, t.Transform).ToArray();
         var sync = t.AddComponent<WheelModelSync>();
         sync.wheelColliders = wheels.Select(w => w.wheelCollider!).ToArray();
         sync.wheelModels = wheels.Select(w => w.wheelModel!).ToArray();
@@ -166,7 +169,7 @@ internal static class VehicleTemplates
     }
 
     /// <summary>Physics wheels for the wheel positions: springs stiff enough to carry the share of the mass with the suspension at half travel.</summary>
-    private static IEnumerable<VehicleWheel> Wheels(List<WheelSlot> slots, float mass, float travel, Transform body, VehicleBuild b)
+    private static IEnumerable<VehicleWheel> Wheels(List<WheelSlot> slots, float mass, float travel, Transform body)
     {
         if (slots.Count == 0) yield break;
         float load = mass * Gravity / slots.Count;

@@ -47,6 +47,7 @@ public class DrivableTemplateTests
 
         Assert.True(vc.headlights.Length >= 2);
         Assert.All(vc.headlights, l => Assert.Equal(LightType.Spot, l.type));
+        Assert.All(vc.headlights, l => Assert.False(l.enabled, "headlights are off until a night level or the driver switches them on"));
         Assert.NotNull(vc.engineSound?.clip);
         Assert.True(vc.engineSound!.loop);
 
