@@ -16,24 +16,25 @@ public sealed class PhysicsBench : IBenchSuite
 
     public void Run(BenchReport report)
     {
-        var single = Measure(threaded: false, deterministic: false);
+        // The world's defaults: repeatable solver, one thread.
+        var single = Measure(threaded: false, deterministic: true);
         report.Figure("physics step", single.Ms, "ms");
         report.Figure("physics step max", single.MaxMs, "ms");
-        report.Figure("physics alloc per step", single.Bytes, "bytes");
-        report.Figure("physics alloc per step ours", single.Bytes - single.JitterBytes, "bytes");
-        var threaded = Measure(threaded: true, deterministic: false);
-        report.Figure("physics step threaded", threaded.Ms, "ms");
-        report.Figure("physics alloc per step threaded", threaded.Bytes, "bytes");
-        var det = Measure(threaded: false, deterministic: true);
-        report.Figure("physics step deterministic", det.Ms, "ms");
-        report.Figure("physics alloc per step deterministic ours", det.Bytes - det.JitterBytes, "bytes");
-        var detThreaded = Measure(threaded: true, deterministic: true);
-        report.Figure("physics step deterministic threaded", detThreaded.Ms, "ms");
+        report.Figure("physics alloc per step", single.Bytes - single.JitterBytes, "bytes");
+        report.Figure("physics alloc per step jitter", single.JitterBytes, "bytes");
         report.Figure("physics steps per second", 1000.0 / Math.Max(1e-6, single.Ms), "steps/s");
         report.Figure("physics awake bodies", single.Awake, "bodies");
+        var threaded = Measure(threaded: true, deterministic: true);
+        report.Figure("physics step threaded", threaded.Ms, "ms");
+        report.Figure("physics alloc per step threaded", threaded.Bytes - threaded.JitterBytes, "bytes");
+        var regular = Measure(threaded: false, deterministic: false);
+        report.Figure("physics step regular solver", regular.Ms, "ms");
+        var regularThreaded = Measure(threaded: true, deterministic: false);
+        report.Figure("physics step regular solver threaded", regularThreaded.Ms, "ms");
+        report.Figure("physics repeatable", single.Checksum == threaded.Checksum ? "yes" : "no", "(deterministic one thread = threaded)");
     }
 
-    private readonly record struct Result(double Ms, double MaxMs, double Bytes, double JitterBytes, int Awake);
+    private readonly record struct Result(double Ms, double MaxMs, double Bytes, double JitterBytes, int Awake, double Checksum);
 
     private static Result Measure(bool threaded, bool deterministic)
     {
@@ -56,11 +57,12 @@ public sealed class PhysicsBench : IBenchSuite
             bytes += world.LastStepAllocatedBytes;
             jitterBytes += world.LastStepEngineAllocatedBytes;
         }
-        if (Environment.GetEnvironmentVariable("PHYSICS_BENCH_POSE") == "1") { float sum = 0; foreach (var rb in host.ActiveScene!.FindObjectsOfType<Rigidbody>()) sum += rb.position.X + rb.position.Y * 3 + rb.position.Z * 7; Console.WriteLine($"pose {truck.Body!.position.X:R} {truck.Body.position.Z:R} all {sum:R}"); }
+        double sum = 0;
+        foreach (var rb in host.ActiveScene!.FindObjectsOfType<Rigidbody>()) sum += rb.position.X + rb.position.Y * 3 + rb.position.Z * 7;
         int awake = 0;
         foreach (var rb in host.ActiveScene!.FindObjectsOfType<Rigidbody>()) if (!rb.IsSleeping()) awake++;
         host.Dispose();
-        return new Result(total / Measured, max, bytes / (double)Measured, jitterBytes / (double)Measured, awake);
+        return new Result(total / Measured, max, bytes / (double)Measured, jitterBytes / (double)Measured, awake, sum);
     }
 
     private static VehicleController Build(Scene s)

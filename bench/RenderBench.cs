@@ -41,6 +41,7 @@ public sealed class RenderBench : IBenchSuite
         host.Start(scene);
         for (int i = 0; i < WarmFrames; i++) window.Frame(1f / 60f);
 
+        Array.Clear(Desktop.Rendering.SceneRenderer.Probe);
         var frameTimes = new double[MeasuredFrames];
         double drawTotal = 0, presentTotal = 0;
         long drawBytes = 0, frameBytes = 0, maxDrawBytes = 0;

@@ -70,8 +70,9 @@ internal sealed partial class SceneRenderer : IDisposable
             if (r.castShadow && quality.Shadows) NoteShadow(r);
             if (!batches.Claim(r, frame)) dynamic.Add(r);
         }
+        long a05 = GC.GetAllocatedBytesForCurrentThread(); Probe[0] += a05 - a0;
         batches.EndFrame(frame);
-        long a1 = GC.GetAllocatedBytesForCurrentThread(); Probe[0] += a1 - a0;
+        long a1 = GC.GetAllocatedBytesForCurrentThread(); Probe[2] += a1 - a05;
 
         scene.CollectComponents(cameras);
         SortByDepth(cameras);

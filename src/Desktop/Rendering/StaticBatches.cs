@@ -53,7 +53,7 @@ internal sealed class StaticBatches : IDisposable
     private readonly MeshMerge merger = new();
     private int pendingStamp;
 
-    public IReadOnlyList<Batch> All => batches;
+    public List<Batch> All => batches;
 
     public int MemberCount => members.Count;
 

@@ -109,7 +109,8 @@ internal sealed class BodyLink
             if (want == MotionType.Kinematic) { jb.Velocity = JVector.Zero; jb.AngularVelocity = JVector.Zero; }
         }
         jb.AffectedByGravity = rb.useGravityRaw;
-        float dt = Math.Max(1e-4f, owner.LastDt) / Math.Max(1, owner.SubstepCount);
+        // Jitter2 damps once per step (not per substep).
+        float dt = Math.Max(1e-4f, owner.LastDt);
         float lin = Math.Clamp(1 - MathF.Exp(-Math.Max(0, rb.dragRaw) * dt), 0, 1);
         float ang = Math.Clamp(1 - MathF.Exp(-Math.Max(0, rb.angularDragRaw) * dt), 0, 1);
         jb.Damping = (lin, ang);

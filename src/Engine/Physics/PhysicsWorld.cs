@@ -36,6 +36,9 @@ public sealed partial class PhysicsWorld : IScenePhysics
         world = new World();
         world.SubstepCount = 4;
         world.SolverIterations = (8, 4);
+        // Repeatable by default: the same input gives the same poses, run after run.
+        world.SolveMode = SolveMode.Deterministic;
+        Multithreaded = DefaultMultithreaded;
         world.NarrowPhaseFilter = new NarrowFilter(this);
         world.BroadPhaseFilter = new BroadFilter(this);
         rayPre = RayPre;
@@ -63,8 +66,14 @@ public sealed partial class PhysicsWorld : IScenePhysics
     /// <summary>The Jitter2 world, for the engine's own use.</summary>
     internal World Jitter => world;
 
-    /// <summary>Use Jitter2's worker threads for the step.</summary>
+    /// <summary>Use Jitter2's worker threads for the step (results stay repeatable while <see cref="Deterministic"/> is on).</summary>
     public bool Multithreaded { get; set; }
+
+    /// <summary>
+    /// Whether new worlds step on Jitter2's worker threads. Off by default so that tests stepping several worlds
+    /// side by side never share the worker pool; the window, which steps one world at a time, may turn it on.
+    /// </summary>
+    public static bool DefaultMultithreaded { get; set; }
 
     /// <summary>Repeatable results, threaded or not, at about twice the solver cost.</summary>
     public bool Deterministic

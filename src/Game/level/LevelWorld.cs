@@ -293,6 +293,7 @@ public static class LevelWorldBuilder
         vol.Transform.Rotation = q;
         var box = vol.AddComponent<BoxCollider>();
         box.isTrigger = true;
+        box.GameObject.Layer = Physics.IgnoreRaycastLayer; // the chase camera's sight lines and the wheels pass through
         box.size = new Vector3(11f, 4f, 12f);
         return vol.AddComponent<BidonControl>();
     }
@@ -331,6 +332,7 @@ public static class LevelWorldBuilder
         vol.Transform.Rotation = q;
         var box = vol.AddComponent<BoxCollider>();
         box.isTrigger = true;
+        box.GameObject.Layer = Physics.IgnoreRaycastLayer; // the chase camera's sight lines and the wheels pass through
         box.size = new Vector3(g.width + 2, 4f, 8f);
         var gc = vol.AddComponent<GateControl>();
         gc.gate = pivot;
@@ -362,6 +364,7 @@ public static class LevelWorldBuilder
         vol.Transform.Rotation = q;
         var box = vol.AddComponent<BoxCollider>();
         box.isTrigger = true;
+        box.GameObject.Layer = Physics.IgnoreRaycastLayer; // the chase camera's sight lines and the wheels pass through
         box.size = new Vector3(w + 2, z.depth + 2 + top, l + 2);
         return vol.AddComponent<GameOver>();
     }
@@ -434,6 +437,7 @@ public static class LevelWorldBuilder
 
         var box = target.AddComponent<BoxCollider>();
         box.isTrigger = true;
+        box.GameObject.Layer = Physics.IgnoreRaycastLayer; // the chase camera's sight lines and the wheels pass through
         box.size = new Vector3(w, 3f, l);
         var finish = target.AddComponent<Finish>();
         finish.ParkLight = parkLight;

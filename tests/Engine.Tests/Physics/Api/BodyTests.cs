@@ -176,6 +176,16 @@ public class BodyTests
     }
 
     [Fact]
+    public void Drag_slows_a_body_by_its_rate_per_second()
+    {
+        Rigidbody rb = null!;
+        using var host = TestHost.WithScene(s => { rb = Crate(s, new Vector3(0, 10, 0), gravity: false); rb.drag = 1f; });
+        rb.velocity = new Vector3(10, 0, 0);
+        PhysicsRig.Steps(host, 50);
+        Assert.Equal(10 * MathF.Exp(-1), rb.velocity.X, 1);
+    }
+
+    [Fact]
     public void Frozen_axes_stay_put()
     {
         Rigidbody rb = null!;

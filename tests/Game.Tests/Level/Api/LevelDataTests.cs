@@ -77,6 +77,10 @@ public sealed class LevelDataTests
         Assert.Single(s.FindObjectsOfType<Finish>());
         Assert.Equal(data.night ? data.lamps.Length : 0, s.Objects.Count(o => o.Name.StartsWith("StreetLight")));
 
+        // Rays (the chase camera's sight line, wheels) pass through the mission volumes.
+        Assert.All(s.FindObjectsOfType<BoxCollider>().Where(b => b.isTrigger && b.Transform.Root.GameObject.Name != "Axor(Clone)"),
+            b => Assert.Equal(Physics.IgnoreRaycastLayer, b.GameObject.Layer));
+
         // The scenery is merged: few renderers in the world besides the vehicle.
         int worldRenderers = s.FindObjectsOfType<MeshRenderer>().Count(r => r.Transform.Root.GameObject.Name != "Axor(Clone)");
         Assert.InRange(worldRenderers, 1, 40);
