@@ -148,7 +148,9 @@ public sealed class GameWindow : IDisposable
             Frame(1f / 60f, null, draw);
             if (host.QuitRequested || Raylib.WindowShouldClose()) break;
         }
-        return Frame(1f / 60f, options.ScreenshotPath);
+        bool ok = Frame(1f / 60f, options.ScreenshotPath);
+        host.Log.Info($"Renderer: {world.MeshDrawCalls} mesh draw calls, {world.StaticBatchCount} static batches ({world.StaticMembers} renderers), {world.DynamicCount} drawn on their own");
+        return ok;
     }
 
     /// <summary>Plays until the window closes or the game quits.</summary>

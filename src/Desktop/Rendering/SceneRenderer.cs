@@ -39,6 +39,10 @@ internal sealed partial class SceneRenderer : IDisposable
 
     public int StaticBatchCount => batches.All.Count;
 
+    public int StaticMembers => batches.MemberCount;
+
+    public int DynamicCount => dynamic.Count;
+
     /// <summary>The picture a camera drew into, for the UI.</summary>
     public bool TryGetTexture(Engine.Texture texture, out Texture2D tex)
     {

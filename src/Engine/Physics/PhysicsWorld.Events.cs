@@ -1,5 +1,7 @@
 using System.Numerics;
 using System.Runtime.InteropServices;
+using Jitter2.Collision;
+using Jitter2.Collision.Shapes;
 using Jitter2.Dynamics;
 using Jitter2.LinearMath;
 
@@ -24,6 +26,47 @@ public sealed partial class PhysicsWorld
         if (a.id > b.id) (a, b) = (b, a);
         var pair = new TriggerPair { Key = ((long)a.id << 32) | (uint)b.id, A = a, B = b };
         lock (triggerLock) triggersNow.Add(pair);
+    }
+
+    private readonly List<IDynamicTreeProxy> overlapScratch = new();
+
+    /// <summary>
+    /// The narrow phase only pairs shapes when a dynamic body takes part. A kinematic body (a moving platform, a
+    /// machine part) inside a fixed trigger, or carrying a trigger over fixed or kinematic colliders, is found here.
+    /// </summary>
+    private void DetectKinematicTriggers()
+    {
+        for (int i = 0; i < dynamicLinks.Count; i++)
+        {
+            var l = dynamicLinks[i];
+            var jb = l.jb;
+            if (jb == null || jb.MotionType != MotionType.Kinematic) continue;
+            for (int c = 0; c < l.colliders.Count; c++)
+            {
+                var col = l.colliders[c];
+                for (int k = 0; k < col.shapes.Count; k++)
+                {
+                    var shape = col.shapes[k].Shape;
+                    var box = shape.WorldBoundingBox;
+                    overlapScratch.Clear();
+                    world.DynamicTree.Query(overlapScratch, in box);
+                    System.IO.File.AppendAllText("/tmp/physdbg2.txt", $"q {StepCount} {box.Min} {box.Max} n {overlapScratch.Count}\n");
+                    for (int h = 0; h < overlapScratch.Count; h++)
+                    {
+                        if (overlapScratch[h] is not RigidBodyShape other || other.RigidBody is not { } ob || ReferenceEquals(ob, jb)) continue;
+                        if (ob.MotionType == MotionType.Dynamic) continue; // the narrow phase has it
+                        var oc = ColliderOf(other);
+                        if (oc == null || (!col.isTrigger && !oc.isTrigger)) continue;
+                        var qa = jb.Orientation; var qb = ob.Orientation;
+                        var pa = jb.Position; var pb = ob.Position;
+                        var sa = shape; var sb = other;
+                        bool ov = NarrowPhase.Overlap(in sa, in sb, in qa, in qb, in pa, in pb);
+                        System.IO.File.AppendAllText("/tmp/physdbg2.txt", $"  cand {oc.Name} trig {oc.isTrigger} ov {ov} pa {pa} pb {pb}\n");
+                        if (ov) RecordTrigger(col, oc);
+                    }
+                }
+            }
+        }
     }
 
     private static bool Asleep(Collider c) => c.link?.jb is not { } jb || jb.MotionType != MotionType.Dynamic || !jb.IsActive;

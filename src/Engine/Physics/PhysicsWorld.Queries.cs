@@ -47,6 +47,12 @@ public sealed partial class PhysicsWorld
         queryTriggers = triggers;
         queryIgnore = ignore?.link;
         bool got = world.DynamicTree.RayCast((JVector)origin, (JVector)dir, max, rayPre, rayPost, out var proxy, out var normal, out float lambda);
+        if (!got)
+        {
+            // A ray exactly along an edge between two triangles can slip through: try once a hair to the side.
+            var side = MathF.Abs(dir.Y) < 0.9f ? Vector3.Normalize(Vector3.Cross(dir, Vector3.UnitY)) : Vector3.Normalize(Vector3.Cross(dir, Vector3.UnitX));
+            got = world.DynamicTree.RayCast((JVector)(origin + side * 2e-4f), (JVector)dir, max, rayPre, rayPost, out proxy, out normal, out lambda);
+        }
         queryIgnore = null;
         if (!got || proxy is not RigidBodyShape s || ColliderOf(s) is not { } c) return false;
         hit.collider = c;

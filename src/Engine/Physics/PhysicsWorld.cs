@@ -126,6 +126,7 @@ public sealed partial class PhysicsWorld : IScenePhysics
         LastStepEngineAllocatedBytes = GC.GetAllocatedBytesForCurrentThread() - j0;
         StepCount++;
         PostStep(dt);
+        DetectKinematicTriggers();
         DeliverTriggers();
         DeliverContacts();
     }

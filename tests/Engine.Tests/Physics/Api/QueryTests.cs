@@ -145,6 +145,9 @@ public class QueryTests
         Assert.True(EPhysics.Raycast(host.ActiveScene!, new Vector3(-10, 5, -6), -Vector3.UnitY, out var hit));
         Assert.Equal("Floor", hit.gameObject.Name);
         Assert.Equal(0f, hit.point.Y, 3);
+        // Straight down the seam between the plane's two triangles.
+        Assert.True(EPhysics.Raycast(host.ActiveScene!, new Vector3(-10, 5, -10), -Vector3.UnitY, out hit));
+        Assert.Equal("Floor", hit.gameObject.Name);
     }
 
     [Fact]
@@ -168,6 +171,26 @@ public class QueryTests
         Assert.Equal("anchor", hit.gameObject.Tag);
         Assert.True(EPhysics.ScreenRaycast(s, new Vector2(10, 10), out hit));
         Assert.Equal("Ground", hit.gameObject.Name);
+    }
+
+    [Fact]
+    public void Fixed_geometry_moved_by_a_script_moves_in_the_world_too()
+    {
+        GameObject hinge = null!;
+        using var host = TestHost.WithScene(s =>
+        {
+            hinge = s.Create("GateHinge");
+            var leaf = s.Create("Gate", hinge.Transform, new Vector3(2, 1, 0));
+            leaf.AddComponent<BoxCollider>().size = new Vector3(4, 2, 0.2f);
+        });
+        host.Frame(0.02f);
+        var s = host.ActiveScene!;
+        Assert.True(EPhysics.Raycast(s, new Vector3(2, 1, -5), Vector3.UnitZ, out _, 10));
+        hinge.Transform.LocalRotation = Mathf.Euler(new Vector3(0, -90, 0)); // swung open
+        host.Frame(0.02f);
+        Assert.False(EPhysics.Raycast(s, new Vector3(2, 1, -5), Vector3.UnitZ, out _, 10), "the gate's old place is open");
+        Assert.True(EPhysics.Raycast(s, new Vector3(-5, 1, 2), Vector3.UnitX, out var hit, 10));
+        Assert.Equal("Gate", hit.gameObject.Name);
     }
 
     [Fact]

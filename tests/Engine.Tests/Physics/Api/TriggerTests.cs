@@ -123,6 +123,31 @@ public class TriggerTests
     }
 
     [Fact]
+    public void A_kinematic_body_moved_through_a_fixed_trigger_enters_and_exits_it()
+    {
+        TriggerLog zone = null!;
+        Rigidbody platform = null!;
+        using var host = TestHost.WithScene(s =>
+        {
+            var z = s.Create("Zone");
+            z.Transform.Position = new Vector3(0, 1, 0);
+            var box = z.AddComponent<BoxCollider>();
+            box.isTrigger = true;
+            box.size = new Vector3(2, 2, 2);
+            zone = z.AddComponent<TriggerLog>();
+            var p = s.Create("Platform");
+            p.Transform.Position = new Vector3(-3, 1, 0);
+            p.AddComponent<BoxCollider>().size = new Vector3(0.5f, 0.5f, 0.5f);
+            platform = p.AddComponent<Rigidbody>();
+            platform.isKinematic = true;
+        });
+        PhysicsRig.Steps(host, 60, () => platform.MovePosition(platform.position + new Vector3(0.1f, 0, 0)));
+        Assert.Equal(1, zone.Count("enter Platform"));
+        Assert.Equal(1, zone.Count("exit Platform"));
+        Assert.InRange(zone.Count("stay Platform"), 20, 26);
+    }
+
+    [Fact]
     public void Triggers_push_nothing()
     {
         Rigidbody ball = null!;
