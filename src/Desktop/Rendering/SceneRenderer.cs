@@ -178,11 +178,17 @@ internal sealed partial class SceneRenderer : IDisposable
         {
             if ((cam.cullingMask & (1 << (b.Layer & 31))) == 0) continue;
             bool set = false;
+            bool anchored = b.Anchor != null;
+            if (anchored && !b.Anchor) continue;
+            var pose = anchored ? b.Anchor!.LocalToWorldMatrix : Matrix4x4.Identity;
+            float scale = anchored ? MaxScale(pose) : 1f;
+            var rlPose = Matrix4x4.Transpose(pose);
             foreach (var g in b.Gpu)
             {
-                if (!Visible(g.Center, g.Radius, eye, drawDistance, frustum)) continue;
+                var centre = anchored ? Vector3.Transform(g.Center, pose) : g.Center;
+                if (!Visible(centre, g.Radius * scale, eye, drawDistance, frustum)) continue;
                 if (!set) { SetSurface(b.Material); set = true; }
-                DrawParts(g, Matrix4x4.Identity);
+                DrawParts(g, rlPose);
             }
         }
         transparent.Clear();

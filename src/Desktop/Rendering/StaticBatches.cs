@@ -5,10 +5,12 @@ using EColor = Engine.Color;
 namespace Desktop.Rendering;
 
 /// <summary>
-/// Scenery that never moves, merged per material, layer and area into few meshes, so a level of hundreds
-/// of props costs a handful of draw calls. A renderer joins when first seen if it is marked static or no
-/// rigid body carries it; a member that moves, hides, changes mesh or material, or is destroyed leaves, its
-/// batch is rebuilt without it, and it is drawn on its own from then on.
+/// Meshes that keep their place merged into few meshes, so a level of hundreds of props costs a handful of
+/// draw calls: scenery fixed in the world (marked static, or carried by no rigid body) per look, layer and
+/// area, and the fixed parts of each body (a truck's cab, frame and bed) in the body's own space, drawn at
+/// its pose. Colours are baked into the vertices, so surfaces that differ only in colour share a batch.
+/// A member that moves against its body or the world (a turning wheel), hides, changes mesh, material or
+/// colour, or is destroyed leaves; its batch is rebuilt, and a mover is drawn on its own from then on.
 /// </summary>
 internal sealed class StaticBatches : IDisposable
 {
@@ -23,6 +25,8 @@ internal sealed class StaticBatches : IDisposable
         public MeshRenderer Renderer = null!;
         public Engine.Mesh Mesh = null!;
         public Engine.Material Material = null!;
+        /// <summary>The body whose pose the member follows (null: the world); the chain runs up to it, not including it.</summary>
+        public Transform? Anchor;
         public Transform[] Chain = [];
         public int[] Versions = [];
         public int MeshRevision;
@@ -36,6 +40,8 @@ internal sealed class StaticBatches : IDisposable
         /// <summary>How the batch is lit; its members' colours are baked into the vertices.</summary>
         public Engine.Material Material = null!;
         public int Layer;
+        /// <summary>The body the batch rides on, drawn at its pose each frame; null for scenery fixed in the world.</summary>
+        public Transform? Anchor;
         public readonly List<Member> Members = new();
         public readonly List<GpuMesh> Gpu = new();
         public bool Dirty = true;
@@ -43,8 +49,9 @@ internal sealed class StaticBatches : IDisposable
 
     private readonly Dictionary<MeshRenderer, Member> members = new();
     private readonly HashSet<MeshRenderer> moving = new();
-    private readonly Dictionary<MeshRenderer, int> hides = new();
-    private readonly Dictionary<(Look, int, int, int), Batch> byKey = new();
+    private readonly Dictionary<MeshRenderer, int> ejections = new();
+    private readonly Dictionary<MeshRenderer, Transform> anchorOverride = new();
+    private readonly Dictionary<(Look, int, Transform?, int, int), Batch> byKey = new();
 
     /// <summary>What must match for surfaces to share a batch: everything but the colour, which goes into the vertices.</summary>
     private readonly record struct Look(float Gloss, EColor Emission, bool Unlit);
@@ -62,12 +69,16 @@ internal sealed class StaticBatches : IDisposable
     {
         if (members.TryGetValue(r, out var m))
         {
-            if (Moved(m, r)) { Eject(m); moving.Add(r); return false; }
-            m.LastSeen = frame;
-            return m.Batch != null;
+            int changed = Changed(m, r);
+            if (changed == Unchanged) { m.LastSeen = frame; return m.Batch != null; }
+            Eject(m);
+            // A part that turns (a wheel) rides from now on with the transform that turned, beside its fellow parts.
+            if (changed >= 0) anchorOverride[r] = m.Chain[changed];
+            if (Bump(r) >= 6) moving.Add(r);
+            return false;
         }
         if (moving.Contains(r) || !Eligible(r)) return false;
-        m = NewMember(r, frame);
+        m = NewMember(r, frame, anchorOverride.TryGetValue(r, out var pinned) ? pinned : null);
         members[r] = m;
         pending.Add(m);
         pendingStamp = frame;
@@ -77,32 +88,52 @@ internal sealed class StaticBatches : IDisposable
     private static bool Eligible(MeshRenderer r)
     {
         if (r.mesh == null || r.material == null || r.material.Transparent) return false;
-        if (r.mesh.Positions.Length == 0 || r.mesh.Positions.Length > MaxMemberVertices) return false;
-        if (r.isStatic) return true;
-        for (var t = r.Transform; t != null; t = t.Parent)
-            if (t.GameObject.GetComponent<Rigidbody>() != null) return false;
-        return true;
+        return r.mesh.Positions.Length > 0 && r.mesh.Positions.Length <= MaxMemberVertices;
     }
 
-    private static Member NewMember(MeshRenderer r, int frame)
+    /// <summary>The body that carries a renderer (the nearest transform up the chain with a rigid body), or null for the world.</summary>
+    private static Transform? AnchorOf(MeshRenderer r)
     {
+        if (r.isStatic) return null;
+        for (var t = r.Transform; t != null; t = t.Parent)
+            if (t.GameObject.GetComponent<Rigidbody>() != null) return t;
+        return null;
+    }
+
+    private static Member NewMember(MeshRenderer r, int frame, Transform? pinned)
+    {
+        var anchor = pinned != null && pinned && (ReferenceEquals(pinned, r.Transform) || r.Transform.IsChildOf(pinned)) ? pinned : AnchorOf(r);
         int depth = 0;
-        for (var t = r.Transform; t != null; t = t.Parent) depth++;
+        for (var t = r.Transform; t != null && !ReferenceEquals(t, anchor); t = t.Parent) depth++;
         var chain = new Transform[depth];
         var versions = new int[depth];
         int i = 0;
-        for (var t = r.Transform; t != null; t = t.Parent) { chain[i] = t; versions[i] = t.Version; i++; }
-        return new Member { Renderer = r, Mesh = r.mesh!, Material = r.material!, Chain = chain, Versions = versions, MeshRevision = r.mesh!.Revision, LastSeen = frame };
+        for (var t = r.Transform; t != null && !ReferenceEquals(t, anchor); t = t.Parent) { chain[i] = t; versions[i] = t.Version; i++; }
+        return new Member { Renderer = r, Mesh = r.mesh!, Material = r.material!, Anchor = anchor, Chain = chain, Versions = versions, MeshRevision = r.mesh!.Revision, LastSeen = frame };
     }
 
-    private static bool Moved(Member m, MeshRenderer r)
+    private const int Unchanged = -1, Rebuilt = -2;
+
+    /// <summary>Unchanged; Rebuilt (mesh, material or parents changed); or the index in the chain of the transform nearest the anchor that moved.</summary>
+    private static int Changed(Member m, MeshRenderer r)
     {
-        if (!ReferenceEquals(r.mesh, m.Mesh) || !ReferenceEquals(r.material, m.Material) || m.Mesh.Revision != m.MeshRevision) return true;
+        if (!ReferenceEquals(r.mesh, m.Mesh) || !ReferenceEquals(r.material, m.Material) || m.Mesh.Revision != m.MeshRevision) return Rebuilt;
         var chain = m.Chain;
-        for (int i = 0; i < chain.Length; i++)
-            if (chain[i].Version != m.Versions[i]) return true;
-        // Re-parented: the chain no longer ends at the same root.
-        return chain[^1].Parent != null || (chain.Length > 1 && !ReferenceEquals(chain[0].Parent, chain[1]));
+        if (m.Anchor is not null && !m.Anchor) return Rebuilt;
+        // Re-parented: the chain no longer ends at the same anchor (or at the scene root).
+        if (chain.Length == 0) return ReferenceEquals(r.Transform, m.Anchor) ? Unchanged : Rebuilt;
+        for (int i = 0; i + 1 < chain.Length; i++) if (!ReferenceEquals(chain[i].Parent, chain[i + 1])) return Rebuilt;
+        if (!ReferenceEquals(chain[^1].Parent, m.Anchor)) return Rebuilt;
+        for (int i = chain.Length - 1; i >= 0; i--)
+            if (chain[i].Version != m.Versions[i]) return i;
+        return Unchanged;
+    }
+
+    private int Bump(MeshRenderer r)
+    {
+        int n = ejections.TryGetValue(r, out var k) ? k + 1 : 1;
+        ejections[r] = n;
+        return n;
     }
 
     private void Eject(Member m)
@@ -137,9 +168,7 @@ internal sealed class StaticBatches : IDisposable
                 batch.Members.RemoveAt(i);
                 members.Remove(m.Renderer);
                 // Something that keeps hiding and showing (a blinking lamp) is drawn on its own rather than rebuilt each time.
-                int n = hides.TryGetValue(m.Renderer, out var k) ? k + 1 : 1;
-                hides[m.Renderer] = n;
-                if (n >= 3 && m.Renderer) moving.Add(m.Renderer);
+                if (Bump(m.Renderer) >= 3 && m.Renderer) moving.Add(m.Renderer);
                 m.Batch = null;
                 batch.Dirty = true;
             }
@@ -154,11 +183,12 @@ internal sealed class StaticBatches : IDisposable
             {
                 var p = m.Renderer.Transform.Position;
                 var look = new Look(m.Material.Gloss, m.Material.Emission, m.Material.Unlit);
-                var key = (look, m.Renderer.GameObject.Layer, (int)MathF.Floor(p.X / CellSize), (int)MathF.Floor(p.Z / CellSize));
+                int cx = m.Anchor == null ? (int)MathF.Floor(p.X / CellSize) : 0, cz = m.Anchor == null ? (int)MathF.Floor(p.Z / CellSize) : 0;
+                var key = (look, m.Renderer.GameObject.Layer, m.Anchor, cx, cz);
                 if (!byKey.TryGetValue(key, out var batch))
                 {
                     var drawn = new Engine.Material("Batch", EColor.White) { Gloss = look.Gloss, Emission = look.Emission, Unlit = look.Unlit, VertexColors = true };
-                    batch = new Batch { Material = drawn, Layer = key.Item2 };
+                    batch = new Batch { Material = drawn, Layer = key.Item2, Anchor = m.Anchor };
                     byKey[key] = batch;
                     batches.Add(batch);
                 }
@@ -183,10 +213,13 @@ internal sealed class StaticBatches : IDisposable
         batch.Gpu.Clear();
         batch.Dirty = false;
         if (batch.Members.Count == 0) return;
+        // Members of a body are merged in the body's own space and drawn at its pose.
+        var toAnchor = Matrix4x4.Identity;
+        if (batch.Anchor != null && batch.Anchor) Matrix4x4.Invert(batch.Anchor.LocalToWorldMatrix, out toAnchor);
         foreach (var m in batch.Members)
         {
             m.BakedColor = m.Material.DrawColor;
-            merger.Add(m.Mesh, m.Renderer.Transform.LocalToWorldMatrix, m.BakedColor, useTint: true, useMeshColors: m.Material.VertexColors);
+            merger.Add(m.Mesh, m.Renderer.Transform.LocalToWorldMatrix * toAnchor, m.BakedColor, useTint: true, useMeshColors: m.Material.VertexColors);
         }
         // Each chunk is uploaded on its own so it can be skipped by distance.
         foreach (var chunk in merger.Finish()) batch.Gpu.Add(new GpuMesh([chunk], 0));
@@ -195,6 +228,6 @@ internal sealed class StaticBatches : IDisposable
     public void Dispose()
     {
         foreach (var b in batches) foreach (var g in b.Gpu) g.Dispose();
-        batches.Clear(); byKey.Clear(); members.Clear(); pending.Clear(); moving.Clear(); hides.Clear();
+        batches.Clear(); byKey.Clear(); members.Clear(); pending.Clear(); moving.Clear(); ejections.Clear(); anchorOverride.Clear();
     }
 }

@@ -45,6 +45,9 @@ internal sealed class BodyLink
 
     public int depth;
 
+    /// <summary>Woken by a script since the last step (Jitter2 wakes it at the next step).</summary>
+    public bool wakeAsked;
+
     public bool hasMoveTarget;
     public Vector3 movePos;
     public Quaternion moveRot = Quaternion.Identity;

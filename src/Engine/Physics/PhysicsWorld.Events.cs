@@ -50,7 +50,6 @@ public sealed partial class PhysicsWorld
                     var box = shape.WorldBoundingBox;
                     overlapScratch.Clear();
                     world.DynamicTree.Query(overlapScratch, in box);
-                    System.IO.File.AppendAllText("/tmp/physdbg2.txt", $"q {StepCount} {box.Min} {box.Max} n {overlapScratch.Count}\n");
                     for (int h = 0; h < overlapScratch.Count; h++)
                     {
                         if (overlapScratch[h] is not RigidBodyShape other || other.RigidBody is not { } ob || ReferenceEquals(ob, jb)) continue;
@@ -60,16 +59,15 @@ public sealed partial class PhysicsWorld
                         var qa = jb.Orientation; var qb = ob.Orientation;
                         var pa = jb.Position; var pb = ob.Position;
                         var sa = shape; var sb = other;
-                        bool ov = NarrowPhase.Overlap(in sa, in sb, in qa, in qb, in pa, in pb);
-                        System.IO.File.AppendAllText("/tmp/physdbg2.txt", $"  cand {oc.Name} trig {oc.isTrigger} ov {ov} pa {pa} pb {pb}\n");
-                        if (ov) RecordTrigger(col, oc);
+                        if (NarrowPhase.Overlap(in sa, in sb, in qa, in qb, in pa, in pb)) RecordTrigger(col, oc);
                     }
                 }
             }
         }
     }
 
-    private static bool Asleep(Collider c) => c.link?.jb is not { } jb || jb.MotionType != MotionType.Dynamic || !jb.IsActive;
+    /// <summary>Gives no overlap reports this step: a sleeping body, or fixed geometry. Kinematic bodies are tested every step.</summary>
+    private static bool Asleep(Collider c) => c.link?.jb is not { } jb || jb.MotionType == MotionType.Static || (jb.MotionType == MotionType.Dynamic && !jb.IsActive);
 
     private void DeliverTriggers()
     {

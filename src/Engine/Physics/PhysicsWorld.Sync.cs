@@ -172,13 +172,21 @@ public sealed partial class PhysicsWorld
                 }
                 continue;
             }
-            if (!jb.IsActive) continue;
+            if (!jb.IsActive)
+            {
+                // Asleep: at rest, whatever was left of its motion when it dozed off.
+                ref var d = ref jb.Data;
+                d.Velocity = JVector.Zero;
+                d.AngularVelocity = JVector.Zero;
+                continue;
+            }
             l.BodyPose(out var p, out var r);
             t.SetPositionAndRotation(p, r);
         }
         for (int i = 0; i < dynamicLinks.Count; i++)
         {
             var l = dynamicLinks[i];
+            l.wakeAsked = false;
             var t = l.Transform;
             l.seenPos = l.currPos = t.Position;
             l.seenRot = l.currRot = t.Rotation;

@@ -79,7 +79,7 @@ public sealed partial class Rigidbody
         {
             if (Live is not { } b || b.MotionType != MotionType.Dynamic || !Finite(value)) return;
             b.Velocity = value;
-            if (value != Vector3.Zero && !b.IsActive) b.SetActivationState(true);
+            if (value != Vector3.Zero) Wake(b);
         }
     }
 
@@ -91,7 +91,7 @@ public sealed partial class Rigidbody
         {
             if (Live is not { } b || b.MotionType != MotionType.Dynamic || !Finite(value)) return;
             b.AngularVelocity = value;
-            if (value != Vector3.Zero && !b.IsActive) b.SetActivationState(true);
+            if (value != Vector3.Zero) Wake(b);
         }
     }
 
@@ -124,7 +124,7 @@ public sealed partial class Rigidbody
             case ForceMode.Impulse: { JVector j = force; b.ApplyImpulse(j, !b.IsActive); break; }
             default: b.Velocity = (Vector3)b.Velocity + force; break;
         }
-        if (!b.IsActive) b.SetActivationState(true);
+        Wake(b);
     }
 
     public void AddForce(float x, float y, float z, ForceMode mode = ForceMode.Force) => AddForce(new Vector3(x, y, z), mode);
@@ -150,7 +150,7 @@ public sealed partial class Rigidbody
             case ForceMode.Impulse: { JVector j = force, p = position; b.ApplyImpulse(j, p, !b.IsActive); break; }
             default: { JVector j = force * massRaw, p = position; b.ApplyImpulse(j, p, !b.IsActive); break; }
         }
-        if (!b.IsActive) b.SetActivationState(true);
+        Wake(b);
     }
 
     /// <summary>A torque in world axes (N·m, or an angular impulse / velocity change by mode).</summary>
@@ -164,7 +164,7 @@ public sealed partial class Rigidbody
             case ForceMode.Impulse: b.AngularVelocity = (Vector3)b.AngularVelocity + ApplyInertia(b, torque, inverse: true); break;
             default: b.AngularVelocity = (Vector3)b.AngularVelocity + torque; break;
         }
-        if (!b.IsActive) b.SetActivationState(true);
+        Wake(b);
     }
 
     public void AddRelativeTorque(Vector3 torque, ForceMode mode = ForceMode.Force) => AddTorque(Vector3.Transform(torque, rotation), mode);
@@ -198,8 +198,17 @@ public sealed partial class Rigidbody
         link.moveRot = Quaternion.Normalize(rotation);
     }
 
-    public bool IsSleeping() => Live is { } b && b.MotionType == MotionType.Dynamic && !b.IsActive;
-    public void WakeUp() => Live?.SetActivationState(true);
+    /// <summary>True while the body rests asleep (no force, push or velocity given since it fell asleep).</summary>
+    public bool IsSleeping() => Live is { } b && b.MotionType == MotionType.Dynamic && !b.IsActive && !link!.wakeAsked;
+
+    public void WakeUp() { if (Live is { } b) Wake(b); }
+
+    private void Wake(RigidBody b)
+    {
+        if (b.IsActive) return;
+        b.SetActivationState(true);
+        link!.wakeAsked = true;
+    }
     public void Sleep() { if (Live is { } b && b.MotionType == MotionType.Dynamic) b.SetActivationState(false); }
 
     protected internal override void OnEnable() => PhysicsWorld.Of(GameObject.Scene)?.AddRigidbody(this);

@@ -162,6 +162,8 @@ public static class LevelHud
             var mark = Node(wheelObj.Transform, "TopMark", Center, new Vector2(0, -70), new Vector2(12, 20));
             var mk = mark.AddComponent<Image>(); mk.color = Accent; mk.raycastTarget = false;
             d.wheel = wheelObj.AddComponent<SteeringWheel>();
+            d.wheel.spoke = spoke.RectTransform;
+            d.wheel.mark = mark.RectTransform;
         }
     }
 

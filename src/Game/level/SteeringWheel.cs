@@ -13,6 +13,12 @@ public sealed class SteeringWheel : Component
     /// <summary>Degrees per second the wheel turns back when let go.</summary>
     public float returnRate = 720f;
     public VehicleInput? input;
+    /// <summary>The cross-bar, turned about the wheel's centre.</summary>
+    public RectTransform? spoke;
+    /// <summary>The mark at the top of the rim, carried round the rim.</summary>
+    public RectTransform? mark;
+    /// <summary>Distance of the mark from the centre, reference pixels.</summary>
+    public float markRadius = 70f;
 
     /// <summary>The wheel's angle in degrees, positive clockwise (right).</summary>
     public float Angle { get; private set; }
@@ -44,10 +50,18 @@ public sealed class SteeringWheel : Component
             dragging = false;
             Angle = Mathf.MoveTowards(Angle, 0, returnRate * Time.UnscaledDeltaTime);
         }
-        Transform.LocalEulerAngles = new Vector3(0, 0, -Angle);
+        // UI elements turn about their own pivot only, so the parts that show the turn are placed one by one.
+        if (spoke) spoke!.LocalEulerAngles = new Vector3(0, 0, -Angle);
+        if (mark)
+        {
+            float a = Angle * Mathf.Deg2Rad;
+            mark!.AnchoredPosition = new Vector2(MathF.Sin(a) * markRadius, -MathF.Cos(a) * markRadius);
+            mark.LocalEulerAngles = new Vector3(0, 0, -Angle);
+        }
         // Only while the wheel is in use, so the keyboard keeps steering otherwise.
         bool active = dragging || Angle != 0;
-        if (input && (active || wasActive)) input!.SetWheelAngle(Angle);
+        if (input && active) input!.SetWheelAngle(Angle);
+        else if (input && wasActive) input!.ReleaseWheel();
         wasActive = active;
     }
 }

@@ -37,7 +37,9 @@ public class BodyTests
         using var host = TestHost.WithScene(s => { PhysicsRig.Ground(s); rb = Crate(s, new Vector3(0, 0.5f, 0)); });
         PhysicsRig.Steps(host, 150);
         Assert.True(rb.IsSleeping());
+        Assert.Equal(Vector3.Zero, rb.velocity);
         rb.AddForceAtPosition(new Vector3(0, 0, 400000), rb.position + new Vector3(0.5f, 0, 0), ForceMode.Force);
+        Assert.False(rb.IsSleeping());
         host.Frame(0.02f);
         Assert.False(rb.IsSleeping());
         Assert.True(MathF.Abs(rb.angularVelocity.Y) > 0.1f, "pushed at its side, it turns");

@@ -9,15 +9,22 @@ namespace Game.Tests.Level.Behavior;
 [Collection("Level statics")]
 public sealed class AutopilotTests(ITestOutputHelper output)
 {
-    public static TheoryData<int, string> Levels => new() { { 1, "day1.json" }, { 2, "day2.json" }, { 11, "night1.json" } };
+    /// <summary>Every level with the first vehicle, and the first level with each of the others (long trucks, slow machines).</summary>
+    public static TheoryData<int, string, int> Runs()
+    {
+        var runs = new TheoryData<int, string, int> { { 1, "day1.json", 0 }, { 2, "day2.json", 0 }, { 11, "night1.json", 0 } };
+        for (int v = 1; v < 8; v++) runs.Add(1, "day1.json", v);
+        return runs;
+    }
 
     [Theory]
-    [MemberData(nameof(Levels))]
-    public void Autopilot_drives_the_route_parks_and_unlocks_the_next_level(int scene, string file)
+    [MemberData(nameof(Runs))]
+    public void Autopilot_drives_the_route_parks_and_unlocks_the_next_level(int scene, string file, int vehicleIndex)
     {
         using var host = new GameHost();
         SceneList.Register(host);
         host.Prefs.SetInt("GameScore", 100);
+        host.Prefs.SetInt("CurrentVehicle", vehicleIndex);
         host.Start(scene);
         var data = LevelData.Load(Path.Combine(LevelData.Folder, file));
         var pilot = new LevelAutopilot(data.RoutePoints);
