@@ -4,8 +4,8 @@ using Engine;
 namespace Bench;
 
 /// <summary>
-/// The physics layer under a level's load: a terrain, one truck pulling an articulated trailer round a bend,
-/// and 100 loose logs. Prints the cost of one 0.02 s step single-threaded and with Jitter2's worker threads, and
+/// The physics layer under a level's load: a terrain, one truck pulling an articulated trailer round a bend
+/// through eight trigger volumes, eight kinematic winch anchors and 100 loose logs. Prints the cost of one 0.02 s step single-threaded and with Jitter2's worker threads, and
 /// the bytes our layer allocates per steady-state step. Goals: under 1 ms per step, 0 bytes per step.
 /// </summary>
 public sealed class PhysicsBench : IBenchSuite
@@ -88,6 +88,22 @@ public sealed class PhysicsBench : IBenchSuite
         hitch.angularXMotion = JointMotion.Limited; hitch.lowAngularXLimit = new SoftJointLimit(-20); hitch.highAngularXLimit = new SoftJointLimit(20);
         hitch.angularYMotion = JointMotion.Limited; hitch.angularYLimit = new SoftJointLimit(80);
         hitch.angularZMotion = JointMotion.Limited; hitch.angularZLimit = new SoftJointLimit(15);
+
+        // Mission volumes and winch anchors: trigger boxes across the truck's circle, kinematic anchor posts.
+        for (int i = 0; i < 8; i++)
+        {
+            float a = i * MathF.PI / 4;
+            var zone = s.Create("Zone" + i);
+            zone.Transform.Position = new Vector3(MathF.Sin(a) * 25, groundY + 1, MathF.Cos(a) * 25);
+            var box = zone.AddComponent<BoxCollider>();
+            box.isTrigger = true;
+            box.size = new Vector3(12, 4, 12);
+            var anchor = s.Create("Anchor" + i);
+            anchor.Tag = "anchor";
+            anchor.Transform.Position = new Vector3(MathF.Sin(a) * 45, groundY + 1, MathF.Cos(a) * 45);
+            anchor.AddComponent<SphereCollider>().radius = 0.4f;
+            anchor.AddComponent<Rigidbody>().isKinematic = true;
+        }
 
         // 100 logs in ten piles away from the truck's circle.
         for (int i = 0; i < 100; i++)

@@ -163,7 +163,8 @@ internal sealed partial class SceneRenderer : IDisposable
         shader.SetScene(sunDir, sun, V3(rs.AmbientColor), eye, V3(rs.FogColor), new Vector3(fogStart, fogEnd, fog ? 1 : 0));
         picker.Pick(lights, eye, drawDistance);
         int lightCount = 0;
-        for (int i = 0; i < picker.Count; i++)
+        int maxLights = Math.Min(MaxLightsFor(quality), LitShader.MaxLights);
+        for (int i = 0; i < picker.Count && lightCount < maxLights; i++)
         {
             var l = picker[i];
             if ((cam.cullingMask & (1 << (l.GameObject.Layer & 31))) == 0) continue;
@@ -241,6 +242,12 @@ internal sealed partial class SceneRenderer : IDisposable
             list[j + 1] = item;
         }
     }
+
+    /// <summary>Lamps shining at once per quality level: each costs every pixel under the software renderer.</summary>
+    private static int MaxLightsFor(QualitySettings q) => LightLimit ?? q.Level switch { 1 => 4, 2 => 6, _ => 8 };
+
+    /// <summary>IRONHAUL_MAX_LIGHTS overrides the limit (for measuring).</summary>
+    private static readonly int? LightLimit = int.TryParse(Environment.GetEnvironmentVariable("IRONHAUL_MAX_LIGHTS"), out var n) ? n : null;
 
     private static bool Visible(Vector3 center, float radius, Vector3 eye, float drawDistance, Frustum frustum)
     {
