@@ -23,6 +23,7 @@ public sealed class LevelBench : IBenchSuite
     public void Run(BenchReport report)
     {
         WindowFigures(report);
+        HeadlessFigures(report);
     }
 
     private static void WindowFigures(BenchReport report)
@@ -44,10 +45,10 @@ public sealed class LevelBench : IBenchSuite
         var options = new Desktop.WindowOptions { VSync = false, Width = 1280, Height = 720 };
         using var window = new Desktop.GameWindow(host, options, msaa: false);
         if (report.Wants("render_levels.empty")) Frames(report, host, window, "render_levels.empty", EmptyScene, null);
-        foreach (var variant in new[] { "normal", "nominimap", "noterrain", "novehicle", "noscenery", "noui" })
+        foreach (var (index, _, file) in LevelScenes.Levels)
         {
-            Variant = variant;
-            Frames(report, host, window, "render_levels.day1." + variant, 1, "day1.json");
+            var key = "render_levels." + Path.GetFileNameWithoutExtension(file);
+            if (report.Wants(key)) Frames(report, host, window, key, index, file);
         }
     }
 
@@ -70,7 +71,7 @@ public sealed class LevelBench : IBenchSuite
             }
             if (pilot != null && vehicle && park != null) pilot.Drive(vehicle!, park);
         }
-        for (int i = 0; i < WarmFrames; i++) { Drive(); window.Frame(1f / 60f); if (i == 5) Apply(host.ActiveScene!); }
+        for (int i = 0; i < WarmFrames; i++) { Drive(); window.Frame(1f / 60f); }
         var times = new List<double>();
         double calls = 0;
         for (int i = 0; i < MeasuredFrames; i++)
@@ -85,19 +86,6 @@ public sealed class LevelBench : IBenchSuite
         report.Figure(key + ".fps_1pct_low", 1000 / Percentile(times, 0.99), "fps");
         report.Figure(key + ".frame_max_after_first_second", times.Max(), "ms");
         report.Figure(key + ".mesh_draw_calls", calls / MeasuredFrames, "calls/frame");
-    }
-
-    public static string Variant = "normal";
-    private static void Apply(Scene s)
-    {
-        switch (Variant)
-        {
-            case "nominimap": foreach (var c in s.FindObjectsOfType<Camera>()) if (c.targetTexture != null) c.enabled = false; break;
-            case "noterrain": s.Find("Terrain")!.GetComponent<MeshRenderer>()!.enabled = false; break;
-            case "novehicle": foreach (var r in AIControl.CurrentVehicle!.GetComponentsInChildren<MeshRenderer>()) r.enabled = false; break;
-            case "noscenery": foreach (var r in s.FindObjectsOfType<MeshRenderer>()) if (r.Transform.Root.GameObject.Name == "World") r.enabled = false; break;
-            case "noui": foreach (var c in s.FindObjectsOfType<Canvas>()) c.GameObject.SetActive(false); break;
-        }
     }
 
     private static void HeadlessFigures(BenchReport report)

@@ -41,7 +41,6 @@ public sealed class RenderBench : IBenchSuite
         host.Start(scene);
         for (int i = 0; i < WarmFrames; i++) window.Frame(1f / 60f);
 
-        Array.Clear(Desktop.Rendering.SceneRenderer.Probe);
         var frameTimes = new double[MeasuredFrames];
         double drawTotal = 0, presentTotal = 0;
         long drawBytes = 0, frameBytes = 0, maxDrawBytes = 0;
@@ -59,7 +58,6 @@ public sealed class RenderBench : IBenchSuite
             maxDrawBytes = Math.Max(maxDrawBytes, window.LastDrawAllocatedBytes);
             calls += window.LastMeshDrawCalls;
         }
-        Console.WriteLine("probe " + string.Join(",", Desktop.Rendering.SceneRenderer.Probe)); Array.Clear(Desktop.Rendering.SceneRenderer.Probe);
         Array.Sort(frameTimes);
         double median = frameTimes[MeasuredFrames / 2];
         // The 1 % low: the frame rate of the slowest 1 % of frames.

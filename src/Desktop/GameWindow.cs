@@ -68,9 +68,7 @@ public sealed class GameWindow : IDisposable
         long start = Stopwatch.GetTimestamp();
         int w = Raylib.GetRenderWidth(), h = Raylib.GetRenderHeight();
         world.Render(scene, host.Quality, w, h);
-        long u0 = GC.GetAllocatedBytesForCurrentThread();
         ui.Draw(scene, new Vector2(Raylib.GetScreenWidth(), Raylib.GetScreenHeight()), host.UiRouter != null);
-        SceneRenderer.Probe[3] += GC.GetAllocatedBytesForCurrentThread() - u0;
         drewThisFrame = true;
         LastDrawSeconds = Stopwatch.GetElapsedTime(start).TotalSeconds;
         LastDrawAllocatedBytes = GC.GetAllocatedBytesForCurrentThread() - bytes;

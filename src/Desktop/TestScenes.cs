@@ -281,7 +281,7 @@ public static class TestScenes
         var frame = Panel(ui, "MapFrame", new Vector2(1, 0), new Vector2(-20, 20), new Vector2(268, 268), new EColor(0.05f, 0.06f, 0.07f, 0.9f), 10);
         var pic = Panel(frame.Transform, "MapPicture", new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(256, 256), EColor.White);
         pic.texture = mapTex;
-        Label(ui, "Render texture (top-down camera): red box right, blue cylinder left", new Vector2(1, 0), new Vector2(-20, 296), new Vector2(560, 30), 18, EColor.White, TextAnchor.MiddleRight);
+        Label(ui, "Render texture (top-down camera): red box right, blue cylinder left", new Vector2(1, 0), new Vector2(-20, 296), new Vector2(268, 48), 16, EColor.White, TextAnchor.UpperCenter);
         Label(ui, "Corner label", new Vector2(1, 1), new Vector2(-20, -20), new Vector2(240, 40), 24, EColor.White, TextAnchor.LowerRight);
     }
 

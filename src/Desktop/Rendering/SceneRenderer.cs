@@ -26,7 +26,6 @@ internal sealed partial class SceneRenderer : IDisposable
     private readonly Dictionary<Engine.RenderTexture, RenderTexture2D> targets = new();
     private readonly List<(float Distance, MeshRenderer Renderer)> transparent = new();
     private int frame;
-    internal static readonly long[] Probe = new long[8];
     private bool loggedShader;
 
     public SceneRenderer(Log log)
@@ -64,7 +63,6 @@ internal sealed partial class SceneRenderer : IDisposable
         frame++;
         MeshDrawCalls = 0;
 
-        long a0 = GC.GetAllocatedBytesForCurrentThread();
         scene.CollectComponents(renderers);
         dynamic.Clear();
         shadowCount = 0;
@@ -74,9 +72,7 @@ internal sealed partial class SceneRenderer : IDisposable
             if (r.castShadow && quality.Shadows) NoteShadow(r);
             if (!batches.Claim(r, frame)) dynamic.Add(r);
         }
-        long a05 = GC.GetAllocatedBytesForCurrentThread(); Probe[0] += a05 - a0;
         batches.EndFrame(frame);
-        long a1 = GC.GetAllocatedBytesForCurrentThread(); Probe[2] += a1 - a05;
 
         scene.CollectComponents(cameras);
         SortByDepth(cameras);
@@ -104,7 +100,6 @@ internal sealed partial class SceneRenderer : IDisposable
             first = false;
         }
         if (first) Raylib.ClearBackground(ToRl(scene.RenderSettings.SkyHorizon));
-        Probe[1] += GC.GetAllocatedBytesForCurrentThread() - a1;
         cache.EndFrame();
     }
 

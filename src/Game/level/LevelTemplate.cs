@@ -43,6 +43,7 @@ public static class LevelTemplate
         if (mode is not ("Buttons" or "Str" or "Accel")) mode = "Str";
         var hud = LevelHud.Build(scene, mode, LevelSounds.Horns);
         var minimap = MinimapRig.Build(scene, hud.Transform, data.RoutePoints);
+        minimap.Camera.cullingMask &= ~(1 << LevelWorldBuilder.PropsLayer);
         var frame = minimap.Frame.Rect;
         frame.AnchoredPosition = new System.Numerics.Vector2(frame.AnchoredPosition.X, LevelHud.MinimapTop);
         if (LevelDemo.Mode(Environment.GetEnvironmentVariable(LevelDemo.Variable)) is { } demo)

@@ -23,6 +23,9 @@ public sealed class LevelWorld
 /// </summary>
 public static class LevelWorldBuilder
 {
+    /// <summary>The layer of the props (trees, houses, stations, lamps): the minimap leaves them out and shows ground, road and route.</summary>
+    public const int PropsLayer = 8;
+
     private static readonly Color Asphalt = new(0.2f, 0.21f, 0.23f);
     private static readonly Color Kerb = new(0.85f, 0.85f, 0.82f);
     private static readonly Color Paint = new(0.95f, 0.8f, 0.2f);
@@ -48,7 +51,8 @@ public static class LevelWorldBuilder
         var glow = new StaticBatch("Lamps");
         var colliders = scene.Create("Colliders", root.Transform);
 
-        BuildRoad(batch, data);
+        var roadBatch = new StaticBatch("Road");
+        BuildRoad(roadBatch, data);
         foreach (var o in data.obstacles) AddProp(scene, batch, colliders.Transform, o, obstacle: true);
         foreach (var p in data.props) AddProp(scene, batch, colliders.Transform, p, obstacle: false);
 
@@ -67,8 +71,10 @@ public static class LevelWorldBuilder
         var parkLight = new Material("ParkLight", new Color(0.25f, 0.3f, 0.25f)) { Unlit = true };
         var finish = BuildParkTarget(scene, batch, data, parkLight);
 
-        batch.Emit(scene, root.Transform, new Material("Scenery", Color.White) { VertexColors = true, Gloss = 0.1f });
-        glow.Emit(scene, root.Transform, new Material("LampGlow", Color.White) { VertexColors = true, Unlit = true });
+        var sceneryMaterial = new Material("Scenery", Color.White) { VertexColors = true, Gloss = 0.1f };
+        roadBatch.Emit(scene, root.Transform, sceneryMaterial);
+        batch.Emit(scene, root.Transform, sceneryMaterial, PropsLayer);
+        glow.Emit(scene, root.Transform, new Material("LampGlow", Color.White) { VertexColors = true, Unlit = true }, PropsLayer);
 
         var start = scene.Create("StartPoint");
         start.Transform.Position = new Vector3(data.start.position[0], data.start.position.Length > 2 ? data.start.position[1] : 1.2f, data.start.position[^1]);

@@ -79,13 +79,14 @@ public sealed class StaticBatch
         return done;
     }
 
-    /// <summary>Puts the merged meshes in the scene under <paramref name="parent"/>, one static renderer each.</summary>
-    public void Emit(Scene scene, Transform? parent, Material material)
+    /// <summary>Puts the merged meshes in the scene under <paramref name="parent"/> on <paramref name="layer"/>, one static renderer each.</summary>
+    public void Emit(Scene scene, Transform? parent, Material material, int layer = 0)
     {
         int i = 0;
         foreach (var m in Meshes())
         {
             var go = scene.Create($"{name} {i++}", parent);
+            go.Layer = layer;
             var r = go.AddComponent<MeshRenderer>();
             r.mesh = m;
             r.material = material;
