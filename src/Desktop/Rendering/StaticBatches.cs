@@ -45,6 +45,7 @@ internal sealed class StaticBatches : IDisposable
         public readonly List<Member> Members = new();
         public readonly List<GpuMesh> Gpu = new();
         public bool Dirty = true;
+        public (Look, int, Transform?, int, int) Key;
     }
 
     private readonly Dictionary<MeshRenderer, Member> members = new();
@@ -54,7 +55,7 @@ internal sealed class StaticBatches : IDisposable
     private readonly Dictionary<(Look, int, Transform?, int, int), Batch> byKey = new();
 
     /// <summary>What must match for surfaces to share a batch: everything but the colour, which goes into the vertices.</summary>
-    private readonly record struct Look(float Gloss, EColor Emission, bool Unlit);
+    internal readonly record struct Look(float Gloss, EColor Emission, bool Unlit);
     private readonly List<Batch> batches = new();
     private readonly List<Member> pending = new();
     private readonly MeshMerge merger = new();
@@ -188,7 +189,7 @@ internal sealed class StaticBatches : IDisposable
                 if (!byKey.TryGetValue(key, out var batch))
                 {
                     var drawn = new Engine.Material("Batch", EColor.White) { Gloss = look.Gloss, Emission = look.Emission, Unlit = look.Unlit, VertexColors = true };
-                    batch = new Batch { Material = drawn, Layer = key.Item2, Anchor = m.Anchor };
+                    batch = new Batch { Material = drawn, Layer = key.Item2, Anchor = m.Anchor, Key = key };
                     byKey[key] = batch;
                     batches.Add(batch);
                 }
@@ -199,11 +200,14 @@ internal sealed class StaticBatches : IDisposable
             pending.Clear();
         }
 
-        foreach (var batch in batches)
+        for (int b = batches.Count - 1; b >= 0; b--)
         {
+            var batch = batches[b];
             if (!batch.Dirty) continue;
             Rebuild(batch);
             onRebuilt?.Invoke(batch);
+            // Emptied batches (a destroyed body's) go, so the list does not grow over a long session.
+            if (batch.Members.Count == 0) { byKey.Remove(batch.Key); batches.RemoveAt(b); }
         }
     }
 
