@@ -164,11 +164,10 @@ public static class TestScenes
         var lampMat = new Material("Headlamp", new EColor(1, 1, 0.9f)) { Emission = new EColor(1f, 0.95f, 0.8f) };
         foreach (var x in new[] { -0.8f, 0.8f })
         {
-            var head = Put(s, "Headlamp", Primitives.Box, lampMat, new Vector3(x, 1.1f, 3.52f), new Vector3(0.45f, 0.3f, 0.05f), parent: truck.Transform);
+            Put(s, "Headlamp", Primitives.Box, lampMat, new Vector3(x, 1.1f, 3.52f), new Vector3(0.45f, 0.3f, 0.05f), parent: truck.Transform);
             var l = s.Create("Headlight", truck.Transform, new Vector3(x, 1.1f, 3.6f)).AddComponent<Light>();
             l.type = LightType.Spot; l.range = 40; l.spotAngle = 55; l.intensity = 2.2f; l.color = new EColor(1f, 0.95f, 0.82f);
             l.Transform.LocalEulerAngles = new Vector3(6, 0, 0);
-            _ = head;
         }
         var pole = Mat("Pole", new EColor(0.3f, 0.3f, 0.32f));
         var glow = new Material("StreetGlow", new EColor(1, 0.8f, 0.5f)) { Emission = new EColor(1f, 0.75f, 0.4f) };

@@ -39,11 +39,9 @@ internal sealed partial class SceneRenderer
         if (k == shadowCount)
         {
             if (shadowCount == MaxShadows) return;
-            var rw = root.LocalToWorldMatrix;
             // The blob follows the vehicle's position and turn, not its scale.
             var pose = Matrix4x4.CreateFromQuaternion(root.Rotation) * Matrix4x4.CreateTranslation(root.Position);
             Matrix4x4.Invert(pose, out var inv);
-            _ = rw;
             shadows[k] = new Shadow { Root = root, RootWorld = pose, InverseRoot = inv, Min = new Vector3(float.MaxValue), Max = new Vector3(float.MinValue) };
             shadowCount++;
         }

@@ -26,11 +26,9 @@ internal sealed partial class SceneRenderer : IDisposable
     private readonly Dictionary<Engine.RenderTexture, RenderTexture2D> targets = new();
     private readonly List<(float Distance, MeshRenderer Renderer)> transparent = new();
     private int frame;
-    private bool loggedShader;
-
     public SceneRenderer(Log log)
     {
-        if (!shader.Valid) { log.Error("Renderer: the lit shader did not compile; surfaces are drawn unlit"); loggedShader = true; }
+        if (!shader.Valid) log.Error("Renderer: the lit shader did not compile; surfaces are drawn with raylib's default shader");
     }
 
     /// <summary>Draw calls issued for meshes in the last frame (for the benchmark).</summary>
@@ -53,7 +51,6 @@ internal sealed partial class SceneRenderer : IDisposable
     /// <summary>Draws the world of <paramref name="scene"/> into the window (size in pixels); call between BeginDrawing and the UI.</summary>
     public void Render(Scene scene, QualitySettings quality, int width, int height)
     {
-        _ = loggedShader;
         if (!ReferenceEquals(scene, current))
         {
             batches.Dispose();
