@@ -28,7 +28,7 @@ shot="$work/scene0.png"
 
 dotnet build src/Desktop -v quiet -nologo >/dev/null
 timeout 180 xvfb-run -a -s "-screen 0 1280x720x24" \
-  dotnet run --no-build --project src/Desktop -- --screenshot "$shot" --scene 0 --seconds 3 --size 1280x720 \
+  dotnet run --no-build --project src/Desktop -- --screenshot "$shot" --scene 0 --seconds 3 --size 1280x720 --offline \
   > "$work/run.log" 2>&1 || { echo "smoke: the game failed"; grep -v '^ALSA' "$work/run.log" | tail -30; exit 1; }
 
 [ -s "$shot" ] || { echo "smoke: no screenshot was written"; tail -30 "$work/run.log"; exit 1; }

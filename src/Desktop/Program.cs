@@ -28,7 +28,8 @@ public static class Program
         var log = new Log { ToConsole = true };
         try { log.OpenFile(Path.Combine(folder, DataFolder.LogFileName)); }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException) { Console.Error.WriteLine($"Log file: {e.Message}"); }
-        var prefs = ProgressStore.Open(Path.Combine(folder, DataFolder.SaveFileName), log);
+        // Knowing each key's kind lets the store report a save that holds a value of the wrong kind.
+        var prefs = ProgressStore.Open(Path.Combine(folder, DataFolder.SaveFileName), log, Game.State.Keys.KindOf);
         using var host = new GameHost(prefs, log);
 
         Game.Scenes.SceneList.Register(host);

@@ -16,6 +16,9 @@ public sealed class LocalServiceOptions
     /// <summary>"--ads-demo banners|interstitial|video": shows that advert as soon as it has loaded (to look at it).</summary>
     public string? AdDemo;
 
+    /// <summary>"--offline" (or IRONHAUL_OFFLINE=1): no web requests at all; the daily reward behaves as without a network.</summary>
+    public bool Offline = Environment.GetEnvironmentVariable("IRONHAUL_OFFLINE") == "1";
+
     /// <summary>"--push-message SENDER[:TEXT]": messages delivered a few seconds after start (repeatable).</summary>
     public List<(string From, string Body)> PushMessages { get; } = new();
 
@@ -29,6 +32,7 @@ public sealed class LocalServiceOptions
             switch (args[i])
             {
                 case "--ads-fail": o.AdsFail = true; break;
+                case "--offline": o.Offline = true; break;
                 case "--ads-load-seconds" when i + 1 < args.Count:
                     if (float.TryParse(args[++i], NumberStyles.Float, CultureInfo.InvariantCulture, out var s) && s >= 0) o.AdLoadSeconds = s;
                     break;
@@ -69,7 +73,7 @@ public static class LocalServices
 
         host.Services.Set<IBrowser>(new BrowserHandOff(host.Log));
         host.Services.Set<IClock>(new SystemClock());
-        host.Services.Set<IWebClient>(new HttpWebClient());
+        if (!options.Offline) host.Services.Set<IWebClient>(new HttpWebClient());
     }
 
     /// <summary>Shows one kind of advert once it has loaded (developer option).</summary>

@@ -48,6 +48,12 @@ internal sealed class BodyLink
     /// <summary>Woken by a script since the last step (Jitter2 wakes it at the next step).</summary>
     public bool wakeAsked;
 
+    /// <summary>
+    /// Asleep when the last step began. Jitter2 pairs shapes before it wakes the bodies asked to wake, so such a
+    /// body gave no overlap reports in that step even if it is awake after it.
+    /// </summary>
+    public bool asleepAtDetect;
+
     public bool hasMoveTarget;
     public Vector3 movePos;
     public Quaternion moveRot = Quaternion.Identity;

@@ -66,20 +66,51 @@ public sealed partial class PhysicsWorld
         }
     }
 
-    /// <summary>Gives no overlap reports this step: a sleeping body, or fixed geometry. Kinematic bodies are tested every step.</summary>
-    private static bool Asleep(Collider c) => c.link?.jb is not { } jb || jb.MotionType == MotionType.Static || (jb.MotionType == MotionType.Dynamic && !jb.IsActive);
+    /// <summary>
+    /// The narrow phase of the last step skipped this collider's body: fixed geometry, or a body that was asleep when
+    /// the step began (Jitter2 pairs shapes only when one side is awake, and wakes bodies only after pairing them).
+    /// Kinematic bodies against fixed ones are tested every step by <see cref="DetectKinematicTriggers"/>.
+    /// </summary>
+    private static bool Unseen(Collider c) => c.link?.jb is not { } jb || jb.MotionType == MotionType.Static || c.link.asleepAtDetect;
+
+    /// <summary>Asleep (or fixed) after the step.</summary>
+    private static bool AsleepNow(Collider c) => c.link?.jb is not { } jb || jb.MotionType == MotionType.Static || !jb.IsActive;
+
+    /// <summary>Whether two colliders' shapes overlap at their bodies' poses now.</summary>
+    private static bool Overlapping(Collider a, Collider b)
+    {
+        var ja = a.link?.jb; var jbb = b.link?.jb;
+        if (ja == null || jbb == null) return false;
+        var qa = ja.Orientation; var qb = jbb.Orientation;
+        var pa = ja.Position; var pb = jbb.Position;
+        for (int i = 0; i < a.shapes.Count; i++)
+        {
+            var sa = a.shapes[i].Shape;
+            var boxA = sa.WorldBoundingBox;
+            for (int k = 0; k < b.shapes.Count; k++)
+            {
+                var sb = b.shapes[k].Shape;
+                var boxB = sb.WorldBoundingBox;
+                if (JBoundingBox.Disjoint(in boxA, in boxB)) continue;
+                if (NarrowPhase.Overlap(in sa, in sb, in qa, in qb, in pa, in pb)) return true;
+            }
+        }
+        return false;
+    }
 
     private void DeliverTriggers()
     {
         var now = triggersNow;
         var before = triggersBefore;
-        // A pair of sleeping (or fixed) bodies gives no narrow-phase calls: it is still inside.
+        // A pair the narrow phase skipped (both sides asleep or fixed when the step began) is still inside: a truck
+        // dozing at the pump stays at the pump. If one side woke during the step (throttle, a push), the pair has not
+        // been tested yet either; it stays inside while its shapes still overlap, so waking gives no exit and re-entry.
         for (int i = 0; i < before.Count; i++)
         {
             var p = before[i];
-            if (p.A.link != null && p.B.link != null && p.A.isActiveAndEnabled && p.B.isActiveAndEnabled
-                && (p.A.isTrigger || p.B.isTrigger) && Asleep(p.A) && Asleep(p.B))
-                now.Add(p);
+            if (p.A.link == null || p.B.link == null || !p.A.isActiveAndEnabled || !p.B.isActiveAndEnabled) continue;
+            if (!(p.A.isTrigger || p.B.isTrigger) || !AsleepNow(p.A) || !AsleepNow(p.B)) continue;
+            if ((AsleepNow(p.A) && AsleepNow(p.B)) || Overlapping(p.A, p.B)) now.Add(p);
         }
         var span = CollectionsMarshal.AsSpan(now);
         span.Sort();

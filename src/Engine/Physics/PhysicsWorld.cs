@@ -121,6 +121,12 @@ public sealed partial class PhysicsWorld : IScenePhysics
         lastDt = dt;
         PreStep(dt);
         StepWheels(dt);
+        // Wake-ups asked for until now take effect inside the step, after its narrow phase: remember who slept through it.
+        for (int i = 0; i < dynamicLinks.Count; i++)
+        {
+            var l = dynamicLinks[i];
+            l.asleepAtDetect = l.jb is { } b && b.MotionType != MotionType.Static && !b.IsActive;
+        }
         long j0 = GC.GetAllocatedBytesForCurrentThread();
         world.Step(dt, Multithreaded);
         LastStepEngineAllocatedBytes = GC.GetAllocatedBytesForCurrentThread() - j0;
