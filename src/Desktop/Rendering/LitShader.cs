@@ -109,6 +109,16 @@ internal sealed class LitShader : IDisposable
         }
         """;
 
+    private const string FlatFragment = """
+        #version 330
+        in vec3 fragPos;
+        in vec3 fragNormal;
+        in vec4 fragColor;
+        uniform vec4 baseColor;
+        out vec4 finalColor;
+        void main() { finalColor = vec4(baseColor.rgb * fragColor.rgb, 1.0); }
+        """;
+
     public readonly Shader Shader;
     public readonly Raylib_cs.Material Material;
     private readonly int locBase, locEmission, locSurface, locVc, locSunDir, locSunColor, locAmbient, locCam, locFogColor, locFogRange;
@@ -121,7 +131,8 @@ internal sealed class LitShader : IDisposable
 
     public LitShader()
     {
-        Shader = Raylib.LoadShaderFromMemory(Vertex, Fragment);
+        var probe = Environment.GetEnvironmentVariable("PERF_PROBE") ?? "";
+        Shader = Raylib.LoadShaderFromMemory(Vertex, probe.Contains("flatfs") ? FlatFragment : Fragment);
         Material = Raylib.LoadMaterialDefault();
         if (Shader.Id == 0) return;
         Material.Shader = Shader;

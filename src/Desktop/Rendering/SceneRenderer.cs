@@ -79,7 +79,7 @@ internal sealed partial class SceneRenderer : IDisposable
         // Render-texture cameras first: the UI shows their pictures this same frame.
         foreach (var cam in cameras)
         {
-            if (cam.targetTexture == null) continue;
+            if (cam.targetTexture == null || Probe.Contains("nomini")) continue;
             var rt = Target(cam.targetTexture);
             Raylib.BeginTextureMode(rt);
             DrawCamera(scene, cam, quality, 0, 0, rt.Texture.Width, rt.Texture.Height, rt.Texture.Width, rt.Texture.Height, true);
@@ -240,6 +240,8 @@ internal sealed partial class SceneRenderer : IDisposable
 
     /// <summary>IRONHAUL_MAX_LIGHTS overrides the limit (for measuring).</summary>
     private static readonly int? LightLimit = int.TryParse(Environment.GetEnvironmentVariable("IRONHAUL_MAX_LIGHTS"), out var n) ? n : null;
+
+    private static readonly string Probe = Environment.GetEnvironmentVariable("PERF_PROBE") ?? "";
 
     private static bool Visible(Vector3 center, float radius, Vector3 eye, float drawDistance, Frustum frustum)
     {

@@ -109,7 +109,7 @@ public sealed partial class PhysicsWorld
         {
             var p = before[i];
             if (p.A.link == null || p.B.link == null || !p.A.isActiveAndEnabled || !p.B.isActiveAndEnabled) continue;
-            if (!(p.A.isTrigger || p.B.isTrigger) || !AsleepNow(p.A) || !AsleepNow(p.B)) continue;
+            if (!(p.A.isTrigger || p.B.isTrigger) || !Unseen(p.A) || !Unseen(p.B)) continue;
             if ((AsleepNow(p.A) && AsleepNow(p.B)) || Overlapping(p.A, p.B)) now.Add(p);
         }
         var span = CollectionsMarshal.AsSpan(now);
