@@ -59,6 +59,7 @@ internal sealed partial class SceneRenderer : IDisposable
         }
         frame++;
         MeshDrawCalls = 0;
+        if (Probe.Contains("noworld")) { Raylib.ClearBackground(ToRl(scene.RenderSettings.SkyHorizon)); return; }
 
         scene.CollectComponents(renderers);
         dynamic.Clear();
@@ -241,7 +242,7 @@ internal sealed partial class SceneRenderer : IDisposable
     /// <summary>IRONHAUL_MAX_LIGHTS overrides the limit (for measuring).</summary>
     private static readonly int? LightLimit = int.TryParse(Environment.GetEnvironmentVariable("IRONHAUL_MAX_LIGHTS"), out var n) ? n : null;
 
-    private static readonly string Probe = Environment.GetEnvironmentVariable("PERF_PROBE") ?? "";
+    internal static readonly string Probe = Environment.GetEnvironmentVariable("PERF_PROBE") ?? "";
 
     private static bool Visible(Vector3 center, float radius, Vector3 eye, float drawDistance, Frustum frustum)
     {
