@@ -222,6 +222,8 @@ internal sealed partial class SceneRenderer : IDisposable
 
         DrawLines(cam, eye);
         Raylib.EndMode3D();
+        if (Stats && frame % 300 == 0) Console.Error.WriteLine($"STATS cam={cam.GameObject.Name} tris={statTris} verts={statVerts} calls={MeshDrawCalls} batches={batches.All.Count} dyn={dynamic.Count} lights={lightCount}");
+        statTris = statVerts = 0;
         if (!fullViewport) Rlgl.Viewport(0, 0, fbWidth, fbHeight);
     }
 
@@ -242,6 +244,8 @@ internal sealed partial class SceneRenderer : IDisposable
     /// <summary>IRONHAUL_MAX_LIGHTS overrides the limit (for measuring).</summary>
     private static readonly int? LightLimit = int.TryParse(Environment.GetEnvironmentVariable("IRONHAUL_MAX_LIGHTS"), out var n) ? n : null;
 
+    private static readonly bool Stats = (Environment.GetEnvironmentVariable("PERF_PROBE") ?? "").Contains("stats");
+    private int statTris, statVerts;
     internal static readonly string Probe = Environment.GetEnvironmentVariable("PERF_PROBE") ?? "";
 
     private static bool Visible(Vector3 center, float radius, Vector3 eye, float drawDistance, Frustum frustum)
@@ -265,6 +269,7 @@ internal sealed partial class SceneRenderer : IDisposable
         var parts = g.Parts;
         for (int i = 0; i < parts.Length; i++)
         {
+            if (Stats) { statTris += parts[i].TriangleCount; statVerts += parts[i].VertexCount; }
             Raylib.DrawMesh(parts[i], shader.Material, rlTransform);
             MeshDrawCalls++;
         }
