@@ -81,7 +81,10 @@ internal sealed partial class SceneRenderer : IDisposable
         foreach (var cam in cameras)
         {
             if (cam.targetTexture == null || Probe.Contains("nomini")) continue;
+            bool fresh = !targets.ContainsKey(cam.targetTexture);
             var rt = Target(cam.targetTexture);
+            // A texture keeps its last picture between redraws.
+            if (!fresh && cam.renderInterval > 1 && frame % cam.renderInterval != 0) continue;
             Raylib.BeginTextureMode(rt);
             DrawCamera(scene, cam, quality, 0, 0, rt.Texture.Width, rt.Texture.Height, rt.Texture.Width, rt.Texture.Height, true);
             Raylib.EndTextureMode();
@@ -157,6 +160,7 @@ internal sealed partial class SceneRenderer : IDisposable
         picker.Pick(lights, eye, drawDistance);
         int lightCount = 0;
         int maxLights = Math.Min(MaxLightsFor(quality), LitShader.MaxLights);
+        if (!cam.pointLights) maxLights = 0;
         for (int i = 0; i < picker.Count && lightCount < maxLights; i++)
         {
             var l = picker[i];
@@ -173,7 +177,7 @@ internal sealed partial class SceneRenderer : IDisposable
             if ((cam.cullingMask & (1 << (b.Layer & 31))) == 0) continue;
             bool set = false;
             bool anchored = b.Anchor != null;
-            if (anchored && !b.Anchor) continue;
+            if (anchored && (!b.Anchor || !cam.drawBodies)) continue;
             var pose = anchored ? b.Anchor!.LocalToWorldMatrix : Matrix4x4.Identity;
             float scale = anchored ? MaxScale(pose) : 1f;
             var rlPose = Matrix4x4.Transpose(pose);
@@ -182,6 +186,7 @@ internal sealed partial class SceneRenderer : IDisposable
                 var centre = anchored ? Vector3.Transform(g.Center, pose) : g.Center;
                 if (!Visible(centre, g.Radius * scale, eye, drawDistance, frustum)) continue;
                 if (!set) { SetSurface(b.Material); set = true; }
+                if (Stats && frame % 300 == 0) Console.Error.WriteLine($"  B {b.Material.Name} anchor={b.Anchor?.GameObject.Name} layer={b.Layer} tris={g.TriangleCount} verts={g.Parts[0].VertexCount} members={b.Members.Count}");
                 DrawParts(g, rlPose);
             }
         }
@@ -189,6 +194,7 @@ internal sealed partial class SceneRenderer : IDisposable
         foreach (var r in dynamic)
         {
             if ((cam.cullingMask & (1 << (r.GameObject.Layer & 31))) == 0) continue;
+            if (!cam.drawBodies && OnBody(r)) continue;
             var g = cache.Get(r.mesh!);
             var world = r.Transform.LocalToWorldMatrix;
             var center = Vector3.Transform(g.Center, world);
@@ -196,6 +202,7 @@ internal sealed partial class SceneRenderer : IDisposable
             if (!Visible(center, radius, eye, drawDistance, frustum)) continue;
             if (r.material!.Transparent) { transparent.Add((Vector3.DistanceSquared(center, eye), r)); continue; }
             SetSurface(r.material);
+            if (Stats && frame % 300 == 0) Console.Error.WriteLine($"  D {r.GameObject.Name} {r.material.Name} layer={r.GameObject.Layer} tris={g.TriangleCount} parts={g.Parts.Length}");
             DrawParts(g, Matrix4x4.Transpose(world));
         }
 
@@ -246,6 +253,15 @@ internal sealed partial class SceneRenderer : IDisposable
 
     private static readonly bool Stats = (Environment.GetEnvironmentVariable("PERF_PROBE") ?? "").Contains("stats");
     private int statTris, statVerts;
+    /// <summary>True when a rigid body carries <paramref name="r"/> (it moves with a vehicle or a loose prop).</summary>
+    private static bool OnBody(MeshRenderer r)
+    {
+        if (r.isStatic) return false;
+        for (var t = r.Transform; t != null; t = t.Parent)
+            if (t.GameObject.GetComponent<Rigidbody>() != null) return true;
+        return false;
+    }
+
     internal static readonly string Probe = Environment.GetEnvironmentVariable("PERF_PROBE") ?? "";
 
     private static bool Visible(Vector3 center, float radius, Vector3 eye, float drawDistance, Frustum frustum)

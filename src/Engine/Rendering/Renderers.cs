@@ -42,6 +42,12 @@ public sealed class Camera : Component
     public RenderTexture? targetTexture;
     /// <summary>The viewport in window fractions (x, y from the top left, width, height).</summary>
     public Vector4 rect = new(0, 0, 1, 1);
+    /// <summary>A camera drawing into a texture redraws it every this many frames (a map need not follow every frame).</summary>
+    public int renderInterval = 1;
+    /// <summary>Draws what rides on rigid bodies (vehicles, what they pull, loose props); a map of the ground leaves them out.</summary>
+    public bool drawBodies = true;
+    /// <summary>Point and spot lights shine in this camera's picture (each costs every pixel it reaches).</summary>
+    public bool pointLights = true;
 
     /// <summary>The camera tagged "MainCamera" that is active, else the first active camera drawing to the window.</summary>
     public static Camera? Main(Scene scene)

@@ -119,10 +119,10 @@ public sealed class HeadlessAdService : IAdService, IDisposable
     public void Dispose() => Thread.Dispose();
 }
 
-public sealed class HeadlessBanner : IBannerView
+public sealed class HeadlessBanner : LoadableAd, IBannerView
 {
     private readonly HeadlessAdService service;
-    private volatile bool loaded, visible = true, destroyed;
+    private volatile bool visible = true;
 
     internal HeadlessBanner(HeadlessAdService service, string unitId, AdPosition position)
     {
@@ -133,37 +133,26 @@ public sealed class HeadlessBanner : IBannerView
 
     public string UnitId { get; }
     public AdPosition Position { get; }
-    public bool IsLoaded => loaded;
+    public bool IsLoaded => Loaded;
     /// <summary>Shown on screen: loaded, not hidden, not destroyed.</summary>
-    public bool IsVisible => visible && loaded && !destroyed;
+    public bool IsVisible => visible && Loaded && !IsDestroyed;
     public bool IsHidden => !visible;
-    public bool IsDestroyed => destroyed;
     public int LoadCount { get; private set; }
-
-    public event EventHandler? OnAdLoaded;
-    public event EventHandler<AdFailedToLoadEventArgs>? OnAdFailedToLoad;
 
     public void LoadAd()
     {
-        if (destroyed) return;
+        if (IsDestroyed) return;
         LoadCount++;
-        service.QueueLoad((ok, why) =>
-        {
-            if (destroyed) return;
-            if (ok) { loaded = true; OnAdLoaded?.Invoke(this, EventArgs.Empty); }
-            else OnAdFailedToLoad?.Invoke(this, new AdFailedToLoadEventArgs(why));
-        });
+        service.QueueLoad(FinishLoad);
     }
 
     public void Show() => visible = true;
     public void Hide() => visible = false;
-    public void Destroy() => destroyed = true;
 }
 
-public sealed class HeadlessInterstitial : IInterstitialAd
+public sealed class HeadlessInterstitial : LoadableAd, IInterstitialAd
 {
     private readonly HeadlessAdService service;
-    private volatile bool loaded, destroyed;
 
     internal HeadlessInterstitial(HeadlessAdService service, string unitId)
     {
@@ -172,37 +161,27 @@ public sealed class HeadlessInterstitial : IInterstitialAd
     }
 
     public string UnitId { get; }
-    public bool IsDestroyed => destroyed;
     public int ShowCount { get; private set; }
-    public bool IsLoaded() => loaded && !destroyed;
+    public bool IsLoaded() => Loaded && !IsDestroyed;
 
-    public event EventHandler? OnAdLoaded;
-    public event EventHandler<AdFailedToLoadEventArgs>? OnAdFailedToLoad;
     public event EventHandler? OnAdOpening;
     public event EventHandler? OnAdClosed;
 
     public void LoadAd()
     {
-        if (destroyed) return;
-        service.QueueLoad((ok, why) =>
-        {
-            if (destroyed) return;
-            if (ok) { loaded = true; OnAdLoaded?.Invoke(this, EventArgs.Empty); }
-            else OnAdFailedToLoad?.Invoke(this, new AdFailedToLoadEventArgs(why));
-        });
+        if (IsDestroyed) return;
+        service.QueueLoad(FinishLoad);
     }
 
     public void Show()
     {
         if (!IsLoaded() || !service.TryShow(this)) return;
-        loaded = false; // an interstitial shows once
+        Loaded = false; // an interstitial shows once
         ShowCount++;
         service.Thread.Post(() => OnAdOpening?.Invoke(this, EventArgs.Empty));
     }
 
     internal void RaiseClosed() => OnAdClosed?.Invoke(this, EventArgs.Empty);
-
-    public void Destroy() => destroyed = true;
 }
 
 public sealed class HeadlessRewardedVideo : IRewardedVideoAd

@@ -49,6 +49,11 @@ public static class MinimapRig
         cam.depth = -10;
         cam.targetTexture = texture;
         cam.aspect = 1f;
+        // The map shows the ground, the road and the route; the vehicle is the HUD's mark at the centre.
+        // Redrawn every other frame and lit by the sky alone, it costs little of the frame.
+        cam.drawBodies = false;
+        cam.renderInterval = 2;
+        cam.pointLights = false;
 
         follower.mapPlane = plane;
         follower.miniMapCamera = camObj;

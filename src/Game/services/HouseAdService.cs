@@ -164,10 +164,10 @@ public sealed class HouseAdService : IAdService, IDisposable
     public void Dispose() => Thread.Dispose();
 }
 
-public sealed class HouseBanner : IBannerView
+public sealed class HouseBanner : LoadableAd, IBannerView
 {
     private readonly HouseAdService service;
-    private volatile bool loaded, hidden, destroyed;
+    private volatile bool hidden;
 
     internal HouseBanner(HouseAdService service, string unitId, AdPosition position)
     {
@@ -178,33 +178,23 @@ public sealed class HouseBanner : IBannerView
 
     public string UnitId { get; }
     public AdPosition Position { get; }
-    public bool IsLoaded => loaded;
-    public bool IsVisible => loaded && !hidden && !destroyed;
-    public bool IsDestroyed => destroyed;
-
-    public event EventHandler? OnAdLoaded;
-    public event EventHandler<AdFailedToLoadEventArgs>? OnAdFailedToLoad;
+    public bool IsLoaded => Loaded;
+    public bool IsVisible => Loaded && !hidden && !IsDestroyed;
 
     public void LoadAd()
     {
-        if (destroyed) return;
-        service.Load((ok, why) =>
-        {
-            if (destroyed) return;
-            if (ok) { loaded = true; OnAdLoaded?.Invoke(this, EventArgs.Empty); }
-            else OnAdFailedToLoad?.Invoke(this, new AdFailedToLoadEventArgs(why));
-        });
+        if (IsDestroyed) return;
+        service.Load(FinishLoad);
     }
 
     public void Show() => hidden = false;
     public void Hide() => hidden = true;
-    public void Destroy() => destroyed = true;
 }
 
-public sealed class HouseInterstitial : IInterstitialAd
+/// <summary>An interstitial; <see cref="LoadableAd.Destroy"/> releases it, but one that is on screen stays until the player closes it.</summary>
+public sealed class HouseInterstitial : LoadableAd, IInterstitialAd
 {
     private readonly HouseAdService service;
-    private volatile bool loaded, destroyed;
 
     internal HouseInterstitial(HouseAdService service, string unitId)
     {
@@ -213,37 +203,26 @@ public sealed class HouseInterstitial : IInterstitialAd
     }
 
     public string UnitId { get; }
-    public bool IsDestroyed => destroyed;
-    public bool IsLoaded() => loaded && !destroyed;
+    public bool IsLoaded() => Loaded && !IsDestroyed;
 
-    public event EventHandler? OnAdLoaded;
-    public event EventHandler<AdFailedToLoadEventArgs>? OnAdFailedToLoad;
     public event EventHandler? OnAdOpening;
     public event EventHandler? OnAdClosed;
 
     public void LoadAd()
     {
-        if (destroyed) return;
-        service.Load((ok, why) =>
-        {
-            if (destroyed) return;
-            if (ok) { loaded = true; OnAdLoaded?.Invoke(this, EventArgs.Empty); }
-            else OnAdFailedToLoad?.Invoke(this, new AdFailedToLoadEventArgs(why));
-        });
+        if (IsDestroyed) return;
+        service.Load(FinishLoad);
     }
 
     public void Show()
     {
         if (!IsLoaded()) { service.Host.Log.Info("Interstitial not ready"); return; }
         if (!service.BeginFullScreen(this, false, service.NextCreative())) return;
-        loaded = false; // shown once; the game requests the next one when this closes
+        Loaded = false; // shown once; the game requests the next one when this closes
         service.Thread.Post(() => OnAdOpening?.Invoke(this, EventArgs.Empty));
     }
 
     internal void RaiseClosed() => OnAdClosed?.Invoke(this, EventArgs.Empty);
-
-    /// <summary>Releases the advert; one that is on screen stays until the player closes it.</summary>
-    public void Destroy() => destroyed = true;
 }
 
 public sealed class HouseRewardedVideo : IRewardedVideoAd
