@@ -71,28 +71,30 @@ public sealed partial class Rigidbody
 
     private RigidBody? Live => link?.jb;
 
+    /// <summary>The live body while it is dynamic (the one that forces and velocities move), or null.</summary>
+    private RigidBody? LiveDynamic => Live is { } b && b.MotionType == MotionType.Dynamic ? b : null;
+
     /// <summary>World velocity of the centre of mass in m/s.</summary>
     public Vector3 velocity
     {
         get => Live is { } b ? b.Velocity : Vector3.Zero;
-        set
-        {
-            if (Live is not { } b || b.MotionType != MotionType.Dynamic || !Finite(value)) return;
-            b.Velocity = value;
-            if (value != Vector3.Zero) Wake(b);
-        }
+        set => SetVelocity(value, angular: false);
     }
 
     /// <summary>World angular velocity in radians per second.</summary>
     public Vector3 angularVelocity
     {
         get => Live is { } b ? b.AngularVelocity : Vector3.Zero;
-        set
-        {
-            if (Live is not { } b || b.MotionType != MotionType.Dynamic || !Finite(value)) return;
-            b.AngularVelocity = value;
-            if (value != Vector3.Zero) Wake(b);
-        }
+        set => SetVelocity(value, angular: true);
+    }
+
+    /// <summary>Sets the linear or angular velocity of a dynamic body (a finite value only); a moving one is woken.</summary>
+    private void SetVelocity(Vector3 value, bool angular)
+    {
+        if (LiveDynamic is not { } b || !Finite(value)) return;
+        if (angular) b.AngularVelocity = value;
+        else b.Velocity = value;
+        if (value != Vector3.Zero) Wake(b);
     }
 
     /// <summary>The body's world position (its object's origin).</summary>
@@ -116,7 +118,7 @@ public sealed partial class Rigidbody
     /// <summary>Adds a force (or impulse, velocity change, acceleration) through the centre of mass. Wakes the body.</summary>
     public void AddForce(Vector3 force, ForceMode mode = ForceMode.Force)
     {
-        if (Live is not { } b || b.MotionType != MotionType.Dynamic || !Finite(force)) return;
+        if (LiveDynamic is not { } b || !Finite(force)) return;
         switch (mode)
         {
             case ForceMode.Force: link!.pendingForce += force; break;
@@ -135,7 +137,7 @@ public sealed partial class Rigidbody
     /// <summary>A force at a world point: pushes and turns the body.</summary>
     public void AddForceAtPosition(Vector3 force, Vector3 position, ForceMode mode = ForceMode.Force)
     {
-        if (Live is not { } b || b.MotionType != MotionType.Dynamic || !Finite(force) || !Finite(position)) return;
+        if (LiveDynamic is not { } b || !Finite(force) || !Finite(position)) return;
         var r = position - (Vector3)b.Position;
         switch (mode)
         {
@@ -156,7 +158,7 @@ public sealed partial class Rigidbody
     /// <summary>A torque in world axes (N·m, or an angular impulse / velocity change by mode).</summary>
     public void AddTorque(Vector3 torque, ForceMode mode = ForceMode.Force)
     {
-        if (Live is not { } b || b.MotionType != MotionType.Dynamic || !Finite(torque)) return;
+        if (LiveDynamic is not { } b || !Finite(torque)) return;
         switch (mode)
         {
             case ForceMode.Force: link!.pendingTorque += torque; break;
@@ -199,7 +201,7 @@ public sealed partial class Rigidbody
     }
 
     /// <summary>True while the body rests asleep (no force, push or velocity given since it fell asleep).</summary>
-    public bool IsSleeping() => Live is { } b && b.MotionType == MotionType.Dynamic && !b.IsActive && !link!.wakeAsked;
+    public bool IsSleeping() => LiveDynamic is { } b && !b.IsActive && !link!.wakeAsked;
 
     public void WakeUp() { if (Live is { } b) Wake(b); }
 
@@ -209,7 +211,7 @@ public sealed partial class Rigidbody
         b.SetActivationState(true);
         link!.wakeAsked = true;
     }
-    public void Sleep() { if (Live is { } b && b.MotionType == MotionType.Dynamic) b.SetActivationState(false); }
+    public void Sleep() => LiveDynamic?.SetActivationState(false);
 
     protected internal override void OnEnable() => PhysicsWorld.Of(GameObject.Scene)?.AddRigidbody(this);
 

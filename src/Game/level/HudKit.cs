@@ -19,11 +19,7 @@ public static class HudKit
     public static readonly Color Muted = new(0.7f, 0.73f, 0.78f);
 
     public static GameObject Node(Transform parent, string name, Vector2 anchor, Vector2 pos, Vector2 size, Vector2? pivot = null)
-    {
-        var go = new GameObject(name, parent, ui: true);
-        go.RectTransform!.Place(anchor, pos, size, pivot);
-        return go;
-    }
+        => Content.UiKit.Node(parent, name, anchor, pos, size, pivot);
 
     public static Image Panel(Transform parent, string name, Vector2 anchor, Vector2 pos, Vector2 size, Color color, float radius = 12)
     {
@@ -59,17 +55,7 @@ public static class HudKit
 
     public static Text Label(Transform parent, string name, string text, Vector2 anchor, Vector2 pos, Vector2 size, float fontSize,
         TextAnchor align = TextAnchor.MiddleCenter, Color? color = null, bool bold = false, bool shadow = false)
-    {
-        var go = Node(parent, name, anchor, pos, size);
-        var t = go.AddComponent<Text>();
-        t.text = text;
-        t.fontSize = fontSize;
-        t.alignment = align;
-        t.color = color ?? Ink;
-        t.bold = bold;
-        t.shadow = shadow;
-        return t;
-    }
+        => Content.UiKit.Label(parent, name, text, anchor, pos, size, fontSize, color ?? Ink, align, bold, shadow);
 
     /// <summary>A rounded button with a caption and, when given, a small key hint in its corner.</summary>
     public static Button Button(Transform parent, string name, string caption, Vector2 anchor, Vector2 pos, Vector2 size, Color color,

@@ -209,9 +209,12 @@ public static class LevelHud
             buttons[i].GameObject.RectTransform!.Place(BottomCenter, new Vector2(-total / 2 + w / 2 + i * (w + gap), -26), new Vector2(w, 64), new Vector2(0.5f, 1));
     }
 
-    private static Button Shortcut(Button b, Key key)
+    /// <summary>A button of a modal card's bottom row, pressed also by <paramref name="key"/>, running <paramref name="onClick"/>.</summary>
+    private static Button CardButton(Transform card, string name, string caption, Color color, string hint, Key key, Action onClick)
     {
+        var b = Button(card, name, caption, BottomCenter, Vector2.Zero, new Vector2(150, 64), color, 24, hint);
         b.GameObject.AddComponent<RunButton>().keyPress = key;
+        b.onClick.AddListener(onClick);
         return b;
     }
 
@@ -219,12 +222,9 @@ public static class LevelHud
     {
         c.StopPanel = Modal(root, "StopPanel", "PAUSED", Ink, 250, out var card);
         Label(card, "Hint", "The level is on hold.", TopCenter, new Vector2(0, 84), new Vector2(480, 28), 20, color: Muted);
-        var resume = Shortcut(Button(card, "ResumeButton", "RESUME", BottomCenter, Vector2.Zero, new Vector2(150, 64), Good, 24, "Esc"), Key.Escape);
-        resume.onClick.AddListener(c.ResumeButton);
-        var restart = Shortcut(Button(card, "RestartButton", "RESTART", BottomCenter, Vector2.Zero, new Vector2(150, 64), Accent, 24, "R"), Key.R);
-        restart.onClick.AddListener(c.Restart);
-        var menu = Shortcut(Button(card, "MenuButton", "MENU", BottomCenter, Vector2.Zero, new Vector2(150, 64), Glass, 24, "M"), Key.M);
-        menu.onClick.AddListener(c.MainMenu);
+        var resume = CardButton(card, "ResumeButton", "RESUME", Good, "Esc", Key.Escape, c.ResumeButton);
+        var restart = CardButton(card, "RestartButton", "RESTART", Accent, "R", Key.R, c.Restart);
+        var menu = CardButton(card, "MenuButton", "MENU", Glass, "M", Key.M, c.MainMenu);
         Row(card, [resume, restart, menu]);
     }
 
@@ -242,12 +242,9 @@ public static class LevelHud
         rule.raycastTarget = false;
         Line("ToplamDolar", "Total", 198, out var total, Accent);
         c.NoDamagePrice = bonus; c.TimePrice = fuel; c.ToplamDolar = total;
-        var restart = Shortcut(Button(card, "RestartButton", "RESTART", BottomCenter, Vector2.Zero, new Vector2(150, 64), Glass, 24, "R"), Key.R);
-        restart.onClick.AddListener(c.Restart);
-        var menu = Shortcut(Button(card, "MenuButton", "MENU", BottomCenter, Vector2.Zero, new Vector2(150, 64), Glass, 24, "M"), Key.M);
-        menu.onClick.AddListener(c.MainMenu);
-        var next = Shortcut(Button(card, "NextButton", "NEXT", BottomCenter, Vector2.Zero, new Vector2(150, 64), Good, 24, "N"), Key.N);
-        next.onClick.AddListener(c.NextOpen);
+        var restart = CardButton(card, "RestartButton", "RESTART", Glass, "R", Key.R, c.Restart);
+        var menu = CardButton(card, "MenuButton", "MENU", Glass, "M", Key.M, c.MainMenu);
+        var next = CardButton(card, "NextButton", "NEXT", Good, "N", Key.N, c.NextOpen);
         Row(card, [restart, menu, next]);
     }
 
@@ -255,10 +252,8 @@ public static class LevelHud
     {
         c.GameOverPanel = Modal(root, "GameOverPanel", "GAME OVER", Bad, 250, out var card);
         Label(card, "Hint", "Your vehicle is lost. Try again?", TopCenter, new Vector2(0, 84), new Vector2(480, 28), 20, color: Muted);
-        var restart = Shortcut(Button(card, "RestartButton", "RESTART", BottomCenter, Vector2.Zero, new Vector2(150, 64), Accent, 24, "R"), Key.R);
-        restart.onClick.AddListener(c.Restart);
-        var menu = Shortcut(Button(card, "MenuButton", "MENU", BottomCenter, Vector2.Zero, new Vector2(150, 64), Glass, 24, "M"), Key.M);
-        menu.onClick.AddListener(c.MainMenu);
+        var restart = CardButton(card, "RestartButton", "RESTART", Accent, "R", Key.R, c.Restart);
+        var menu = CardButton(card, "MenuButton", "MENU", Glass, "M", Key.M, c.MainMenu);
         Row(card, [restart, menu]);
     }
 }

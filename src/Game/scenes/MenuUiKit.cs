@@ -56,11 +56,7 @@ internal sealed class MenuUiKit
 
     /// <summary>An empty node at a fixed place.</summary>
     public static GameObject Node(Transform parent, string name, Vector2 anchor, Vector2 pos, Vector2 size, Vector2? pivot = null)
-    {
-        var go = new GameObject(name, parent, ui: true);
-        go.RectTransform!.Place(anchor, pos, size, pivot);
-        return go;
-    }
+        => Content.UiKit.Node(parent, name, anchor, pos, size, pivot);
 
     /// <summary>A rounded panel; <paramref name="catchPointer"/> blocks taps to what lies below.</summary>
     public static Image Panel(Transform parent, string name, Vector2 anchor, Vector2 pos, Vector2 size, Color color,
@@ -86,17 +82,7 @@ internal sealed class MenuUiKit
 
     public static Text Label(Transform parent, string text, Vector2 anchor, Vector2 pos, Vector2 size, float fontSize,
         Color? color = null, TextAnchor align = TextAnchor.MiddleLeft, bool bold = false, string name = "Label", bool shadow = false)
-    {
-        var go = Node(parent, name, anchor, pos, size);
-        var t = go.AddComponent<Text>();
-        t.text = text;
-        t.fontSize = fontSize;
-        t.color = color ?? Ink;
-        t.alignment = align;
-        t.bold = bold;
-        t.shadow = shadow;
-        return t;
-    }
+        => Content.UiKit.Label(parent, name, text, anchor, pos, size, fontSize, color ?? Ink, align, bold, shadow);
 
     /// <summary>A label filling its parent.</summary>
     public static Text Fill(Transform parent, string text, float fontSize, Color? color = null, TextAnchor align = TextAnchor.MiddleCenter,

@@ -93,14 +93,5 @@ public static class DailyRewardPanel
     }
 
     private static Text Label(Transform parent, string name, string text, Vector2 anchor, Vector2 pos, Vector2 size, float fontSize, Color color, bool bold)
-    {
-        var go = new GameObject(name, parent, ui: true);
-        go.RectTransform!.Place(anchor, pos, size);
-        var t = go.AddComponent<Text>();
-        t.text = text;
-        t.fontSize = fontSize;
-        t.color = color;
-        t.bold = bold;
-        return t;
-    }
+        => Content.UiKit.Label(parent, name, text, anchor, pos, size, fontSize, color, bold: bold);
 }

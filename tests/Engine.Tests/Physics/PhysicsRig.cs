@@ -6,6 +6,17 @@ namespace Engine.Tests.Physics;
 /// <summary>Builds test scenes: ground, slopes, a truck with four wheels, and drives the host in physics steps.</summary>
 public static class PhysicsRig
 {
+    /// <summary>A trigger box named "Zone" centred at <paramref name="position"/>, logging the trigger calls it gets.</summary>
+    public static Api.TriggerTests.TriggerLog TriggerZone(Scene s, Vector3 position, Vector3 size)
+    {
+        var z = s.Create("Zone");
+        z.Transform.Position = position;
+        var box = z.AddComponent<BoxCollider>();
+        box.isTrigger = true;
+        box.size = size;
+        return z.AddComponent<Api.TriggerTests.TriggerLog>();
+    }
+
     /// <summary>A flat static ground whose top is at y = 0 (big box).</summary>
     public static GameObject Ground(Scene s, float size = 2000f)
     {

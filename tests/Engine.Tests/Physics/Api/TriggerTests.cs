@@ -32,12 +32,7 @@ public class TriggerTests
         GameObject moverObj = null!;
         var host = TestHost.WithScene(s =>
         {
-            var z = s.Create("Zone");
-            z.Transform.Position = new Vector3(0, 1, 0);
-            var box = z.AddComponent<BoxCollider>();
-            box.isTrigger = true;
-            box.size = new Vector3(2, 2, 2);
-            zone = z.AddComponent<TriggerLog>();
+            zone = PhysicsRig.TriggerZone(s, new Vector3(0, 1, 0), new Vector3(2, 2, 2));
 
             moverObj = s.Create("Mover");
             moverObj.Transform.Position = new Vector3(-3, 1, 0);
@@ -101,12 +96,7 @@ public class TriggerTests
         using var host = TestHost.WithScene(s =>
         {
             PhysicsRig.Ground(s);
-            var z = s.Create("Zone");
-            z.Transform.Position = new Vector3(0, 1, 0);
-            var box = z.AddComponent<BoxCollider>();
-            box.isTrigger = true;
-            box.size = new Vector3(4, 2, 4);
-            zone = z.AddComponent<TriggerLog>();
+            zone = PhysicsRig.TriggerZone(s, new Vector3(0, 1, 0), new Vector3(4, 2, 4));
             var c = s.Create("Crate");
             c.Transform.Position = new Vector3(0, 0.6f, 0);
             c.AddComponent<BoxCollider>();
@@ -129,12 +119,7 @@ public class TriggerTests
         Rigidbody platform = null!;
         using var host = TestHost.WithScene(s =>
         {
-            var z = s.Create("Zone");
-            z.Transform.Position = new Vector3(0, 1, 0);
-            var box = z.AddComponent<BoxCollider>();
-            box.isTrigger = true;
-            box.size = new Vector3(2, 2, 2);
-            zone = z.AddComponent<TriggerLog>();
+            zone = PhysicsRig.TriggerZone(s, new Vector3(0, 1, 0), new Vector3(2, 2, 2));
             var p = s.Create("Platform");
             p.Transform.Position = new Vector3(-3, 1, 0);
             p.AddComponent<BoxCollider>().size = new Vector3(0.5f, 0.5f, 0.5f);

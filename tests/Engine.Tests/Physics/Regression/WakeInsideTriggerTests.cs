@@ -92,12 +92,7 @@ public class WakeInsideTriggerTests
         using var host = TestHost.WithScene(s =>
         {
             PhysicsRig.Ground(s);
-            var z = s.Create("Zone");
-            z.Transform.Position = new Vector3(0, 2, 0);
-            var box = z.AddComponent<BoxCollider>();
-            box.isTrigger = true;
-            box.size = new Vector3(10, 4, 14);
-            zone = z.AddComponent<TriggerTests.TriggerLog>();
+            zone = PhysicsRig.TriggerZone(s, new Vector3(0, 2, 0), new Vector3(10, 4, 14));
             truck = PhysicsRig.MakeTruck(s, new Vector3(0, 0.05f, 0));
         });
         PhysicsRig.Steps(host, 400);
