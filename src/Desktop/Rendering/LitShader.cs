@@ -164,7 +164,11 @@ internal sealed class LitShader : IDisposable
     public LitShader()
     {
         var probe = Environment.GetEnvironmentVariable("PERF_PROBE") ?? "";
-        Shader = Raylib.LoadShaderFromMemory(Vertex, probe.Contains("flatfs") ? FlatFragment : Fragment);
+        var fs = probe.Contains("flatfs") ? FlatFragment : Fragment;
+        if (probe.Contains("p1")) fs = fs.Replace("vec3 diffuse = fragDiffuse;", "vec3 diffuse = vec3(1.0);").Replace("+ fragSpecular", "");
+        if (probe.Contains("p2")) fs = fs.Replace("if (pixelCount > 0)", "if (false)");
+        if (probe.Contains("p3")) fs = fs.Replace("color = mix(color, fogColor, fragFog);", "");
+        Shader = Raylib.LoadShaderFromMemory(Vertex, fs);
         Material = Raylib.LoadMaterialDefault();
         if (Shader.Id == 0) return;
         Material.Shader = Shader;

@@ -121,17 +121,11 @@ public sealed class HeadlessAdService : IAdService, IDisposable
 
 public sealed class HeadlessBanner : LoadableAd, IBannerView
 {
-    private readonly HeadlessAdService service;
     private volatile bool visible = true;
 
-    internal HeadlessBanner(HeadlessAdService service, string unitId, AdPosition position)
-    {
-        this.service = service;
-        UnitId = unitId;
-        Position = position;
-    }
+    internal HeadlessBanner(HeadlessAdService service, string unitId, AdPosition position) : base(unitId, service.QueueLoad)
+        => Position = position;
 
-    public string UnitId { get; }
     public AdPosition Position { get; }
     public bool IsLoaded => Loaded;
     /// <summary>Shown on screen: loaded, not hidden, not destroyed.</summary>
@@ -143,7 +137,7 @@ public sealed class HeadlessBanner : LoadableAd, IBannerView
     {
         if (IsDestroyed) return;
         LoadCount++;
-        service.QueueLoad(FinishLoad);
+        StartLoad();
     }
 
     public void Show() => visible = true;
@@ -154,24 +148,16 @@ public sealed class HeadlessInterstitial : LoadableAd, IInterstitialAd
 {
     private readonly HeadlessAdService service;
 
-    internal HeadlessInterstitial(HeadlessAdService service, string unitId)
-    {
-        this.service = service;
-        UnitId = unitId;
-    }
+    internal HeadlessInterstitial(HeadlessAdService service, string unitId) : base(unitId, service.QueueLoad)
+        => this.service = service;
 
-    public string UnitId { get; }
     public int ShowCount { get; private set; }
     public bool IsLoaded() => Loaded && !IsDestroyed;
 
     public event EventHandler? OnAdOpening;
     public event EventHandler? OnAdClosed;
 
-    public void LoadAd()
-    {
-        if (IsDestroyed) return;
-        service.QueueLoad(FinishLoad);
-    }
+    public void LoadAd() => StartLoad();
 
     public void Show()
     {

@@ -166,26 +166,16 @@ public sealed class HouseAdService : IAdService, IDisposable
 
 public sealed class HouseBanner : LoadableAd, IBannerView
 {
-    private readonly HouseAdService service;
     private volatile bool hidden;
 
-    internal HouseBanner(HouseAdService service, string unitId, AdPosition position)
-    {
-        this.service = service;
-        UnitId = unitId;
-        Position = position;
-    }
+    internal HouseBanner(HouseAdService service, string unitId, AdPosition position) : base(unitId, service.Load)
+        => Position = position;
 
-    public string UnitId { get; }
     public AdPosition Position { get; }
     public bool IsLoaded => Loaded;
     public bool IsVisible => Loaded && !hidden && !IsDestroyed;
 
-    public void LoadAd()
-    {
-        if (IsDestroyed) return;
-        service.Load(FinishLoad);
-    }
+    public void LoadAd() => StartLoad();
 
     public void Show() => hidden = false;
     public void Hide() => hidden = true;
@@ -196,23 +186,15 @@ public sealed class HouseInterstitial : LoadableAd, IInterstitialAd
 {
     private readonly HouseAdService service;
 
-    internal HouseInterstitial(HouseAdService service, string unitId)
-    {
-        this.service = service;
-        UnitId = unitId;
-    }
+    internal HouseInterstitial(HouseAdService service, string unitId) : base(unitId, service.Load)
+        => this.service = service;
 
-    public string UnitId { get; }
     public bool IsLoaded() => Loaded && !IsDestroyed;
 
     public event EventHandler? OnAdOpening;
     public event EventHandler? OnAdClosed;
 
-    public void LoadAd()
-    {
-        if (IsDestroyed) return;
-        service.Load(FinishLoad);
-    }
+    public void LoadAd() => StartLoad();
 
     public void Show()
     {
