@@ -188,6 +188,7 @@ internal sealed partial class SceneRenderer : IDisposable
             bool set = false;
             bool anchored = b.Anchor != null;
             if (anchored && (!b.Anchor || !cam.drawBodies)) continue;
+            if (anchored && Probe.Contains("nowheels") && b.Anchor!.GameObject.Name.Contains("Wheel")) continue;
             var pose = anchored ? b.Anchor!.LocalToWorldMatrix : Matrix4x4.Identity;
             float scale = anchored ? MaxScale(pose) : 1f;
             var rlPose = Matrix4x4.Transpose(pose);
