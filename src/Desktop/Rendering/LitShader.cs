@@ -11,13 +11,6 @@ internal sealed class LitShader : IDisposable
 {
     public const int MaxLights = 8;
 
-    /// <summary>Lights lit per pixel (the first ones set: the renderer puts the spot lights and the nearest first).</summary>
-    public const int PixelLights = 2;
-
-    // Under a software renderer the fragment shader's cost per pixel is the frame, so the sun, the hemisphere
-    // ambient, the highlights, the fog and the farther lamps are worked out per vertex and interpolated; only
-    // the first lights (the headlights' beams and the nearest lamp pools, whose edges would show the coarse
-    // ground grid) are lit per pixel, without highlights.
     private const string Vertex = """
         #version 330
         in vec3 vertexPosition;
@@ -26,67 +19,15 @@ internal sealed class LitShader : IDisposable
         uniform mat4 mvp;
         uniform mat4 matModel;
         uniform mat4 matNormal;
-        uniform vec3 surface;      // x: gloss 0..1, y: 1 = unlit, z: 1 = see-through
-        uniform vec3 sunDir;       // normalised, the direction the light travels
-        uniform vec3 sunColor;
-        uniform vec3 ambient;
-        uniform vec3 camPos;
-        uniform vec3 fogRange;     // start, end, on
-        uniform int lightCount;
-        uniform int pixelLights;
-        uniform vec4 lightPos[8];   // xyz, range
-        uniform vec4 lightColor[8]; // rgb * intensity, 1 = spot
-        uniform vec4 lightDir[8];   // xyz along the beam (normalised), cos of the half angle
         out vec3 fragPos;
         out vec3 fragNormal;
         out vec4 fragColor;
-        out vec3 fragDiffuse;
-        out vec3 fragSpecular;
-        out float fragFog;
         void main()
         {
-            vec3 pos = vec3(matModel * vec4(vertexPosition, 1.0));
-            vec3 n = normalize(vec3(matNormal * vec4(vertexNormal, 0.0)));
-            fragPos = pos;
-            fragNormal = n;
+            fragPos = vec3(matModel * vec4(vertexPosition, 1.0));
+            fragNormal = normalize(vec3(matNormal * vec4(vertexNormal, 0.0)));
             fragColor = vertexColor;
             gl_Position = mvp * vec4(vertexPosition, 1.0);
-            vec3 toEye = camPos - pos;
-            float dist = length(toEye);
-            fragFog = fogRange.z > 0.5 ? clamp((dist - fogRange.x) / max(fogRange.y - fogRange.x, 1e-3), 0.0, 1.0) : 0.0;
-            if (surface.y > 0.5) { fragDiffuse = vec3(1.0); fragSpecular = vec3(0.0); return; }
-            vec3 v = toEye / max(dist, 1e-4);
-            vec3 l = -sunDir;
-            float nl = dot(n, l);
-            float wrap = max(nl * 0.85 + 0.15, 0.0);
-            vec3 diffuse = ambient * (0.7 + 0.3 * n.y) + sunColor * wrap;
-            vec3 specular = vec3(0.0);
-            if (surface.x > 0.0)
-            {
-                float shininess = mix(6.0, 90.0, surface.x);
-                specular = sunColor * (pow(max(dot(n, normalize(l + v)), 0.0), shininess) * surface.x * 0.6 * step(0.0, nl));
-            }
-            for (int i = 0; i < lightCount; i++)
-            {
-                vec3 d = lightPos[i].xyz - pos;
-                float len = length(d);
-                float range = lightPos[i].w;
-                if (len > range) continue;
-                vec3 ld = d / max(len, 1e-4);
-                float fall = 1.0 - len / range;
-                fall *= fall;
-                if (lightColor[i].w > 0.5)
-                {
-                    float edge = lightDir[i].w;
-                    fall *= smoothstep(edge, mix(edge, 1.0, 0.35), dot(-ld, lightDir[i].xyz));
-                }
-                if (i >= pixelLights) diffuse += lightColor[i].rgb * (max(dot(n, ld), 0.0) * fall);
-                float s1 = max(dot(n, normalize(ld + v)), 0.0);
-                float s2 = s1 * s1; float s4 = s2 * s2; float s8 = s4 * s4;
-                specular += lightColor[i].rgb * ((s8 * s8) * surface.x * 0.5 * fall);
-            }
-            fragDiffuse = diffuse;
-            fragSpecular = specular;
         }
         """;
 
@@ -95,66 +36,83 @@ internal sealed class LitShader : IDisposable
         in vec3 fragPos;
         in vec3 fragNormal;
         in vec4 fragColor;
-        in vec3 fragDiffuse;
-        in vec3 fragSpecular;
-        in float fragFog;
         uniform vec4 baseColor;
         uniform vec3 emission;
         uniform vec3 surface;      // x: gloss 0..1, y: 1 = unlit, z: 1 = see-through
         uniform float vcMix;
+        uniform vec3 sunDir;       // direction the light travels
+        uniform vec3 sunColor;
+        uniform vec3 ambient;
+        uniform vec3 camPos;
         uniform vec3 fogColor;
-        uniform int pixelCount;     // lights lit here: min(lightCount, pixelLights), 0 for unlit surfaces
-        uniform vec4 lightPos[8];
-        uniform vec4 lightColor[8];
-        uniform vec4 lightDir[8];
+        uniform vec3 fogRange;     // start, end, on
+        uniform int lightCount;
+        uniform vec4 lightPos[8];   // xyz, range
+        uniform vec4 lightColor[8]; // rgb * intensity, 1 = spot
+        uniform vec4 lightDir[8];   // xyz along the beam, cos of the half angle
         out vec4 finalColor;
         void main()
         {
-            vec4 albedo = baseColor * mix(vec4(1.0), fragColor, vcMix);
-            vec3 diffuse = fragDiffuse;
-            if (pixelCount > 0)
+            vec4 vc = mix(vec4(1.0), fragColor, vcMix);
+            vec4 albedo = baseColor * vc;
+            vec3 color;
+            vec3 toEye = camPos - fragPos;
+            float dist = length(toEye);
+            if (surface.y > 0.5)
             {
-                vec3 n = gl_FrontFacing ? fragNormal : -fragNormal;
-                for (int i = 0; i < pixelCount; i++)
+                color = albedo.rgb;
+            }
+            else
+            {
+                vec3 n = normalize(fragNormal);
+                if (!gl_FrontFacing) n = -n;
+                vec3 v = toEye / max(dist, 1e-4);
+                vec3 l = -normalize(sunDir);
+                float wrap = max(dot(n, l) * 0.85 + 0.15, 0.0);
+                float shininess = mix(6.0, 90.0, surface.x);
+                vec3 h = normalize(l + v);
+                float spec = pow(max(dot(n, h), 0.0), shininess) * surface.x * 0.6 * step(0.0, dot(n, l));
+                vec3 hemi = ambient * (0.7 + 0.3 * n.y);
+                vec3 diffuse = hemi + sunColor * wrap;
+                vec3 specular = sunColor * spec;
+                for (int i = 0; i < lightCount; i++)
                 {
                     vec3 d = lightPos[i].xyz - fragPos;
-                    float len2 = dot(d, d);
+                    float len = length(d);
                     float range = lightPos[i].w;
-                    if (len2 > range * range) continue;
-                    float len = sqrt(len2);
+                    if (len > range) continue;
                     vec3 ld = d / max(len, 1e-4);
-                    float fall = 1.0 - len / range;
+                    float fall = clamp(1.0 - len / range, 0.0, 1.0);
                     fall *= fall;
                     if (lightColor[i].w > 0.5)
                     {
+                        float c = dot(-ld, normalize(lightDir[i].xyz));
                         float edge = lightDir[i].w;
-                        fall *= smoothstep(edge, mix(edge, 1.0, 0.35), dot(-ld, lightDir[i].xyz));
+                        fall *= smoothstep(edge, mix(edge, 1.0, 0.35), c);
                     }
-                    // The interpolated normal is left unnormalised: close enough across one triangle.
-                    diffuse += lightColor[i].rgb * (max(dot(n, ld), 0.0) * fall);
+                    float nl = max(dot(n, ld), 0.0);
+                    diffuse += lightColor[i].rgb * nl * fall;
+                    // A fixed sharpness (x^16 by squaring) keeps lamp highlights cheap on software renderers.
+                    float s1 = max(dot(n, normalize(ld + v)), 0.0);
+                    float s2 = s1 * s1; float s4 = s2 * s2; float s8 = s4 * s4;
+                    specular += lightColor[i].rgb * (s8 * s8) * surface.x * 0.5 * fall;
                 }
+                color = albedo.rgb * diffuse + specular;
             }
-            vec3 color = albedo.rgb * diffuse + fragSpecular + emission;
-            color = mix(color, fogColor, fragFog);
+            color += emission;
+            if (fogRange.z > 0.5)
+            {
+                float f = clamp((dist - fogRange.x) / max(fogRange.y - fogRange.x, 1e-3), 0.0, 1.0);
+                color = mix(color, fogColor, f);
+            }
             finalColor = vec4(color, surface.z > 0.5 ? albedo.a : 1.0);
         }
-        """;
-
-    private const string FlatFragment = """
-        #version 330
-        in vec3 fragPos;
-        in vec3 fragNormal;
-        in vec4 fragColor;
-        uniform vec4 baseColor;
-        out vec4 finalColor;
-        void main() { finalColor = vec4(baseColor.rgb * fragColor.rgb, 1.0); }
         """;
 
     public readonly Shader Shader;
     public readonly Raylib_cs.Material Material;
     private readonly int locBase, locEmission, locSurface, locVc, locSunDir, locSunColor, locAmbient, locCam, locFogColor, locFogRange;
-    private readonly int locLightCount, locLightPos, locLightColor, locLightDir, locPixelLights, locPixelCount;
-    private int committedLights;
+    private readonly int locLightCount, locLightPos, locLightColor, locLightDir;
     private readonly Vector4[] lightPos = new Vector4[MaxLights];
     private readonly Vector4[] lightColor = new Vector4[MaxLights];
     private readonly Vector4[] lightDir = new Vector4[MaxLights];
@@ -163,12 +121,7 @@ internal sealed class LitShader : IDisposable
 
     public LitShader()
     {
-        var probe = Environment.GetEnvironmentVariable("PERF_PROBE") ?? "";
-        var fs = probe.Contains("flatfs") ? FlatFragment : Fragment;
-        if (probe.Contains("p1")) fs = fs.Replace("vec3 diffuse = fragDiffuse;", "vec3 diffuse = vec3(1.0);").Replace("+ fragSpecular", "");
-        if (probe.Contains("p2")) fs = fs.Replace("if (pixelCount > 0)", "if (false)");
-        if (probe.Contains("p3")) fs = fs.Replace("color = mix(color, fogColor, fragFog);", "");
-        Shader = Raylib.LoadShaderFromMemory(Vertex, fs);
+        Shader = Raylib.LoadShaderFromMemory(Vertex, Fragment);
         Material = Raylib.LoadMaterialDefault();
         if (Shader.Id == 0) return;
         Material.Shader = Shader;
@@ -186,9 +139,6 @@ internal sealed class LitShader : IDisposable
         locLightPos = Raylib.GetShaderLocation(Shader, "lightPos");
         locLightColor = Raylib.GetShaderLocation(Shader, "lightColor");
         locLightDir = Raylib.GetShaderLocation(Shader, "lightDir");
-        locPixelLights = Raylib.GetShaderLocation(Shader, "pixelLights");
-        locPixelCount = Raylib.GetShaderLocation(Shader, "pixelCount");
-        Raylib.SetShaderValue(Shader, locPixelLights, PixelLights, ShaderUniformDataType.Int);
     }
 
     public void SetScene(Vector3 sunDir, Vector3 sunColor, Vector3 ambient, Vector3 camPos, Vector3 fogColor, Vector3 fogRange)
@@ -206,13 +156,12 @@ internal sealed class LitShader : IDisposable
     {
         lightPos[i] = new Vector4(position, range);
         lightColor[i] = new Vector4(color, spot ? 1 : 0);
-        lightDir[i] = new Vector4(direction.LengthSquared() > 1e-8f ? Vector3.Normalize(direction) : Vector3.UnitZ, cosHalfAngle);
+        lightDir[i] = new Vector4(direction, cosHalfAngle);
     }
 
     public void CommitLights(int count)
     {
         Raylib.SetShaderValue(Shader, locLightCount, count, ShaderUniformDataType.Int);
-        committedLights = count;
         if (count == 0) return;
         Raylib.SetShaderValueV(Shader, locLightPos, lightPos, ShaderUniformDataType.Vec4, MaxLights);
         Raylib.SetShaderValueV(Shader, locLightColor, lightColor, ShaderUniformDataType.Vec4, MaxLights);
@@ -225,7 +174,6 @@ internal sealed class LitShader : IDisposable
         Raylib.SetShaderValue(Shader, locEmission, new Vector3(emission.r, emission.g, emission.b), ShaderUniformDataType.Vec3);
         Raylib.SetShaderValue(Shader, locSurface, new Vector3(Math.Clamp(gloss, 0, 1), unlit ? 1 : 0, transparent ? 1 : 0), ShaderUniformDataType.Vec3);
         Raylib.SetShaderValue(Shader, locVc, vertexColors ? 1f : 0f, ShaderUniformDataType.Float);
-        Raylib.SetShaderValue(Shader, locPixelCount, unlit ? 0 : Math.Min(committedLights, PixelLights), ShaderUniformDataType.Int);
     }
 
     public void Dispose()

@@ -26,7 +26,6 @@ internal sealed partial class SceneRenderer : IDisposable
     private readonly Dictionary<Engine.RenderTexture, RenderTexture2D> targets = new();
     private readonly List<(float Distance, MeshRenderer Renderer)> transparent = new();
     private int frame;
-    private readonly Light[] chosenLights = new Light[LitShader.MaxLights];
     public SceneRenderer(Log log)
     {
         if (!shader.Valid) log.Error("Renderer: the lit shader did not compile; surfaces are drawn with raylib's default shader");
@@ -162,23 +161,14 @@ internal sealed partial class SceneRenderer : IDisposable
         int lightCount = 0;
         int maxLights = Math.Min(MaxLightsFor(quality), LitShader.MaxLights);
         if (!cam.pointLights) maxLights = 0;
-        int chosen = 0;
-        for (int i = 0; i < picker.Count && chosen < maxLights; i++)
+        for (int i = 0; i < picker.Count && lightCount < maxLights; i++)
         {
             var l = picker[i];
             if ((cam.cullingMask & (1 << (l.GameObject.Layer & 31))) == 0) continue;
-            chosenLights[chosen++] = l;
+            var t = l.Transform;
+            float cosHalf = MathF.Cos(Math.Clamp(l.spotAngle, 1f, 179f) * 0.5f * Mathf.Deg2Rad);
+            shader.SetLight(lightCount++, t.Position, l.range, V3(l.color) * l.intensity, l.type == LightType.Spot, t.Forward, cosHalf);
         }
-        // Spot lights first, then the nearest lamps: the first ones are lit per pixel (a beam's edge shows most).
-        for (int pass = 0; pass < 2; pass++)
-            for (int i = 0; i < chosen; i++)
-            {
-                var l = chosenLights[i];
-                if ((l.type == LightType.Spot) != (pass == 0)) continue;
-                var t = l.Transform;
-                float cosHalf = MathF.Cos(Math.Clamp(l.spotAngle, 1f, 179f) * 0.5f * Mathf.Deg2Rad);
-                shader.SetLight(lightCount++, t.Position, l.range, V3(l.color) * l.intensity, l.type == LightType.Spot, t.Forward, cosHalf);
-            }
         shader.CommitLights(lightCount);
 
         // Opaque: static batches, then everything else.
