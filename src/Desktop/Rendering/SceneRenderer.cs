@@ -182,11 +182,13 @@ internal sealed partial class SceneRenderer : IDisposable
             var pose = anchored ? b.Anchor!.LocalToWorldMatrix : Matrix4x4.Identity;
             float scale = anchored ? MaxScale(pose) : 1f;
             var rlPose = Matrix4x4.Transpose(pose);
-            foreach (var g in b.Gpu)
+            for (int gi = 0; gi < b.Gpu.Count; gi++)
             {
+                var g = b.Gpu[gi];
                 var centre = anchored ? Vector3.Transform(g.Center, pose) : g.Center;
                 if (!Visible(centre, g.Radius * scale, eye, drawDistance, frustum)) continue;
                 if (!set) { SetSurface(b.Material); set = true; }
+                if (b.Proxy[gi] is { } proxy && PixelRadius(cam, g.Radius * scale, Vector3.Distance(centre, eye), h) < ProxyPixels) g = proxy;
                 if (Stats && frame % 300 == 0) Console.Error.WriteLine($"  B {b.Material.Name} anchor={b.Anchor?.GameObject.Name} layer={b.Layer} tris={g.TriangleCount} verts={g.Parts[0].VertexCount} members={b.Members.Count}");
                 DrawParts(g, rlPose);
             }
@@ -254,6 +256,15 @@ internal sealed partial class SceneRenderer : IDisposable
 
     private static readonly bool Stats = (Environment.GetEnvironmentVariable("PERF_PROBE") ?? "").Contains("stats");
     private int statTris, statVerts;
+    /// <summary>A detailed wheel smaller than this on screen (radius in pixels) is drawn as its stand-in.</summary>
+    private const float ProxyPixels = 36f;
+
+    private static float PixelRadius(Engine.Camera cam, float radius, float distance, int viewportHeight)
+    {
+        float halfHeight = cam.orthographic ? cam.orthographicSize : MathF.Max(distance, 0.01f) * MathF.Tan(Math.Clamp(cam.fieldOfView, 1f, 179f) * 0.5f * Mathf.Deg2Rad);
+        return radius / halfHeight * viewportHeight * 0.5f;
+    }
+
     /// <summary>True when a rigid body carries <paramref name="r"/> (it moves with a vehicle or a loose prop).</summary>
     private static bool OnBody(MeshRenderer r)
     {

@@ -44,6 +44,8 @@ internal sealed class StaticBatches : IDisposable
         public Transform? Anchor;
         public readonly List<Member> Members = new();
         public readonly List<GpuMesh> Gpu = new();
+        /// <summary>Beside each piece of <see cref="Gpu"/>: its light stand-in for when it covers few pixels (a wheel), or null.</summary>
+        public readonly List<GpuMesh?> Proxy = new();
         public bool Dirty = true;
         public (Look, int, Transform?, int, int) Key;
     }
@@ -214,7 +216,9 @@ internal sealed class StaticBatches : IDisposable
     private void Rebuild(Batch batch)
     {
         foreach (var g in batch.Gpu) g.Dispose();
+        foreach (var g in batch.Proxy) g?.Dispose();
         batch.Gpu.Clear();
+        batch.Proxy.Clear();
         batch.Dirty = false;
         if (batch.Members.Count == 0) return;
         // Members of a body are merged in the body's own space and drawn at its pose.
@@ -226,12 +230,18 @@ internal sealed class StaticBatches : IDisposable
             merger.Add(m.Mesh, m.Renderer.Transform.LocalToWorldMatrix * toAnchor, m.BakedColor, useTint: true, useMeshColors: m.Material.VertexColors);
         }
         // Each chunk is uploaded on its own so it can be skipped by distance.
-        foreach (var chunk in merger.Finish()) batch.Gpu.Add(new GpuMesh([chunk], 0));
+        foreach (var chunk in merger.Finish())
+        {
+            batch.Gpu.Add(new GpuMesh([chunk], 0));
+            // Only what rides on a body can be a wheel.
+            var proxy = batch.Anchor != null ? WheelProxy.Build(chunk) : null;
+            batch.Proxy.Add(proxy != null ? new GpuMesh([proxy], 0) : null);
+        }
     }
 
     public void Dispose()
     {
-        foreach (var b in batches) foreach (var g in b.Gpu) g.Dispose();
+        foreach (var b in batches) { foreach (var g in b.Gpu) g.Dispose(); foreach (var g in b.Proxy) g?.Dispose(); }
         batches.Clear(); byKey.Clear(); members.Clear(); pending.Clear(); moving.Clear(); ejections.Clear(); anchorOverride.Clear();
     }
 }

@@ -1,0 +1,139 @@
+using System.Numerics;
+using Engine;
+
+namespace Desktop.Rendering;
+
+/// <summary>
+/// A light stand-in for a detailed wheel (a tyre with its lugs, hub and nuts: thousands of triangles) while it
+/// covers few pixels: a plain cylinder of the same size whose vertices take the colour of the nearest point of
+/// the real wheel, so the tyre stays dark and the hub shows. Under a software renderer every vertex costs, and a
+/// truck with its trailer rolls on ten such wheels.
+/// </summary>
+internal static class WheelProxy
+{
+    /// <summary>Pieces with fewer triangles are drawn as they are.</summary>
+    public const int MinTriangles = 400;
+
+    private const int Segments = 20;
+    private static readonly float[] CapRings = [1f, 0.8f, 0.55f, 0.3f];
+
+    /// <summary>The stand-in for <paramref name="c"/>, or null when it is not shaped like a wheel (round across one axis, narrower along it).</summary>
+    public static MeshChunk? Build(MeshChunk c)
+    {
+        if (c.TriangleCount < MinTriangles || c.Colors == null || c.Normals.Length != c.Positions.Length) return null;
+        var ps = c.Positions;
+        var min = new Vector3(float.MaxValue); var max = new Vector3(float.MinValue);
+        for (int k = 0; k + 2 < ps.Length; k += 3)
+        {
+            var v = new Vector3(ps[k], ps[k + 1], ps[k + 2]);
+            min = Vector3.Min(min, v); max = Vector3.Max(max, v);
+        }
+        var size = max - min;
+        // The axle runs along the narrowest side; the other two must match (a round wheel).
+        int axis = size.X <= size.Y && size.X <= size.Z ? 0 : size.Y <= size.Z ? 1 : 2;
+        float a = Get(size, (axis + 1) % 3), b = Get(size, (axis + 2) % 3);
+        if (a <= 0 || MathF.Abs(a - b) > 0.12f * MathF.Max(a, b) || Get(size, axis) > 0.9f * MathF.Max(a, b)) return null;
+        var centre = (min + max) * 0.5f;
+        float radius = MathF.Max(a, b) * 0.5f, half = Get(size, axis) * 0.5f;
+        var ax = Unit(axis); var u = Unit((axis + 1) % 3); var w = Unit((axis + 2) % 3);
+        int sign = WindingSign(c);
+
+        var pos = new List<Vector3>(); var nor = new List<Vector3>(); var idx = new List<int>();
+        // Tread: a band of quads facing outwards.
+        int band = pos.Count;
+        for (int s = 0; s <= Segments; s++)
+        {
+            float t = s * MathF.Tau / Segments;
+            var radial = u * MathF.Cos(t) + w * MathF.Sin(t);
+            pos.Add(centre + radial * radius - ax * half); nor.Add(radial);
+            pos.Add(centre + radial * radius + ax * half); nor.Add(radial);
+        }
+        for (int s = 0; s < Segments; s++)
+        {
+            int i0 = band + s * 2;
+            Tri(i0, i0 + 2, i0 + 3); Tri(i0, i0 + 3, i0 + 1);
+        }
+        // The two faces: rings down to a centre point, so the hub's colours find their places.
+        foreach (float side in new[] { -1f, 1f })
+        {
+            var n = ax * side;
+            int first = pos.Count;
+            foreach (float r in CapRings)
+                for (int s = 0; s < Segments; s++)
+                {
+                    float t = s * MathF.Tau / Segments;
+                    pos.Add(centre + (u * MathF.Cos(t) + w * MathF.Sin(t)) * (radius * r) + n * half); nor.Add(n);
+                }
+            int hub = pos.Count;
+            pos.Add(centre + n * half); nor.Add(n);
+            for (int ring = 0; ring + 1 < CapRings.Length; ring++)
+                for (int s = 0; s < Segments; s++)
+                {
+                    int o0 = first + ring * Segments + s, o1 = first + ring * Segments + (s + 1) % Segments;
+                    int i0 = o0 + Segments, i1 = o1 + Segments;
+                    Tri(o0, o1, i1); Tri(o0, i1, i0);
+                }
+            int inner = first + (CapRings.Length - 1) * Segments;
+            for (int s = 0; s < Segments; s++) Tri(inner + s, inner + (s + 1) % Segments, hub);
+        }
+
+        var chunk = new MeshChunk
+        {
+            Positions = new float[pos.Count * 3], Normals = new float[pos.Count * 3], Colors = new byte[pos.Count * 4],
+            Indices = new ushort[idx.Count], Center = c.Center, Radius = c.Radius,
+        };
+        for (int i = 0; i < pos.Count; i++)
+        {
+            chunk.Positions[i * 3] = pos[i].X; chunk.Positions[i * 3 + 1] = pos[i].Y; chunk.Positions[i * 3 + 2] = pos[i].Z;
+            chunk.Normals[i * 3] = nor[i].X; chunk.Normals[i * 3 + 1] = nor[i].Y; chunk.Normals[i * 3 + 2] = nor[i].Z;
+            int near = Nearest(c, pos[i], nor[i]);
+            for (int k = 0; k < 4; k++) chunk.Colors[i * 4 + k] = c.Colors[near * 4 + k];
+        }
+        for (int i = 0; i < idx.Count; i++) chunk.Indices[i] = (ushort)idx[i];
+        return chunk;
+
+        // A triangle facing along its vertices' normal, wound the way the window's chunks are.
+        void Tri(int i0, int i1, int i2)
+        {
+            var cross = Vector3.Cross(pos[i1] - pos[i0], pos[i2] - pos[i0]);
+            bool along = Vector3.Dot(cross, nor[i0] + nor[i1] + nor[i2]) > 0;
+            if (along == (sign > 0)) { idx.Add(i0); idx.Add(i1); idx.Add(i2); }
+            else { idx.Add(i0); idx.Add(i2); idx.Add(i1); }
+        }
+    }
+
+    /// <summary>+1 when the chunk's triangles wind so their cross product follows the normals, -1 when against.</summary>
+    private static int WindingSign(MeshChunk c)
+    {
+        float votes = 0;
+        var ps = c.Positions; var ns = c.Normals; var ix = c.Indices;
+        for (int t = 0; t + 2 < ix.Length && t < 3 * 64; t += 3)
+        {
+            Vector3 P(int i) => new(ps[i * 3], ps[i * 3 + 1], ps[i * 3 + 2]);
+            Vector3 N(int i) => new(ns[i * 3], ns[i * 3 + 1], ns[i * 3 + 2]);
+            var cross = Vector3.Cross(P(ix[t + 1]) - P(ix[t]), P(ix[t + 2]) - P(ix[t]));
+            votes += MathF.Sign(Vector3.Dot(cross, N(ix[t]) + N(ix[t + 1]) + N(ix[t + 2])));
+        }
+        return votes >= 0 ? 1 : -1;
+    }
+
+    /// <summary>The real wheel's vertex nearest <paramref name="p"/> among those facing much the same way.</summary>
+    private static int Nearest(MeshChunk c, Vector3 p, Vector3 n)
+    {
+        var ps = c.Positions; var ns = c.Normals;
+        int best = 0; float bestScore = float.MaxValue;
+        for (int i = 0; i < c.VertexCount; i++)
+        {
+            var v = new Vector3(ps[i * 3], ps[i * 3 + 1], ps[i * 3 + 2]);
+            var vn = new Vector3(ns[i * 3], ns[i * 3 + 1], ns[i * 3 + 2]);
+            // Facing away costs as much as being a tyre's width away.
+            float score = Vector3.DistanceSquared(v, p) + (Vector3.Dot(vn, n) < 0.3f ? 0.25f : 0f);
+            if (score < bestScore) { bestScore = score; best = i; }
+        }
+        return best;
+    }
+
+    private static float Get(Vector3 v, int i) => i == 0 ? v.X : i == 1 ? v.Y : v.Z;
+
+    private static Vector3 Unit(int i) => i == 0 ? Vector3.UnitX : i == 1 ? Vector3.UnitY : Vector3.UnitZ;
+}
