@@ -19,12 +19,17 @@ internal sealed class LitShader : IDisposable
         uniform mat4 mvp;
         uniform mat4 matModel;
         uniform mat4 matNormal;
+        uniform vec3 camPos;
+        uniform vec3 fogRange;     // start, end, on
         out vec3 fragPos;
         out vec3 fragNormal;
         out vec4 fragColor;
+        out float fragFog;
         void main()
         {
             fragPos = vec3(matModel * vec4(vertexPosition, 1.0));
+            // Fog starts far off, where triangles are small: per vertex is close enough.
+            fragFog = fogRange.z > 0.5 ? clamp((length(camPos - fragPos) - fogRange.x) / max(fogRange.y - fogRange.x, 1e-3), 0.0, 1.0) : 0.0;
             fragNormal = normalize(vec3(matNormal * vec4(vertexNormal, 0.0)));
             fragColor = vertexColor;
             gl_Position = mvp * vec4(vertexPosition, 1.0);
@@ -36,75 +41,78 @@ internal sealed class LitShader : IDisposable
         in vec3 fragPos;
         in vec3 fragNormal;
         in vec4 fragColor;
+        in float fragFog;
         uniform vec4 baseColor;
         uniform vec3 emission;
         uniform vec3 surface;      // x: gloss 0..1, y: 1 = unlit, z: 1 = see-through
         uniform float vcMix;
-        uniform vec3 sunDir;       // direction the light travels
+        uniform vec3 sunDir;       // normalised, the direction the light travels
         uniform vec3 sunColor;
         uniform vec3 ambient;
         uniform vec3 camPos;
         uniform vec3 fogColor;
-        uniform vec3 fogRange;     // start, end, on
         uniform int lightCount;
         uniform vec4 lightPos[8];   // xyz, range
         uniform vec4 lightColor[8]; // rgb * intensity, 1 = spot
-        uniform vec4 lightDir[8];   // xyz along the beam, cos of the half angle
+        uniform vec4 lightDir[8];   // xyz along the beam (normalised), cos of the half angle
         out vec4 finalColor;
         void main()
         {
             vec4 vc = mix(vec4(1.0), fragColor, vcMix);
             vec4 albedo = baseColor * vc;
             vec3 color;
-            vec3 toEye = camPos - fragPos;
-            float dist = length(toEye);
             if (surface.y > 0.5)
             {
                 color = albedo.rgb;
             }
             else
             {
+                // Under the software renderer every instruction here is paid per pixel: matte surfaces
+                // (the ground, the road, most props) skip the highlights and the view direction.
+                bool glossy = surface.x > 0.0;
                 vec3 n = normalize(fragNormal);
                 if (!gl_FrontFacing) n = -n;
-                vec3 v = toEye / max(dist, 1e-4);
-                vec3 l = -normalize(sunDir);
-                float wrap = max(dot(n, l) * 0.85 + 0.15, 0.0);
-                float shininess = mix(6.0, 90.0, surface.x);
-                vec3 h = normalize(l + v);
-                float spec = pow(max(dot(n, h), 0.0), shininess) * surface.x * 0.6 * step(0.0, dot(n, l));
-                vec3 hemi = ambient * (0.7 + 0.3 * n.y);
-                vec3 diffuse = hemi + sunColor * wrap;
-                vec3 specular = sunColor * spec;
+                vec3 l = -sunDir;
+                float nl = dot(n, l);
+                float wrap = max(nl * 0.85 + 0.15, 0.0);
+                vec3 diffuse = ambient * (0.7 + 0.3 * n.y) + sunColor * wrap;
+                vec3 specular = vec3(0.0);
+                vec3 v = vec3(0.0);
+                if (glossy)
+                {
+                    v = normalize(camPos - fragPos);
+                    float shininess = mix(6.0, 90.0, surface.x);
+                    float spec = pow(max(dot(n, normalize(l + v)), 0.0), shininess) * surface.x * 0.6 * step(0.0, nl);
+                    specular = sunColor * spec;
+                }
                 for (int i = 0; i < lightCount; i++)
                 {
                     vec3 d = lightPos[i].xyz - fragPos;
-                    float len = length(d);
+                    float len2 = dot(d, d);
                     float range = lightPos[i].w;
-                    if (len > range) continue;
+                    if (len2 > range * range) continue;
+                    float len = sqrt(len2);
                     vec3 ld = d / max(len, 1e-4);
-                    float fall = clamp(1.0 - len / range, 0.0, 1.0);
+                    float fall = 1.0 - len / range;
                     fall *= fall;
                     if (lightColor[i].w > 0.5)
                     {
-                        float c = dot(-ld, normalize(lightDir[i].xyz));
                         float edge = lightDir[i].w;
-                        fall *= smoothstep(edge, mix(edge, 1.0, 0.35), c);
+                        fall *= smoothstep(edge, mix(edge, 1.0, 0.35), dot(-ld, lightDir[i].xyz));
                     }
-                    float nl = max(dot(n, ld), 0.0);
-                    diffuse += lightColor[i].rgb * nl * fall;
-                    // A fixed sharpness (x^16 by squaring) keeps lamp highlights cheap on software renderers.
-                    float s1 = max(dot(n, normalize(ld + v)), 0.0);
-                    float s2 = s1 * s1; float s4 = s2 * s2; float s8 = s4 * s4;
-                    specular += lightColor[i].rgb * (s8 * s8) * surface.x * 0.5 * fall;
+                    diffuse += lightColor[i].rgb * (max(dot(n, ld), 0.0) * fall);
+                    if (glossy)
+                    {
+                        // A fixed sharpness (x^16 by squaring) keeps lamp highlights cheap on software renderers.
+                        float s1 = max(dot(n, normalize(ld + v)), 0.0);
+                        float s2 = s1 * s1; float s4 = s2 * s2; float s8 = s4 * s4;
+                        specular += lightColor[i].rgb * ((s8 * s8) * surface.x * 0.5 * fall);
+                    }
                 }
                 color = albedo.rgb * diffuse + specular;
             }
             color += emission;
-            if (fogRange.z > 0.5)
-            {
-                float f = clamp((dist - fogRange.x) / max(fogRange.y - fogRange.x, 1e-3), 0.0, 1.0);
-                color = mix(color, fogColor, f);
-            }
+            color = mix(color, fogColor, fragFog);
             finalColor = vec4(color, surface.z > 0.5 ? albedo.a : 1.0);
         }
         """;
@@ -143,7 +151,7 @@ internal sealed class LitShader : IDisposable
 
     public void SetScene(Vector3 sunDir, Vector3 sunColor, Vector3 ambient, Vector3 camPos, Vector3 fogColor, Vector3 fogRange)
     {
-        Raylib.SetShaderValue(Shader, locSunDir, sunDir, ShaderUniformDataType.Vec3);
+        Raylib.SetShaderValue(Shader, locSunDir, sunDir.LengthSquared() > 1e-8f ? Vector3.Normalize(sunDir) : -Vector3.UnitY, ShaderUniformDataType.Vec3);
         Raylib.SetShaderValue(Shader, locSunColor, sunColor, ShaderUniformDataType.Vec3);
         Raylib.SetShaderValue(Shader, locAmbient, ambient, ShaderUniformDataType.Vec3);
         Raylib.SetShaderValue(Shader, locCam, camPos, ShaderUniformDataType.Vec3);
@@ -156,7 +164,7 @@ internal sealed class LitShader : IDisposable
     {
         lightPos[i] = new Vector4(position, range);
         lightColor[i] = new Vector4(color, spot ? 1 : 0);
-        lightDir[i] = new Vector4(direction, cosHalfAngle);
+        lightDir[i] = new Vector4(direction.LengthSquared() > 1e-8f ? Vector3.Normalize(direction) : Vector3.UnitZ, cosHalfAngle);
     }
 
     public void CommitLights(int count)

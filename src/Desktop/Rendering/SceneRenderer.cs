@@ -257,7 +257,7 @@ internal sealed partial class SceneRenderer : IDisposable
     private static readonly bool Stats = (Environment.GetEnvironmentVariable("PERF_PROBE") ?? "").Contains("stats");
     private int statTris, statVerts;
     /// <summary>A detailed wheel smaller than this on screen (radius in pixels) is drawn as its stand-in.</summary>
-    private const float ProxyPixels = 36f;
+    private const float ProxyPixels = 64f;
 
     private static float PixelRadius(Engine.Camera cam, float radius, float distance, int viewportHeight)
     {

@@ -14,7 +14,7 @@ internal static class WheelProxy
     /// <summary>Pieces with fewer triangles are drawn as they are.</summary>
     public const int MinTriangles = 400;
 
-    private const int Segments = 20;
+    private const int Segments = 24;
     private static readonly float[] CapRings = [1f, 0.8f, 0.55f, 0.3f];
 
     /// <summary>The stand-in for <paramref name="c"/>, or null when it is not shaped like a wheel (round across one axis, narrower along it).</summary>
