@@ -171,28 +171,10 @@ internal sealed partial class SceneRenderer : IDisposable
         }
         shader.CommitLights(lightCount);
 
-        // Opaque: static batches, then everything else.
-        foreach (var b in batches.All)
-        {
-            if ((cam.cullingMask & (1 << (b.Layer & 31))) == 0) continue;
-            bool set = false;
-            bool anchored = b.Anchor != null;
-            if (anchored && (!b.Anchor || !cam.drawBodies)) continue;
-            if (anchored && Probe.Contains("nowheels") && b.Anchor!.GameObject.Name.Contains("Wheel")) continue;
-            var pose = anchored ? b.Anchor!.LocalToWorldMatrix : Matrix4x4.Identity;
-            float scale = anchored ? MaxScale(pose) : 1f;
-            var rlPose = Matrix4x4.Transpose(pose);
-            for (int gi = 0; gi < b.Gpu.Count; gi++)
-            {
-                var g = b.Gpu[gi];
-                var centre = anchored ? Vector3.Transform(g.Center, pose) : g.Center;
-                if (!Visible(centre, g.Radius * scale, eye, drawDistance, frustum)) continue;
-                if (!set) { SetSurface(b.Material); set = true; }
-                if (b.Proxy[gi] is { } proxy && PixelRadius(cam, g.Radius * scale, Vector3.Distance(centre, eye), h) < ProxyPixels) g = proxy;
-                if (Stats && frame % 300 == 0) Console.Error.WriteLine($"  B {b.Material.Name} anchor={b.Anchor?.GameObject.Name} layer={b.Layer} tris={g.TriangleCount} verts={g.Parts[0].VertexCount} members={b.Members.Count}");
-                DrawParts(g, rlPose);
-            }
-        }
+        // Opaque, nearest first so the depth test spares the pixels they hide (the software renderer shades
+        // only what passes it): what rides on bodies (the vehicle before the camera), every other mesh, then
+        // the scenery fixed in the world, the ground and the road last.
+        DrawBatches(cam, true, eye, drawDistance, frustum, h);
         transparent.Clear();
         foreach (var r in dynamic)
         {
@@ -208,6 +190,8 @@ internal sealed partial class SceneRenderer : IDisposable
             if (Stats && frame % 300 == 0) Console.Error.WriteLine($"  D {r.GameObject.Name} {r.material.Name} layer={r.GameObject.Layer} tris={g.TriangleCount} parts={g.Parts.Length}");
             DrawParts(g, Matrix4x4.Transpose(world));
         }
+
+        DrawBatches(cam, false, eye, drawDistance, frustum, h);
 
         // Shadows lie on the ground under everything see-through.
         if (quality.Shadows && shadowCount > 0)
@@ -235,6 +219,30 @@ internal sealed partial class SceneRenderer : IDisposable
         if (Stats && frame % 300 == 0) Console.Error.WriteLine($"STATS cam={cam.GameObject.Name} tris={statTris} verts={statVerts} calls={MeshDrawCalls} batches={batches.All.Count} dyn={dynamic.Count} lights={lightCount}");
         statTris = statVerts = 0;
         if (!fullViewport) Rlgl.Viewport(0, 0, fbWidth, fbHeight);
+    }
+
+    private void DrawBatches(Engine.Camera cam, bool onBodies, Vector3 eye, float drawDistance, Frustum frustum, int h)
+    {
+        foreach (var b in batches.All)
+        {
+            bool anchored = b.Anchor != null;
+            if (anchored != onBodies || (cam.cullingMask & (1 << (b.Layer & 31))) == 0) continue;
+            if (anchored && (!b.Anchor || !cam.drawBodies)) continue;
+            bool set = false;
+            var pose = anchored ? b.Anchor!.LocalToWorldMatrix : Matrix4x4.Identity;
+            float scale = anchored ? MaxScale(pose) : 1f;
+            var rlPose = Matrix4x4.Transpose(pose);
+            for (int gi = 0; gi < b.Gpu.Count; gi++)
+            {
+                var g = b.Gpu[gi];
+                var centre = anchored ? Vector3.Transform(g.Center, pose) : g.Center;
+                if (!Visible(centre, g.Radius * scale, eye, drawDistance, frustum)) continue;
+                if (!set) { SetSurface(b.Material); set = true; }
+                if (b.Proxy[gi] is { } proxy && PixelRadius(cam, g.Radius * scale, Vector3.Distance(centre, eye), h) < ProxyPixels) g = proxy;
+                if (Stats && frame % 300 == 0) Console.Error.WriteLine($"  B {b.Material.Name} anchor={b.Anchor?.GameObject.Name} layer={b.Layer} tris={g.TriangleCount} verts={g.Parts[0].VertexCount} members={b.Members.Count}");
+                DrawParts(g, rlPose);
+            }
+        }
     }
 
     /// <summary>Insertion sort, farthest first: few see-through surfaces, and List.Sort would allocate a comparison each frame.</summary>

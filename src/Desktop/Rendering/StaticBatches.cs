@@ -230,7 +230,8 @@ internal sealed class StaticBatches : IDisposable
             merger.Add(m.Mesh, m.Renderer.Transform.LocalToWorldMatrix * toAnchor, m.BakedColor, useTint: true, useMeshColors: m.Material.VertexColors);
         }
         // Each chunk is uploaded on its own so it can be skipped by distance.
-        foreach (var chunk in merger.Finish())
+        foreach (var merged in merger.Finish())
+        foreach (var chunk in batch.Anchor == null ? AreaSplit.Split(merged) : [merged])
         {
             batch.Gpu.Add(new GpuMesh([chunk], 0));
             // Only what rides on a body can be a wheel.
