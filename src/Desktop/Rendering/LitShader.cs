@@ -124,6 +124,10 @@ internal sealed class LitShader : IDisposable
     private readonly Vector4[] lightPos = new Vector4[MaxLights];
     private readonly Vector4[] lightColor = new Vector4[MaxLights];
     private readonly Vector4[] lightDir = new Vector4[MaxLights];
+    private readonly Vector4[] sentPos = new Vector4[MaxLights];
+    private readonly Vector4[] sentColor = new Vector4[MaxLights];
+    private readonly Vector4[] sentDir = new Vector4[MaxLights];
+    private int chosen, committedMask = -1;
 
     public bool Valid => Shader.Id != 0;
 
@@ -169,11 +173,42 @@ internal sealed class LitShader : IDisposable
 
     public void CommitLights(int count)
     {
-        Raylib.SetShaderValue(Shader, locLightCount, count, ShaderUniformDataType.Int);
-        if (count == 0) return;
-        Raylib.SetShaderValueV(Shader, locLightPos, lightPos, ShaderUniformDataType.Vec4, MaxLights);
-        Raylib.SetShaderValueV(Shader, locLightColor, lightColor, ShaderUniformDataType.Vec4, MaxLights);
-        Raylib.SetShaderValueV(Shader, locLightDir, lightDir, ShaderUniformDataType.Vec4, MaxLights);
+        chosen = count;
+        committedMask = -1;
+        Select((1 << count) - 1);
+    }
+
+    /// <summary>Lights only the chosen lights in <paramref name="mask"/> (bit i: light i as set) for the next draws.</summary>
+    public void Select(int mask)
+    {
+        mask &= (1 << chosen) - 1;
+        if (mask == committedMask) return;
+        committedMask = mask;
+        int n = 0;
+        for (int i = 0; i < chosen; i++)
+        {
+            if ((mask & (1 << i)) == 0) continue;
+            sentPos[n] = lightPos[i]; sentColor[n] = lightColor[i]; sentDir[n] = lightDir[i];
+            n++;
+        }
+        Raylib.SetShaderValue(Shader, locLightCount, n, ShaderUniformDataType.Int);
+        if (n == 0) return;
+        Raylib.SetShaderValueV(Shader, locLightPos, sentPos, ShaderUniformDataType.Vec4, n);
+        Raylib.SetShaderValueV(Shader, locLightColor, sentColor, ShaderUniformDataType.Vec4, n);
+        Raylib.SetShaderValueV(Shader, locLightDir, sentDir, ShaderUniformDataType.Vec4, n);
+    }
+
+    /// <summary>The lights (as a mask for <see cref="Select"/>) whose reach touches a sphere.</summary>
+    public int Reaching(Vector3 centre, float radius)
+    {
+        int mask = 0;
+        for (int i = 0; i < chosen; i++)
+        {
+            var l = lightPos[i];
+            float reach = l.W + radius;
+            if (Vector3.DistanceSquared(new Vector3(l.X, l.Y, l.Z), centre) <= reach * reach) mask |= 1 << i;
+        }
+        return mask;
     }
 
     public void SetSurface(Engine.Color color, Engine.Color emission, float gloss, bool unlit, bool vertexColors, bool transparent)

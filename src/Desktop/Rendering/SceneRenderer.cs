@@ -59,7 +59,6 @@ internal sealed partial class SceneRenderer : IDisposable
         }
         frame++;
         MeshDrawCalls = 0;
-        if (Probe.Contains("noworld")) { Raylib.ClearBackground(ToRl(scene.RenderSettings.SkyHorizon)); return; }
 
         scene.CollectComponents(renderers);
         dynamic.Clear();
@@ -80,7 +79,7 @@ internal sealed partial class SceneRenderer : IDisposable
         // Render-texture cameras first: the UI shows their pictures this same frame.
         foreach (var cam in cameras)
         {
-            if (cam.targetTexture == null || Probe.Contains("nomini")) continue;
+            if (cam.targetTexture == null) continue;
             bool fresh = !targets.ContainsKey(cam.targetTexture);
             var rt = Target(cam.targetTexture);
             // A texture keeps its last picture between redraws.
@@ -160,7 +159,8 @@ internal sealed partial class SceneRenderer : IDisposable
         picker.Pick(lights, eye, drawDistance);
         int lightCount = 0;
         int maxLights = Math.Min(MaxLightsFor(quality), LitShader.MaxLights);
-        if (!cam.pointLights) maxLights = 0;
+        if (cam.unlit) maxLights = 0;
+        drawingUnlit = cam.unlit;
         for (int i = 0; i < picker.Count && lightCount < maxLights; i++)
         {
             var l = picker[i];
@@ -187,7 +187,7 @@ internal sealed partial class SceneRenderer : IDisposable
             if (!Visible(center, radius, eye, drawDistance, frustum)) continue;
             if (r.material!.Transparent) { transparent.Add((Vector3.DistanceSquared(center, eye), r)); continue; }
             SetSurface(r.material);
-            if (Stats && frame % 300 == 0) Console.Error.WriteLine($"  D {r.GameObject.Name} {r.material.Name} layer={r.GameObject.Layer} tris={g.TriangleCount} parts={g.Parts.Length}");
+            shader.Select(shader.Reaching(center, radius));
             DrawParts(g, Matrix4x4.Transpose(world));
         }
 
@@ -205,6 +205,7 @@ internal sealed partial class SceneRenderer : IDisposable
             SortFarthestFirst(transparent);
             Rlgl.DrawRenderBatchActive();
             Rlgl.DisableDepthMask();
+            shader.Select(-1);
             foreach (var (_, r) in transparent)
             {
                 SetSurface(r.material!);
@@ -216,8 +217,6 @@ internal sealed partial class SceneRenderer : IDisposable
 
         DrawLines(cam, eye);
         Raylib.EndMode3D();
-        if (Stats && frame % 300 == 0) Console.Error.WriteLine($"STATS cam={cam.GameObject.Name} tris={statTris} verts={statVerts} calls={MeshDrawCalls} batches={batches.All.Count} dyn={dynamic.Count} lights={lightCount}");
-        statTris = statVerts = 0;
         if (!fullViewport) Rlgl.Viewport(0, 0, fbWidth, fbHeight);
     }
 
@@ -239,7 +238,7 @@ internal sealed partial class SceneRenderer : IDisposable
                 if (!Visible(centre, g.Radius * scale, eye, drawDistance, frustum)) continue;
                 if (!set) { SetSurface(b.Material); set = true; }
                 if (b.Proxy[gi] is { } proxy && PixelRadius(cam, g.Radius * scale, Vector3.Distance(centre, eye), h) < ProxyPixels) g = proxy;
-                if (Stats && frame % 300 == 0) Console.Error.WriteLine($"  B {b.Material.Name} anchor={b.Anchor?.GameObject.Name} layer={b.Layer} tris={g.TriangleCount} verts={g.Parts[0].VertexCount} members={b.Members.Count}");
+                shader.Select(shader.Reaching(centre, g.Radius * scale));
                 DrawParts(g, rlPose);
             }
         }
@@ -262,8 +261,6 @@ internal sealed partial class SceneRenderer : IDisposable
     /// <summary>IRONHAUL_MAX_LIGHTS overrides the limit (for measuring).</summary>
     private static readonly int? LightLimit = int.TryParse(Environment.GetEnvironmentVariable("IRONHAUL_MAX_LIGHTS"), out var n) ? n : null;
 
-    private static readonly bool Stats = (Environment.GetEnvironmentVariable("PERF_PROBE") ?? "").Contains("stats");
-    private int statTris, statVerts;
     /// <summary>A detailed wheel smaller than this on screen (radius in pixels) is drawn as its stand-in.</summary>
     private const float ProxyPixels = 64f;
 
@@ -282,8 +279,6 @@ internal sealed partial class SceneRenderer : IDisposable
         return false;
     }
 
-    internal static readonly string Probe = Environment.GetEnvironmentVariable("PERF_PROBE") ?? "";
-
     private static bool Visible(Vector3 center, float radius, Vector3 eye, float drawDistance, Frustum frustum)
     {
         float d = Vector3.Distance(center, eye) - radius;
@@ -298,14 +293,15 @@ internal sealed partial class SceneRenderer : IDisposable
         return MathF.Sqrt(MathF.Max(sx, MathF.Max(sy, sz)));
     }
 
-    private void SetSurface(Engine.Material m) => shader.SetSurface(m.DrawColor, m.Emission, m.Gloss, m.Unlit, m.VertexColors, m.Transparent);
+    private bool drawingUnlit;
+
+    private void SetSurface(Engine.Material m) => shader.SetSurface(m.DrawColor, drawingUnlit ? EColor.Black : m.Emission, m.Gloss, m.Unlit || drawingUnlit, m.VertexColors, m.Transparent);
 
     private void DrawParts(GpuMesh g, Matrix4x4 rlTransform)
     {
         var parts = g.Parts;
         for (int i = 0; i < parts.Length; i++)
         {
-            if (Stats) { statTris += parts[i].TriangleCount; statVerts += parts[i].VertexCount; }
             Raylib.DrawMesh(parts[i], shader.Material, rlTransform);
             MeshDrawCalls++;
         }

@@ -30,7 +30,6 @@ internal sealed partial class UiRenderer : IDisposable
 
     public void Draw(Scene scene, Vector2 screen, bool uiRouted)
     {
-        if (SceneRenderer.Probe.Contains("noui")) return;
         frame++;
         IReadOnlyList<Canvas> list;
         if (uiRouted) list = UiSystem.Of(scene).Canvases;

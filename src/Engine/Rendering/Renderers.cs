@@ -46,8 +46,8 @@ public sealed class Camera : Component
     public int renderInterval = 1;
     /// <summary>Draws what rides on rigid bodies (vehicles, what they pull, loose props); a map of the ground leaves them out.</summary>
     public bool drawBodies = true;
-    /// <summary>Point and spot lights shine in this camera's picture (each costs every pixel it reaches).</summary>
-    public bool pointLights = true;
+    /// <summary>Draws every surface in its own colours, without light: a map that reads the same by day and night, and costs least.</summary>
+    public bool unlit;
 
     /// <summary>The camera tagged "MainCamera" that is active, else the first active camera drawing to the window.</summary>
     public static Camera? Main(Scene scene)

@@ -50,10 +50,10 @@ public static class MinimapRig
         cam.targetTexture = texture;
         cam.aspect = 1f;
         // The map shows the ground, the road and the route; the vehicle is the HUD's mark at the centre.
-        // Redrawn every other frame and lit by the sky alone, it costs little of the frame.
+        // Redrawn every other frame in the surfaces' own colours (readable by night too), it costs little of the frame.
         cam.drawBodies = false;
         cam.renderInterval = 2;
-        cam.pointLights = false;
+        cam.unlit = true;
 
         follower.mapPlane = plane;
         follower.miniMapCamera = camObj;
