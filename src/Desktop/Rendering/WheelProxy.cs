@@ -149,7 +149,7 @@ internal static class AreaSplit
 
     public static IEnumerable<MeshChunk> Split(MeshChunk c)
     {
-        if (c.Radius <= Cell) { yield return c; yield break; }
+        if (c.Radius <= 2 * Cell) { yield return c; yield break; }
         var ps = c.Positions; var ix = c.Indices;
         var cells = new Dictionary<(int, int), List<int>>();
         for (int t = 0; t + 2 < ix.Length; t += 3)
