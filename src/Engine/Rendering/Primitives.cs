@@ -63,23 +63,49 @@ public static class Primitives
         return b.Build("Box");
     }
 
+    private static readonly Dictionary<int, Mesh> cylinders = new();
+
+    /// <summary>
+    /// A unit cylinder (as <see cref="Cylinder"/>) with <paramref name="segments"/> sides, built once per
+    /// count: small round parts (nuts, hubs, bolts) need far fewer sides than a tyre.
+    /// </summary>
+    public static Mesh CylinderWith(int segments)
+    {
+        segments = Math.Clamp(segments, 3, 96);
+        if (segments == 24) return Cylinder;
+        lock (cylinders)
+        {
+            if (!cylinders.TryGetValue(segments, out var m)) cylinders[segments] = m = BuildCylinder(segments);
+            return m;
+        }
+    }
+
     private static Mesh BuildCylinder(int seg)
     {
+        // Side rings share their vertices (smooth normals); each cap has its own ring and a centre.
         var b = new Builder();
+        var bottom = new int[seg]; var top = new int[seg];
+        var dirs = new Vector3[seg];
         for (int i = 0; i < seg; i++)
         {
-            float a0 = i * MathF.Tau / seg, a1 = (i + 1) * MathF.Tau / seg;
-            var d0 = new Vector3(MathF.Cos(a0), 0, MathF.Sin(a0)); var d1 = new Vector3(MathF.Cos(a1), 0, MathF.Sin(a1));
-            int s0 = b.Vertex(d0 * 0.5f + new Vector3(0, -0.5f, 0), d0), s1 = b.Vertex(d1 * 0.5f + new Vector3(0, -0.5f, 0), d1);
-            int s2 = b.Vertex(d1 * 0.5f + new Vector3(0, 0.5f, 0), d1), s3 = b.Vertex(d0 * 0.5f + new Vector3(0, 0.5f, 0), d0);
-            var mid = Vector3.Normalize(d0 + d1);
-            b.Tri(s0, s1, s2, mid); b.Tri(s0, s2, s3, mid);
-            foreach (var y in new[] { 0.5f, -0.5f })
-            {
-                var n = new Vector3(0, MathF.Sign(y), 0);
-                int c = b.Vertex(new Vector3(0, y, 0), n), e0 = b.Vertex(d0 * 0.5f + new Vector3(0, y, 0), n), e1 = b.Vertex(d1 * 0.5f + new Vector3(0, y, 0), n);
-                b.Tri(c, e0, e1, n);
-            }
+            float a = i * MathF.Tau / seg;
+            dirs[i] = new Vector3(MathF.Cos(a), 0, MathF.Sin(a));
+            bottom[i] = b.Vertex(dirs[i] * 0.5f + new Vector3(0, -0.5f, 0), dirs[i]);
+            top[i] = b.Vertex(dirs[i] * 0.5f + new Vector3(0, 0.5f, 0), dirs[i]);
+        }
+        for (int i = 0; i < seg; i++)
+        {
+            int j = (i + 1) % seg;
+            var mid = Vector3.Normalize(dirs[i] + dirs[j]);
+            b.Tri(bottom[i], bottom[j], top[j], mid); b.Tri(bottom[i], top[j], top[i], mid);
+        }
+        foreach (var y in new[] { 0.5f, -0.5f })
+        {
+            var n = new Vector3(0, MathF.Sign(y), 0);
+            int c = b.Vertex(new Vector3(0, y, 0), n);
+            var ring = new int[seg];
+            for (int i = 0; i < seg; i++) ring[i] = b.Vertex(dirs[i] * 0.5f + new Vector3(0, y, 0), n);
+            for (int i = 0; i < seg; i++) b.Tri(c, ring[i], ring[(i + 1) % seg], n);
         }
         return b.Build("Cylinder");
     }

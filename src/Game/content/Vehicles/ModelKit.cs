@@ -36,8 +36,8 @@ internal sealed class ModelKit
         Add(node, Primitives.Box, m, center, size, euler);
 
     /// <summary>A cylinder lying along x (axles, wheels, drums).</summary>
-    public void CylX(Transform node, Surface m, Vector3 center, float diameter, float length, Vector3 euler = default) =>
-        Add(node, Primitives.Cylinder, m, center, new Vector3(diameter, length, diameter), euler + new Vector3(0, 0, 90));
+    public void CylX(Transform node, Surface m, Vector3 center, float diameter, float length, Vector3 euler = default, int segments = 24) =>
+        Add(node, Primitives.CylinderWith(segments), m, center, new Vector3(diameter, length, diameter), euler + new Vector3(0, 0, 90));
 
     /// <summary>A cylinder standing along y (stacks, posts, columns).</summary>
     public void CylY(Transform node, Surface m, Vector3 center, float diameter, float length, Vector3 euler = default) =>

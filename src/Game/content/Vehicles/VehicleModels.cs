@@ -90,29 +90,29 @@ internal static partial class VehicleModels
         {
             k.CylX(n, p.Tyre, new Vector3(cx, 0, 0), 2 * carcass, w);
             // Shoulders: a slightly narrower, lighter band on each side reads as the sidewall.
-            k.CylX(n, p.TyreWall, new Vector3(cx, 0, 0), 2 * carcass * 0.9f, w + 0.012f);
+            k.CylX(n, p.TyreWall, new Vector3(cx, 0, 0), 2 * carcass * 0.9f, w + 0.012f, segments: 20);
             Tread(k, p, n, cx, r, w, tread);
         }
         var rim = new Surface(p.Rim, Color.White);
         switch (style)
         {
             case 0: // steel disc with hand holes and a nut ring
-                k.CylX(n, rim, Vector3.Zero, rimD, 2 * half + 0.02f);
-                k.CylX(n, p.Hub, new Vector3(face * 0.5f, 0, 0), rimD * 0.36f, half + 0.06f);
+                k.CylX(n, rim, Vector3.Zero, rimD, 2 * half + 0.02f, segments: 16);
+                k.CylX(n, p.Hub, new Vector3(face * 0.5f, 0, 0), rimD * 0.36f, half + 0.06f, segments: 10);
                 for (int i = 0; i < 6; i++)
                 {
                     float a = i * MathF.Tau / 6 + 0.3f;
-                    k.CylX(n, p.Hub, new Vector3(face + s * 0.008f, MathF.Cos(a) * rimD * 0.33f, MathF.Sin(a) * rimD * 0.33f), rimD * 0.12f, 0.012f);
+                    k.CylX(n, p.Hub, new Vector3(face + s * 0.008f, MathF.Cos(a) * rimD * 0.33f, MathF.Sin(a) * rimD * 0.33f), rimD * 0.12f, 0.012f, segments: 8);
                 }
                 for (int i = 0; i < 8; i++)
                 {
                     float a = i * MathF.Tau / 8;
-                    k.CylX(n, p.Nut, new Vector3(face + s * 0.035f, MathF.Cos(a) * rimD * 0.13f, MathF.Sin(a) * rimD * 0.13f), 0.045f, 0.04f);
+                    k.CylX(n, p.Nut, new Vector3(face + s * 0.035f, MathF.Cos(a) * rimD * 0.13f, MathF.Sin(a) * rimD * 0.13f), 0.045f, 0.04f, segments: 6);
                 }
                 break;
             case 1: // five spokes over a dark well, chrome cap
-                k.CylX(n, rim, Vector3.Zero, rimD, 2 * half + 0.02f);
-                k.CylX(n, p.Hub, new Vector3(face * 0.5f, 0, 0), rimD * 0.84f, half + 0.03f);
+                k.CylX(n, rim, Vector3.Zero, rimD, 2 * half + 0.02f, segments: 16);
+                k.CylX(n, p.Hub, new Vector3(face * 0.5f, 0, 0), rimD * 0.84f, half + 0.03f, segments: 16);
                 for (int i = 0; i < 5; i++)
                 {
                     float deg = i * 72f;
@@ -120,18 +120,18 @@ internal static partial class VehicleModels
                     var c = new Vector3(face + s * 0.01f, MathF.Cos(a) * rimD * 0.22f, MathF.Sin(a) * rimD * 0.22f);
                     k.Box(n, rim, c, new Vector3(0.035f, rimD * 0.42f, rimD * 0.11f), new Vector3(deg, 0, 0));
                 }
-                k.CylX(n, rim, new Vector3(face + s * 0.015f, 0, 0), rimD * 0.26f, 0.04f);
-                k.CylX(n, p.Nut, new Vector3(face + s * 0.04f, 0, 0), rimD * 0.12f, 0.03f);
+                k.CylX(n, rim, new Vector3(face + s * 0.015f, 0, 0), rimD * 0.26f, 0.04f, segments: 12);
+                k.CylX(n, p.Nut, new Vector3(face + s * 0.04f, 0, 0), rimD * 0.12f, 0.03f, segments: 8);
                 break;
             default: // deep chrome dish with a spiked hub
-                k.CylX(n, p.Nut, Vector3.Zero, rimD * 1.03f, 2 * half + 0.02f);
-                k.CylX(n, rim, new Vector3(face * 0.5f, 0, 0), rimD * 0.82f, half + 0.04f);
-                k.CylX(n, p.Hub, new Vector3(face * 0.5f, 0, 0), rimD * 0.3f, half + 0.06f);
+                k.CylX(n, p.Nut, Vector3.Zero, rimD * 1.03f, 2 * half + 0.02f, segments: 16);
+                k.CylX(n, rim, new Vector3(face * 0.5f, 0, 0), rimD * 0.82f, half + 0.04f, segments: 16);
+                k.CylX(n, p.Hub, new Vector3(face * 0.5f, 0, 0), rimD * 0.3f, half + 0.06f, segments: 10);
                 k.Cone(n, p.Nut, new Vector3(face + s * 0.11f, 0, 0), rimD * 0.26f, 0.16f, new Vector3(0, 0, -90 * s));
                 for (int i = 0; i < 10; i++)
                 {
                     float a = i * MathF.Tau / 10;
-                    k.CylX(n, p.Nut, new Vector3(face + s * 0.03f, MathF.Cos(a) * rimD * 0.36f, MathF.Sin(a) * rimD * 0.36f), 0.04f, 0.03f);
+                    k.CylX(n, p.Nut, new Vector3(face + s * 0.03f, MathF.Cos(a) * rimD * 0.36f, MathF.Sin(a) * rimD * 0.36f), 0.04f, 0.03f, segments: 6);
                 }
                 break;
         }
@@ -164,7 +164,7 @@ internal static partial class VehicleModels
             default:
                 // Road tyres: two shallow grooves round the tread.
                 foreach (var gx in new[] { -w * 0.2f, w * 0.2f })
-                    k.CylX(n, p.Hub, new Vector3(cx + gx, 0, 0), 2 * r + 0.004f, 0.025f);
+                    k.CylX(n, p.Hub, new Vector3(cx + gx, 0, 0), 2 * r + 0.004f, 0.025f, segments: 24);
                 break;
         }
     }
