@@ -9,6 +9,9 @@ namespace Desktop.Rendering;
 internal sealed unsafe class GpuMesh : IDisposable
 {
     public readonly RlMesh[] Parts;
+    /// <summary>Each part's bounding sphere in the mesh's own space (wide scenery is culled part by part).</summary>
+    public readonly Vector3[] PartCenters;
+    public readonly float[] PartRadii;
     public readonly Vector3 Center;
     public readonly float Radius;
     /// <summary>Axis-aligned bounds of the positions, in the mesh's own space.</summary>
@@ -20,10 +23,14 @@ internal sealed unsafe class GpuMesh : IDisposable
     {
         Revision = revision;
         Parts = new RlMesh[chunks.Count];
+        PartCenters = new Vector3[chunks.Count];
+        PartRadii = new float[chunks.Count];
         var min = new Vector3(float.MaxValue); var max = new Vector3(float.MinValue);
         for (int i = 0; i < chunks.Count; i++)
         {
             Parts[i] = Upload(chunks[i]);
+            PartCenters[i] = chunks[i].Center;
+            PartRadii[i] = chunks[i].Radius;
             var ps = chunks[i].Positions;
             for (int k = 0; k + 2 < ps.Length; k += 3)
             {
@@ -74,7 +81,8 @@ internal sealed class GpuMeshCache : IDisposable
 
     public int Uploaded => live.Count;
 
-    public GpuMesh Get(Engine.Mesh mesh)
+    /// <summary>The uploaded copy of <paramref name="mesh"/>; <paramref name="byArea"/> cuts wide scenery into areas culled one by one.</summary>
+    public GpuMesh Get(Engine.Mesh mesh, bool byArea = false)
     {
         if (mesh.GpuHandle is GpuMesh g && g.Revision == mesh.Revision)
         {
@@ -82,7 +90,9 @@ internal sealed class GpuMeshCache : IDisposable
             return g;
         }
         if (mesh.GpuHandle is GpuMesh old) { Remove(mesh); old.Dispose(); }
-        var gpu = new GpuMesh(MeshMerge.Split(mesh), mesh.Revision) { LastUsedFrame = frame };
+        var chunks = MeshMerge.Split(mesh);
+        if (byArea) chunks = chunks.SelectMany(AreaSplit.Split).ToList();
+        var gpu = new GpuMesh(chunks, mesh.Revision) { LastUsedFrame = frame };
         mesh.GpuHandle = gpu;
         live.Add((mesh, gpu));
         return gpu;

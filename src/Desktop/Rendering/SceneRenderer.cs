@@ -180,13 +180,30 @@ internal sealed partial class SceneRenderer : IDisposable
         {
             if ((cam.cullingMask & (1 << (r.GameObject.Layer & 31))) == 0) continue;
             if (!cam.drawBodies && OnBody(r)) continue;
-            var g = cache.Get(r.mesh!);
+            bool byArea = r.isStatic && !r.material!.Transparent;
+            var g = cache.Get(r.mesh!, byArea);
             var world = r.Transform.LocalToWorldMatrix;
             var center = Vector3.Transform(g.Center, world);
-            float radius = g.Radius * MaxScale(world);
+            float scale = MaxScale(world);
+            float radius = g.Radius * scale;
             if (!Visible(center, radius, eye, drawDistance, frustum)) continue;
             if (r.material!.Transparent) { transparent.Add((Vector3.DistanceSquared(center, eye), r)); continue; }
             SetSurface(r.material);
+            if (byArea && g.Parts.Length > 1)
+            {
+                // Wide scenery: each area is skipped when out of sight and lit by the lamps near it.
+                var rlWorld = Matrix4x4.Transpose(world);
+                for (int i = 0; i < g.Parts.Length; i++)
+                {
+                    var pc = Vector3.Transform(g.PartCenters[i], world);
+                    float pr = g.PartRadii[i] * scale;
+                    if (!Visible(pc, pr, eye, drawDistance, frustum)) continue;
+                    shader.Select(shader.Reaching(pc, pr));
+                    Raylib.DrawMesh(g.Parts[i], shader.Material, rlWorld);
+                    MeshDrawCalls++;
+                }
+                continue;
+            }
             shader.Select(shader.Reaching(center, radius));
             DrawParts(g, Matrix4x4.Transpose(world));
         }
