@@ -140,14 +140,14 @@ internal sealed partial class UiRenderer : IDisposable
                 if (img.circle)
                 {
                     float rad = MathF.Min(r.Width, r.Height) / 2;
-                    if (img.outline > 0) Raylib.DrawRing(centre, MathF.Max(0, rad - img.outline * scale), rad, start, start + 360f * fill, 48, col);
-                    else Raylib.DrawCircleSector(centre, rad, start, start + 360f * fill, 48, col);
+                    if (img.outline > 0) Raylib.DrawRing(centre, MathF.Max(0, rad - img.outline * scale), rad, start, start + 360f * fill, Segs(rad), col);
+                    else Raylib.DrawCircleSector(centre, rad, start, start + 360f * fill, Segs(rad), col);
                 }
                 else
                 {
                     float rad = MathF.Sqrt(r.Width * r.Width + r.Height * r.Height) / 2 + 1;
                     Raylib.BeginScissorMode((int)r.X, (int)r.Y, (int)MathF.Ceiling(r.Width), (int)MathF.Ceiling(r.Height));
-                    Raylib.DrawCircleSector(centre, rad, start, start + 360f * fill, 48, col);
+                    Raylib.DrawCircleSector(centre, rad, start, start + 360f * fill, Segs(rad), col);
                     Raylib.EndScissorMode();
                 }
                 break;
@@ -162,9 +162,9 @@ internal sealed partial class UiRenderer : IDisposable
             if (img.outline > 0)
             {
                 float rad = MathF.Min(r.Width, r.Height) / 2;
-                Raylib.DrawRing(centre, MathF.Max(0, rad - img.outline * scale), rad, 0, 360, 48, col);
+                Raylib.DrawRing(centre, MathF.Max(0, rad - img.outline * scale), rad, 0, 360, Segs(rad), col);
             }
-            else if (MathF.Abs(r.Width - r.Height) < 0.5f) Raylib.DrawCircleSector(centre, r.Width / 2, 0, 360, 48, col);
+            else if (MathF.Abs(r.Width - r.Height) < 0.5f) Raylib.DrawCircleSector(centre, r.Width / 2, 0, 360, Segs(r.Width / 2), col);
             else Raylib.DrawEllipse((int)centre.X, (int)centre.Y, r.Width / 2, r.Height / 2, col);
             return;
         }
@@ -173,13 +173,19 @@ internal sealed partial class UiRenderer : IDisposable
         if (radius > 0.5f && minSide > 1)
         {
             float roundness = Math.Clamp(radius / (minSide / 2), 0, 1);
-            if (img.outline > 0) Raylib.DrawRectangleRoundedLinesEx(r, roundness, 8, img.outline * scale, col);
-            else Raylib.DrawRectangleRounded(r, roundness, 8, col);
+            if (img.outline > 0) Raylib.DrawRectangleRoundedLinesEx(r, roundness, CornerSegs(radius), img.outline * scale, col);
+            else Raylib.DrawRectangleRounded(r, roundness, CornerSegs(radius), col);
             return;
         }
         if (img.outline > 0) Raylib.DrawRectangleLinesEx(r, img.outline * scale, col);
         else Raylib.DrawRectangleRec(r, col);
     }
+
+    /// <summary>Sides of a circle of <paramref name="radius"/> pixels: enough to look round, no more.</summary>
+    private static int Segs(float radius) => Math.Clamp((int)(radius / 3f) + 8, 12, 40);
+
+    /// <summary>Segments per rounded corner of <paramref name="radius"/> pixels.</summary>
+    private static int CornerSegs(float radius) => Math.Clamp((int)(radius / 4f) + 2, 2, 8);
 
     private void DrawRotated(EImage img, RectTransform rt, Rectangle r, float scale, float angle, RlColor col)
     {
@@ -229,7 +235,7 @@ internal sealed partial class UiRenderer : IDisposable
                 var hc = new Vector2(hx, r.Y + r.Height / 2);
                 Raylib.DrawCircleV(hc + new Vector2(0, 1.5f * scale), hr, new RlColor((byte)0, (byte)0, (byte)0, (byte)(70 * alpha)));
                 Raylib.DrawCircleV(hc, hr, handle);
-                Raylib.DrawRing(hc, hr * 0.82f, hr, 0, 360, 32, fillC);
+                Raylib.DrawRing(hc, hr * 0.82f, hr, 0, 360, Segs(hr), fillC);
             }
         }
         else
@@ -248,7 +254,7 @@ internal sealed partial class UiRenderer : IDisposable
                 var hc = new Vector2(r.X + r.Width / 2, hy);
                 Raylib.DrawCircleV(hc + new Vector2(0, 1.5f * scale), hr, new RlColor((byte)0, (byte)0, (byte)0, (byte)(70 * alpha)));
                 Raylib.DrawCircleV(hc, hr, handle);
-                Raylib.DrawRing(hc, hr * 0.82f, hr, 0, 360, 32, fillC);
+                Raylib.DrawRing(hc, hr * 0.82f, hr, 0, 360, Segs(hr), fillC);
             }
         }
     }
