@@ -28,9 +28,13 @@ internal sealed partial class UiRenderer : IDisposable
         this.world = world;
     }
 
+    /// <summary>IRONHAUL_NO_UI=1 leaves the UI out (for measuring what it costs).</summary>
+    private static readonly bool NoUi = Environment.GetEnvironmentVariable("IRONHAUL_NO_UI") == "1";
+
     public void Draw(Scene scene, Vector2 screen, bool uiRouted)
     {
         frame++;
+        if (NoUi) return;
         IReadOnlyList<Canvas> list;
         if (uiRouted) list = UiSystem.Of(scene).Canvases;
         else
