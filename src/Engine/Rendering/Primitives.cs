@@ -112,22 +112,39 @@ public static class Primitives
 
     private static Mesh BuildCone(int seg)
     {
+        // A tip vertex per side (each side's own slope normal), a shared smooth base ring, and a flat base disc.
         var b = new Builder();
+        var dirs = new Vector3[seg];
+        for (int i = 0; i < seg; i++) { float a = i * MathF.Tau / seg; dirs[i] = new Vector3(MathF.Cos(a), 0, MathF.Sin(a)); }
+        var ring = new int[seg];
+        for (int i = 0; i < seg; i++) ring[i] = b.Vertex(dirs[i] * 0.5f + new Vector3(0, -0.5f, 0), Vector3.Normalize(dirs[i] + new Vector3(0, 0.5f, 0)));
         for (int i = 0; i < seg; i++)
         {
-            float a0 = i * MathF.Tau / seg, a1 = (i + 1) * MathF.Tau / seg;
-            var d0 = new Vector3(MathF.Cos(a0), 0, MathF.Sin(a0)); var d1 = new Vector3(MathF.Cos(a1), 0, MathF.Sin(a1));
-            var mid = Vector3.Normalize(d0 + d1);
-            var sideN = Vector3.Normalize(mid + new Vector3(0, 0.5f, 0));
+            int j = (i + 1) % seg;
+            var sideN = Vector3.Normalize(Vector3.Normalize(dirs[i] + dirs[j]) + new Vector3(0, 0.5f, 0));
             int t = b.Vertex(new Vector3(0, 0.5f, 0), sideN);
-            int e0 = b.Vertex(d0 * 0.5f + new Vector3(0, -0.5f, 0), Vector3.Normalize(d0 + new Vector3(0, 0.5f, 0)));
-            int e1 = b.Vertex(d1 * 0.5f + new Vector3(0, -0.5f, 0), Vector3.Normalize(d1 + new Vector3(0, 0.5f, 0)));
-            b.Tri(t, e0, e1, sideN);
-            var down = -Vector3.UnitY;
-            int c = b.Vertex(new Vector3(0, -0.5f, 0), down), f0 = b.Vertex(d0 * 0.5f + new Vector3(0, -0.5f, 0), down), f1 = b.Vertex(d1 * 0.5f + new Vector3(0, -0.5f, 0), down);
-            b.Tri(c, f0, f1, down);
+            b.Tri(t, ring[i], ring[j], sideN);
         }
+        var down = -Vector3.UnitY;
+        int c = b.Vertex(new Vector3(0, -0.5f, 0), down);
+        var disc = new int[seg];
+        for (int i = 0; i < seg; i++) disc[i] = b.Vertex(dirs[i] * 0.5f + new Vector3(0, -0.5f, 0), down);
+        for (int i = 0; i < seg; i++) b.Tri(c, disc[i], disc[(i + 1) % seg], down);
         return b.Build("Cone");
+    }
+
+    private static readonly Dictionary<(int, int), Mesh> spheres = new();
+
+    /// <summary>A unit sphere (as <see cref="Sphere"/>) with fewer rings and sides, built once per count: rocks, far props.</summary>
+    public static Mesh SphereWith(int rings, int segments)
+    {
+        rings = Math.Clamp(rings, 3, 64); segments = Math.Clamp(segments, 3, 96);
+        if (rings == 16 && segments == 24) return Sphere;
+        lock (spheres)
+        {
+            if (!spheres.TryGetValue((rings, segments), out var m)) spheres[(rings, segments)] = m = BuildSphere(rings, segments);
+            return m;
+        }
     }
 
     private static Mesh BuildSphere(int rings, int seg) => BuildRounded(rings, seg, 0f, "Sphere");

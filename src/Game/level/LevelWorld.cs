@@ -217,7 +217,8 @@ public static class LevelWorldBuilder
             case "rock":
             {
                 var size = new Vector3(2.6f, 1.6f, 2.2f) * s;
-                batch.Add(Primitives.Sphere, at + new Vector3(0, size.Y * 0.35f, 0), q, size, Rock);
+                // A coarse sphere: its facets read as a rock and it costs a sixth of a smooth one.
+                batch.Add(Primitives.SphereWith(7, 10), at + new Vector3(0, size.Y * 0.35f, 0), q, size, Rock);
                 StaticBox(scene, colliders, "Rock", at + new Vector3(0, size.Y * 0.35f, 0), q, size * 0.8f);
                 break;
             }
