@@ -133,6 +133,20 @@ public static class Primitives
         return b.Build("Cone");
     }
 
+    private static readonly Dictionary<int, Mesh> cones = new();
+
+    /// <summary>A unit cone (as <see cref="Cone"/>) with <paramref name="segments"/> sides, built once per count.</summary>
+    public static Mesh ConeWith(int segments)
+    {
+        segments = Math.Clamp(segments, 3, 96);
+        if (segments == 20) return Cone;
+        lock (cones)
+        {
+            if (!cones.TryGetValue(segments, out var m)) cones[segments] = m = BuildCone(segments);
+            return m;
+        }
+    }
+
     private static readonly Dictionary<(int, int), Mesh> spheres = new();
 
     /// <summary>A unit sphere (as <see cref="Sphere"/>) with fewer rings and sides, built once per count: rocks, far props.</summary>

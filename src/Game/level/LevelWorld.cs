@@ -203,7 +203,7 @@ public static class LevelWorldBuilder
                 break;
             }
             case "cone":
-                batch.Add(Primitives.Cone, at + new Vector3(0, 0.4f * s, 0), q, new Vector3(0.45f, 0.8f, 0.45f) * s, Orange);
+                batch.Add(Primitives.ConeWith(10), at + new Vector3(0, 0.4f * s, 0), q, new Vector3(0.45f, 0.8f, 0.45f) * s, Orange);
                 batch.Box(at + new Vector3(0, 0.02f, 0), q, new Vector3(0.55f, 0.04f, 0.55f) * s, Orange);
                 break;
             case "crate":
@@ -228,16 +228,16 @@ public static class LevelWorldBuilder
                 for (int i = 0; i < 3; i++)
                 {
                     var off = Vector3.Transform(new Vector3((i - 1) * 1.05f * s, 0.5f * s + (i == 1 ? 0.9f * s : 0), 0), q);
-                    batch.Add(Primitives.Cylinder, at + off, rot * Mathf.Euler(0, 0, 0), new Vector3(1f, 4f, 1f) * s, Steel);
+                    batch.Add(Primitives.CylinderWith(16), at + off, rot * Mathf.Euler(0, 0, 0), new Vector3(1f, 4f, 1f) * s, Steel);
                 }
                 StaticBox(scene, colliders, "Pipes", at + new Vector3(0, 0.9f * s, 0), q, new Vector3(3.2f, 1.8f, 4f) * s);
                 break;
             }
             case "tree":
             {
-                batch.Add(Primitives.Cylinder, at + new Vector3(0, 1.4f * s, 0), q, new Vector3(0.45f, 2.8f, 0.45f) * s, Bark);
-                batch.Add(Primitives.Cone, at + new Vector3(0, 4.4f * s, 0), q, new Vector3(3.4f, 4.6f, 3.4f) * s, Leaves);
-                batch.Add(Primitives.Cone, at + new Vector3(0, 6.3f * s, 0), q, new Vector3(2.4f, 3.2f, 2.4f) * s, Leaves * 1.1f);
+                batch.Add(Primitives.CylinderWith(8), at + new Vector3(0, 1.4f * s, 0), q, new Vector3(0.45f, 2.8f, 0.45f) * s, Bark);
+                batch.Add(Primitives.ConeWith(14), at + new Vector3(0, 4.4f * s, 0), q, new Vector3(3.4f, 4.6f, 3.4f) * s, Leaves);
+                batch.Add(Primitives.ConeWith(14), at + new Vector3(0, 6.3f * s, 0), q, new Vector3(2.4f, 3.2f, 2.4f) * s, Leaves * 1.1f);
                 var trunk = scene.Create("Tree", colliders);
                 trunk.Transform.Position = at + new Vector3(0, 1.5f * s, 0);
                 var c = trunk.AddComponent<CylinderCollider>();

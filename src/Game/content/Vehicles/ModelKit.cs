@@ -36,16 +36,23 @@ internal sealed class ModelKit
         Add(node, Primitives.Box, m, center, size, euler);
 
     /// <summary>A cylinder lying along x (axles, wheels, drums).</summary>
-    public void CylX(Transform node, Surface m, Vector3 center, float diameter, float length, Vector3 euler = default, int segments = 24) =>
-        Add(node, Primitives.CylinderWith(segments), m, center, new Vector3(diameter, length, diameter), euler + new Vector3(0, 0, 90));
+    public void CylX(Transform node, Surface m, Vector3 center, float diameter, float length, Vector3 euler = default, int segments = 0) =>
+        Add(node, Round(diameter, segments), m, center, new Vector3(diameter, length, diameter), euler + new Vector3(0, 0, 90));
 
     /// <summary>A cylinder standing along y (stacks, posts, columns).</summary>
     public void CylY(Transform node, Surface m, Vector3 center, float diameter, float length, Vector3 euler = default) =>
-        Add(node, Primitives.Cylinder, m, center, new Vector3(diameter, length, diameter), euler);
+        Add(node, Round(diameter, 0), m, center, new Vector3(diameter, length, diameter), euler);
 
     /// <summary>A cylinder lying along z (logs, tanks, booms, rams).</summary>
     public void CylZ(Transform node, Surface m, Vector3 center, float diameter, float length, Vector3 euler = default) =>
-        Add(node, Primitives.Cylinder, m, center, new Vector3(diameter, length, diameter), euler + new Vector3(90, 0, 0));
+        Add(node, Round(diameter, 0), m, center, new Vector3(diameter, length, diameter), euler + new Vector3(90, 0, 0));
+
+    /// <summary>
+    /// The cylinder mesh for a part <paramref name="diameter"/> across: thin rods, pins and lamps need few sides,
+    /// drums and tanks the full count. A given <paramref name="segments"/> wins.
+    /// </summary>
+    private static Mesh Round(float diameter, int segments) =>
+        Primitives.CylinderWith(segments > 0 ? segments : diameter < 0.12f ? 8 : diameter < 0.35f ? 12 : diameter < 0.8f ? 16 : 24);
 
     /// <summary>A sphere or an ellipsoid of full size <paramref name="size"/>.</summary>
     public void Sphere(Transform node, Surface m, Vector3 center, Vector3 size) => Add(node, Primitives.Sphere, m, center, size, default);
@@ -61,7 +68,7 @@ internal sealed class ModelKit
         float len = d.Length();
         if (len < 1e-5f) return;
         var rot = FromTo(Vector3.UnitY, d / len);
-        AddMatrix(node, Primitives.Cylinder, m, Matrix4x4.CreateScale(diameter, len, diameter) * Matrix4x4.CreateFromQuaternion(rot) * Matrix4x4.CreateTranslation((from + to) / 2));
+        AddMatrix(node, Round(diameter, 0), m, Matrix4x4.CreateScale(diameter, len, diameter) * Matrix4x4.CreateFromQuaternion(rot) * Matrix4x4.CreateTranslation((from + to) / 2));
     }
 
     /// <summary>A box between two points of the node's space, <paramref name="width"/> across and <paramref name="thickness"/> deep.</summary>

@@ -88,7 +88,7 @@ internal static partial class VehicleModels
         float carcass = tread switch { TyreTread.OffRoad => r - 0.05f, TyreTread.Farm => r - 0.08f, _ => r };
         foreach (var cx in tyreCentres)
         {
-            k.CylX(n, p.Tyre, new Vector3(cx, 0, 0), 2 * carcass, w);
+            k.CylX(n, p.Tyre, new Vector3(cx, 0, 0), 2 * carcass, w, segments: 24);
             // Shoulders: a slightly narrower, lighter band on each side reads as the sidewall.
             k.CylX(n, p.TyreWall, new Vector3(cx, 0, 0), 2 * carcass * 0.9f, w + 0.012f, segments: 20);
             Tread(k, p, n, cx, r, w, tread);
