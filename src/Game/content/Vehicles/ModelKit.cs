@@ -55,7 +55,7 @@ internal sealed class ModelKit
         Primitives.CylinderWith(segments > 0 ? segments : diameter < 0.12f ? 8 : diameter < 0.35f ? 12 : diameter < 0.8f ? 16 : 24);
 
     /// <summary>A sphere or an ellipsoid of full size <paramref name="size"/>.</summary>
-    public void Sphere(Transform node, Surface m, Vector3 center, Vector3 size) => Add(node, Primitives.Sphere, m, center, size, default);
+    public void Sphere(Transform node, Surface m, Vector3 center, Vector3 size) => Add(node, Primitives.SphereWith(10, 14), m, center, size, default);
 
     /// <summary>A cone pointing along +y, <paramref name="diameter"/> across its base.</summary>
     public void Cone(Transform node, Surface m, Vector3 center, float diameter, float height, Vector3 euler = default) =>
