@@ -53,8 +53,8 @@ internal sealed class LitShader : IDisposable
         uniform vec3 fogColor;
         uniform int lightCount;
         uniform vec4 lightPos[8];   // xyz, range
-        uniform vec4 lightColor[8]; // rgb * intensity, 1 = spot
-        uniform vec4 lightDir[8];   // xyz along the beam (normalised), cos of the half angle
+        uniform vec4 lightColor[8]; // rgb * intensity, 1 / range
+        uniform vec4 lightDir[8];   // xyz along the beam (normalised), cos of the half angle (-2: a point light)
         out vec4 finalColor;
         void main()
         {
@@ -91,11 +91,12 @@ internal sealed class LitShader : IDisposable
                     float len2 = dot(d, d);
                     float range = lightPos[i].w;
                     if (len2 > range * range) continue;
-                    float len = sqrt(len2);
-                    vec3 ld = d / max(len, 1e-4);
-                    float fall = 1.0 - len / range;
+                    // One inverse square root gives both the distance and the direction (no divisions).
+                    float inv = inversesqrt(max(len2, 1e-8));
+                    vec3 ld = d * inv;
+                    float fall = 1.0 - len2 * inv * lightColor[i].w;
                     fall *= fall;
-                    if (lightColor[i].w > 0.5)
+                    if (lightDir[i].w > -1.5)
                     {
                         float edge = lightDir[i].w;
                         fall *= smoothstep(edge, mix(edge, 1.0, 0.35), dot(-ld, lightDir[i].xyz));
@@ -167,8 +168,9 @@ internal sealed class LitShader : IDisposable
     public void SetLight(int i, Vector3 position, float range, Vector3 color, bool spot, Vector3 direction, float cosHalfAngle)
     {
         lightPos[i] = new Vector4(position, range);
-        lightColor[i] = new Vector4(color, spot ? 1 : 0);
-        lightDir[i] = new Vector4(direction.LengthSquared() > 1e-8f ? Vector3.Normalize(direction) : Vector3.UnitZ, cosHalfAngle);
+        // The shader reads 1 / range beside the colour, and a cone's cosine (or -2 for a point light) beside the beam.
+        lightColor[i] = new Vector4(color, 1f / MathF.Max(range, 1e-3f));
+        lightDir[i] = new Vector4(direction.LengthSquared() > 1e-8f ? Vector3.Normalize(direction) : Vector3.UnitZ, spot ? cosHalfAngle : -2f);
     }
 
     public void CommitLights(int count)
