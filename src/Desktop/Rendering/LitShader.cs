@@ -82,8 +82,8 @@ internal sealed class LitShader : IDisposable
                 {
                     v = normalize(camPos - fragPos);
                     float shininess = mix(6.0, 90.0, surface.x);
-                    float spec = pow(max(dot(n, normalize(l + v)), 0.0), shininess) * surface.x * 0.6 * step(0.0, nl);
-                    specular = sunColor * spec;
+                    float highlight = pow(max(dot(n, normalize(l + v)), 0.0), shininess) * surface.x * 0.6 * step(0.0, nl);
+                    specular = sunColor * highlight;
                 }
                 for (int i = 0; i < lightCount; i++)
                 {
