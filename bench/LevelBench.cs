@@ -73,19 +73,31 @@ public sealed class LevelBench : IBenchSuite
         }
         for (int i = 0; i < WarmFrames; i++) { Drive(); window.Frame(1f / 60f); }
         var times = new List<double>();
-        double calls = 0;
+        var issue = new List<double>();
+        var present = new List<double>();
+        double calls = 0, triangles = 0;
+        var cpuStart = Process.GetCurrentProcess().TotalProcessorTime;
         for (int i = 0; i < MeasuredFrames; i++)
         {
             Drive();
             long t0 = Stopwatch.GetTimestamp();
             window.Frame(1f / 60f);
             times.Add(Stopwatch.GetElapsedTime(t0).TotalMilliseconds);
+            issue.Add(window.LastDrawSeconds * 1000);
+            present.Add(window.LastPresentSeconds * 1000);
             calls += window.LastMeshDrawCalls;
+            triangles += window.LastMeshTriangles;
         }
+        var cpu = (Process.GetCurrentProcess().TotalProcessorTime - cpuStart).TotalMilliseconds / MeasuredFrames;
         report.Figure(key + ".fps_median", 1000 / Median(times), "fps");
         report.Figure(key + ".fps_1pct_low", 1000 / Percentile(times, 0.99), "fps");
         report.Figure(key + ".frame_max_after_first_second", times.Max(), "ms");
+        // All threads' processor time (the software renderer's workers included): steadier than the clock on a busy machine.
+        report.Figure(key + ".cpu_per_frame", cpu, "ms");
+        report.Figure(key + ".draw_issue_median_ms", Median(issue), "ms");
+        report.Figure(key + ".present_median_ms", Median(present), "ms");
         report.Figure(key + ".mesh_draw_calls", calls / MeasuredFrames, "calls/frame");
+        report.Figure(key + ".mesh_triangles", triangles / MeasuredFrames, "triangles/frame");
     }
 
     private static void HeadlessFigures(BenchReport report)

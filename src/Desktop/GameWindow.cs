@@ -86,6 +86,8 @@ public sealed class GameWindow : IDisposable
     /// <summary>Mesh draw calls of the last frame.</summary>
     public int LastMeshDrawCalls => world.MeshDrawCalls;
 
+    public int LastMeshTriangles => world.MeshTriangles;
+
     /// <summary>Runs one frame of <paramref name="realDelta"/> seconds and presents it; <paramref name="capturePath"/> saves it as a PNG first.</summary>
     public bool Frame(float realDelta, string? capturePath = null, bool draw = true)
     {

@@ -18,6 +18,8 @@ internal sealed unsafe class GpuMesh : IDisposable
     public readonly Vector3 Min, Max;
     public readonly int Revision;
     public int LastUsedFrame;
+    /// <summary>Its vertices carry fixed lamps' light (see <see cref="LampBake"/>).</summary>
+    public readonly bool HasLamps;
 
     public GpuMesh(List<MeshChunk> chunks, int revision)
     {
@@ -29,6 +31,7 @@ internal sealed unsafe class GpuMesh : IDisposable
         for (int i = 0; i < chunks.Count; i++)
         {
             Parts[i] = Upload(chunks[i]);
+            HasLamps |= chunks[i].Lamps != null;
             PartCenters[i] = chunks[i].Center;
             PartRadii[i] = chunks[i].Radius;
             var ps = chunks[i].Positions;
@@ -62,6 +65,12 @@ internal sealed unsafe class GpuMesh : IDisposable
         {
             m.Colors = (byte*)Raylib.MemAlloc((uint)c.Colors.Length);
             c.Colors.AsSpan().CopyTo(new Span<byte>(m.Colors, c.Colors.Length));
+        }
+        if (c.Lamps != null)
+        {
+            // Carried in the tangent slot, which the lit shader reads as baked lamp light.
+            m.Tangents = (float*)Raylib.MemAlloc((uint)(c.Lamps.Length * sizeof(float)));
+            c.Lamps.AsSpan().CopyTo(new Span<float>(m.Tangents, c.Lamps.Length));
         }
         Raylib.UploadMesh(ref m, false);
         return m;

@@ -4,164 +4,226 @@ using Raylib_cs;
 namespace Desktop.Rendering;
 
 /// <summary>
-/// The one lit shader: sun (Lambert with a soft wrap), hemisphere ambient, Blinn-Phong gloss, emission,
-/// vertex colours, distance fog, and up to eight point or spot lights.
+/// The lit shader: sun (Lambert with a soft wrap), hemisphere ambient, Blinn-Phong gloss, emission, vertex
+/// colours, distance fog, and up to eight point or spot lights. It is built as five programs from one source,
+/// so each surface pays only for what it shows: under the software renderer every instruction of a fragment
+/// program is paid per pixel, branches included. Sun, ambient and fog are worked out per vertex (the ground's
+/// slopes change slowly; boxes have a normal per face); only highlights and lamps are worked out per pixel.
 /// </summary>
 internal sealed class LitShader : IDisposable
 {
     public const int MaxLights = 8;
 
+    // One lamp's light on a point: (1 - distance / range)² falloff, Lambert, and a soft cone edge for a spot.
+    private const string LampCode = """
+        uniform int lightCount;
+        uniform vec4 lightPos[8];   // xyz, range
+        uniform vec4 lightColor[8]; // rgb * intensity, 1 / range
+        uniform vec4 lightDir[8];   // xyz along the beam (normalised), cos of the half angle (-2: a point light)
+        // The falloff at the point (0 out of reach) and the direction to the lamp.
+        float lampFall(int i, vec3 p, out vec3 ld)
+        {
+            vec3 d = lightPos[i].xyz - p;
+            float len2 = dot(d, d);
+            // One inverse square root gives both the distance and the direction (no divisions).
+            float inv = inversesqrt(max(len2, 1e-8));
+            ld = d * inv;
+            float fall = max(1.0 - len2 * inv * lightColor[i].w, 0.0);
+            fall *= fall;
+            if (lightDir[i].w > -1.5)
+            {
+                float edge = lightDir[i].w;
+                fall *= smoothstep(edge, mix(edge, 1.0, 0.35), dot(-ld, lightDir[i].xyz));
+            }
+            return fall;
+        }
+
+        """;
+
     private const string Vertex = """
-        #version 330
         in vec3 vertexPosition;
         in vec3 vertexNormal;
         in vec4 vertexColor;
+        in vec4 vertexTangent;     // on scenery: what the fixed lamps cast on the vertex
         uniform mat4 mvp;
         uniform mat4 matModel;
         uniform mat4 matNormal;
         uniform vec3 camPos;
         uniform vec3 fogRange;     // start, end, on
-        out vec3 fragPos;
-        out vec3 fragNormal;
-        out vec4 fragColor;
-        out float fragFog;
+        uniform vec3 fogColor;
+        uniform vec3 sunDir;       // normalised, the direction the light travels
+        uniform vec3 sunColor;
+        uniform vec3 ambient;
+        uniform vec4 baseColor;
+        uniform vec3 emission;
+        uniform vec3 surface;      // x: gloss 0..1, y: 1 = unlit, z: 1 = see-through
+        uniform float vcMix;
+        uniform float bakeMix;     // 1: the vertices carry lamp light
+        out vec4 vColor;           // lit colour (fogged when nothing is added per pixel), alpha
+        #if defined(GLOSS) || defined(LIGHTS)
+        out vec3 vPos;
+        out vec3 vNormal;
+        out float vFog;
+        #endif
+        #ifdef LIGHTS
+        out vec3 vAlbedo;
+        #endif
         void main()
         {
-            fragPos = vec3(matModel * vec4(vertexPosition, 1.0));
-            // Fog starts far off, where triangles are small: per vertex is close enough.
-            fragFog = fogRange.z > 0.5 ? clamp((length(camPos - fragPos) - fogRange.x) / max(fogRange.y - fogRange.x, 1e-3), 0.0, 1.0) : 0.0;
-            fragNormal = normalize(vec3(matNormal * vec4(vertexNormal, 0.0)));
-            fragColor = vertexColor;
+            vec3 pos = vec3(matModel * vec4(vertexPosition, 1.0));
+            float fog = fogRange.z > 0.5 ? clamp((length(camPos - pos) - fogRange.x) / max(fogRange.y - fogRange.x, 1e-3), 0.0, 1.0) : 0.0;
+            vec4 albedo = baseColor * mix(vec4(1.0), vertexColor, vcMix);
+            float alpha = surface.z > 0.5 ? albedo.a : 1.0;
+        #ifdef UNLIT
+            vec3 color = albedo.rgb + emission;
+        #else
+            vec3 n = normalize(vec3(matNormal * vec4(vertexNormal, 0.0)));
+            float wrap = max(dot(n, -sunDir) * 0.85 + 0.15, 0.0);
+            vec3 light = ambient * (0.7 + 0.3 * n.y) + sunColor * wrap + vertexTangent.rgb * bakeMix;
+        #ifdef VERTEX_LIGHTS
+            // Lamps worked out at the corners: for wide scenery, where per pixel they would cost the most.
+            for (int i = 0; i < lightCount; i++)
+            {
+                vec3 ld;
+                float fall = lampFall(i, pos, ld);
+                light += lightColor[i].rgb * (max(dot(n, ld), 0.0) * fall);
+            }
+        #endif
+            vec3 color = albedo.rgb * light + emission;
+        #endif
+        #if defined(GLOSS) || defined(LIGHTS)
+            vColor = vec4(color, alpha);
+            vPos = pos;
+            vNormal = n;
+            vFog = fog;
+        #else
+            vColor = vec4(mix(color, fogColor, fog), alpha);
+        #endif
+        #ifdef LIGHTS
+            vAlbedo = albedo.rgb;
+        #endif
             gl_Position = mvp * vec4(vertexPosition, 1.0);
         }
         """;
 
     private const string Fragment = """
-        #version 330
-        in vec3 fragPos;
-        in vec3 fragNormal;
-        in vec4 fragColor;
-        in float fragFog;
-        uniform vec4 baseColor;
-        uniform vec3 emission;
-        uniform vec3 surface;      // x: gloss 0..1, y: 1 = unlit, z: 1 = see-through
-        uniform float vcMix;
-        uniform vec3 sunDir;       // normalised, the direction the light travels
-        uniform vec3 sunColor;
-        uniform vec3 ambient;
+        in vec4 vColor;
+        #if defined(GLOSS) || defined(LIGHTS)
+        in vec3 vPos;
+        in vec3 vNormal;
+        in float vFog;
         uniform vec3 camPos;
         uniform vec3 fogColor;
-        uniform int lightCount;
-        uniform vec4 lightPos[8];   // xyz, range
-        uniform vec4 lightColor[8]; // rgb * intensity, 1 / range
-        uniform vec4 lightDir[8];   // xyz along the beam (normalised), cos of the half angle (-2: a point light)
+        uniform vec3 surface;
+        #endif
+        #ifdef GLOSS
+        uniform vec3 sunDir;
+        uniform vec3 sunColor;
+        #endif
+        #ifdef LIGHTS
+        in vec3 vAlbedo;
+        #endif
         out vec4 finalColor;
         void main()
         {
-            vec4 vc = mix(vec4(1.0), fragColor, vcMix);
-            vec4 albedo = baseColor * vc;
-            vec3 color;
-            if (surface.y > 0.5)
+        #if !defined(GLOSS) && !defined(LIGHTS)
+            finalColor = vColor;
+        #else
+            vec3 n = normalize(vNormal);
+            if (!gl_FrontFacing) n = -n;
+            vec3 color = vColor.rgb;
+        #ifdef GLOSS
+            vec3 v = normalize(camPos - vPos);
+            vec3 l = -sunDir;
+            float shininess = mix(6.0, 90.0, surface.x);
+            color += sunColor * (pow(max(dot(n, normalize(l + v)), 0.0), shininess) * surface.x * 0.6 * step(0.0, dot(n, l)));
+        #endif
+        #ifdef LIGHTS
+            vec3 lamp = vec3(0.0);
+            vec3 shine = vec3(0.0);
+            for (int i = 0; i < lightCount; i++)
             {
-                color = albedo.rgb;
+                vec3 ld;
+                float fall = lampFall(i, vPos, ld);
+                lamp += lightColor[i].rgb * (max(dot(n, ld), 0.0) * fall);
+        #ifdef GLOSS
+                // A fixed sharpness (x^16 by squaring) keeps lamp highlights cheap on software renderers.
+                float s1 = max(dot(n, normalize(ld + v)), 0.0);
+                float s2 = s1 * s1; float s4 = s2 * s2; float s8 = s4 * s4;
+                shine += lightColor[i].rgb * ((s8 * s8) * surface.x * 0.5 * fall);
+        #endif
             }
-            else
-            {
-                // Under the software renderer every instruction here is paid per pixel: matte surfaces
-                // (the ground, the road, most props) skip the highlights and the view direction.
-                bool glossy = surface.x > 0.0;
-                vec3 n = normalize(fragNormal);
-                if (!gl_FrontFacing) n = -n;
-                vec3 l = -sunDir;
-                float nl = dot(n, l);
-                float wrap = max(nl * 0.85 + 0.15, 0.0);
-                vec3 diffuse = ambient * (0.7 + 0.3 * n.y) + sunColor * wrap;
-                vec3 specular = vec3(0.0);
-                vec3 v = vec3(0.0);
-                if (glossy)
-                {
-                    v = normalize(camPos - fragPos);
-                    float shininess = mix(6.0, 90.0, surface.x);
-                    float highlight = pow(max(dot(n, normalize(l + v)), 0.0), shininess) * surface.x * 0.6 * step(0.0, nl);
-                    specular = sunColor * highlight;
-                }
-                for (int i = 0; i < lightCount; i++)
-                {
-                    vec3 d = lightPos[i].xyz - fragPos;
-                    float len2 = dot(d, d);
-                    float range = lightPos[i].w;
-                    if (len2 > range * range) continue;
-                    // One inverse square root gives both the distance and the direction (no divisions).
-                    float inv = inversesqrt(max(len2, 1e-8));
-                    vec3 ld = d * inv;
-                    float fall = 1.0 - len2 * inv * lightColor[i].w;
-                    fall *= fall;
-                    if (lightDir[i].w > -1.5)
-                    {
-                        float edge = lightDir[i].w;
-                        fall *= smoothstep(edge, mix(edge, 1.0, 0.35), dot(-ld, lightDir[i].xyz));
-                    }
-                    diffuse += lightColor[i].rgb * (max(dot(n, ld), 0.0) * fall);
-                    if (glossy)
-                    {
-                        // A fixed sharpness (x^16 by squaring) keeps lamp highlights cheap on software renderers.
-                        float s1 = max(dot(n, normalize(ld + v)), 0.0);
-                        float s2 = s1 * s1; float s4 = s2 * s2; float s8 = s4 * s4;
-                        specular += lightColor[i].rgb * ((s8 * s8) * surface.x * 0.5 * fall);
-                    }
-                }
-                color = albedo.rgb * diffuse + specular;
-            }
-            color += emission;
-            color = mix(color, fogColor, fragFog);
-            finalColor = vec4(color, surface.z > 0.5 ? albedo.a : 1.0);
+            color += vAlbedo * lamp + shine;
+        #endif
+            finalColor = vec4(mix(color, fogColor, vFog), vColor.a);
+        #endif
         }
         """;
 
-    public readonly Shader Shader;
-    public readonly Raylib_cs.Material Material;
-    private readonly int locBase, locEmission, locSurface, locVc, locSunDir, locSunColor, locAmbient, locCam, locFogColor, locFogRange;
-    private readonly int locLightCount, locLightPos, locLightColor, locLightDir;
+    /// <summary>One compiled program and the uniform groups it was last given (stamps of <see cref="LitShader"/>'s values).</summary>
+    private sealed class Program
+    {
+        public readonly Shader Shader;
+        public readonly Raylib_cs.Material Material;
+        public readonly int Base, Emission, Surface, Vc, Bake, SunDir, SunColor, Ambient, Cam, FogColor, FogRange;
+        public readonly int LightCount, LightPos, LightColor, LightDir;
+        public int SceneStamp = -1, SurfaceStamp = -1, LightStamp = -1;
+
+        public Program(string defines)
+        {
+            bool perPixel = defines.Contains("#define LIGHTS"), perVertex = defines.Contains("VERTEX_LIGHTS");
+            Shader = Raylib.LoadShaderFromMemory("#version 330\n" + defines + (perVertex ? LampCode : "") + Vertex,
+                "#version 330\n" + defines + (perPixel ? LampCode : "") + Fragment);
+            Material = Raylib.LoadMaterialDefault();
+            if (Shader.Id == 0) return;
+            Material.Shader = Shader;
+            int Loc(string name) => Raylib.GetShaderLocation(Shader, name);
+            Base = Loc("baseColor"); Emission = Loc("emission"); Surface = Loc("surface"); Vc = Loc("vcMix"); Bake = Loc("bakeMix");
+            SunDir = Loc("sunDir"); SunColor = Loc("sunColor"); Ambient = Loc("ambient"); Cam = Loc("camPos");
+            FogColor = Loc("fogColor"); FogRange = Loc("fogRange");
+            LightCount = Loc("lightCount"); LightPos = Loc("lightPos"); LightColor = Loc("lightColor"); LightDir = Loc("lightDir");
+        }
+    }
+
+    private const int Unlit = 0, Matte = 1, Glossy = 2, MatteLamps = 3, GlossyLamps = 4, MatteCornerLamps = 5, GlossyCornerLamps = 6;
+    private readonly Program[] programs;
+
+    // The values of the next draw, each group stamped when it changes; a program catches up when it is used.
+    private Vector3 sceneSunDir, sceneSunColor, sceneAmbient, sceneCam, sceneFogColor, sceneFogRange;
+    private Vector4 surfBase;
+    private Vector3 surfEmission, surfFlags;
+    private float surfVc, surfBake;
+    private int sceneStamp, surfaceStamp, lightStamp;
+
     private readonly Vector4[] lightPos = new Vector4[MaxLights];
     private readonly Vector4[] lightColor = new Vector4[MaxLights];
     private readonly Vector4[] lightDir = new Vector4[MaxLights];
     private readonly Vector4[] sentPos = new Vector4[MaxLights];
     private readonly Vector4[] sentColor = new Vector4[MaxLights];
     private readonly Vector4[] sentDir = new Vector4[MaxLights];
-    private int chosen, committedMask = -1;
+    private int chosen, selectedMask = -1, selectedCount;
 
-    public bool Valid => Shader.Id != 0;
+    public bool Valid => programs[Matte].Shader.Id != 0;
 
     public LitShader()
     {
-        Shader = Raylib.LoadShaderFromMemory(Vertex, Fragment);
-        Material = Raylib.LoadMaterialDefault();
-        if (Shader.Id == 0) return;
-        Material.Shader = Shader;
-        locBase = Raylib.GetShaderLocation(Shader, "baseColor");
-        locEmission = Raylib.GetShaderLocation(Shader, "emission");
-        locSurface = Raylib.GetShaderLocation(Shader, "surface");
-        locVc = Raylib.GetShaderLocation(Shader, "vcMix");
-        locSunDir = Raylib.GetShaderLocation(Shader, "sunDir");
-        locSunColor = Raylib.GetShaderLocation(Shader, "sunColor");
-        locAmbient = Raylib.GetShaderLocation(Shader, "ambient");
-        locCam = Raylib.GetShaderLocation(Shader, "camPos");
-        locFogColor = Raylib.GetShaderLocation(Shader, "fogColor");
-        locFogRange = Raylib.GetShaderLocation(Shader, "fogRange");
-        locLightCount = Raylib.GetShaderLocation(Shader, "lightCount");
-        locLightPos = Raylib.GetShaderLocation(Shader, "lightPos");
-        locLightColor = Raylib.GetShaderLocation(Shader, "lightColor");
-        locLightDir = Raylib.GetShaderLocation(Shader, "lightDir");
+        programs =
+        [
+            new Program("#define UNLIT\n"),
+            new Program(""),
+            new Program("#define GLOSS\n"),
+            new Program("#define LIGHTS\n"),
+            new Program("#define GLOSS\n#define LIGHTS\n"),
+            new Program("#define VERTEX_LIGHTS\n"),
+            new Program("#define GLOSS\n#define VERTEX_LIGHTS\n"),
+        ];
     }
 
     public void SetScene(Vector3 sunDir, Vector3 sunColor, Vector3 ambient, Vector3 camPos, Vector3 fogColor, Vector3 fogRange)
     {
-        Raylib.SetShaderValue(Shader, locSunDir, sunDir.LengthSquared() > 1e-8f ? Vector3.Normalize(sunDir) : -Vector3.UnitY, ShaderUniformDataType.Vec3);
-        Raylib.SetShaderValue(Shader, locSunColor, sunColor, ShaderUniformDataType.Vec3);
-        Raylib.SetShaderValue(Shader, locAmbient, ambient, ShaderUniformDataType.Vec3);
-        Raylib.SetShaderValue(Shader, locCam, camPos, ShaderUniformDataType.Vec3);
-        Raylib.SetShaderValue(Shader, locFogColor, fogColor, ShaderUniformDataType.Vec3);
-        Raylib.SetShaderValue(Shader, locFogRange, fogRange, ShaderUniformDataType.Vec3);
+        sceneSunDir = sunDir.LengthSquared() > 1e-8f ? Vector3.Normalize(sunDir) : -Vector3.UnitY;
+        sceneSunColor = sunColor; sceneAmbient = ambient; sceneCam = camPos; sceneFogColor = fogColor; sceneFogRange = fogRange;
+        sceneStamp++;
     }
 
     /// <summary>Sets light <paramref name="i"/>; call <see cref="CommitLights"/> after the last.</summary>
@@ -176,7 +238,7 @@ internal sealed class LitShader : IDisposable
     public void CommitLights(int count)
     {
         chosen = count;
-        committedMask = -1;
+        selectedMask = -1;
         Select((1 << count) - 1);
     }
 
@@ -184,8 +246,8 @@ internal sealed class LitShader : IDisposable
     public void Select(int mask)
     {
         mask &= (1 << chosen) - 1;
-        if (mask == committedMask) return;
-        committedMask = mask;
+        if (mask == selectedMask) return;
+        selectedMask = mask;
         int n = 0;
         for (int i = 0; i < chosen; i++)
         {
@@ -193,11 +255,8 @@ internal sealed class LitShader : IDisposable
             sentPos[n] = lightPos[i]; sentColor[n] = lightColor[i]; sentDir[n] = lightDir[i];
             n++;
         }
-        Raylib.SetShaderValue(Shader, locLightCount, n, ShaderUniformDataType.Int);
-        if (n == 0) return;
-        Raylib.SetShaderValueV(Shader, locLightPos, sentPos, ShaderUniformDataType.Vec4, n);
-        Raylib.SetShaderValueV(Shader, locLightColor, sentColor, ShaderUniformDataType.Vec4, n);
-        Raylib.SetShaderValueV(Shader, locLightDir, sentDir, ShaderUniformDataType.Vec4, n);
+        selectedCount = n;
+        lightStamp++;
     }
 
     /// <summary>The lights (as a mask for <see cref="Select"/>) whose reach touches a sphere.</summary>
@@ -227,14 +286,74 @@ internal sealed class LitShader : IDisposable
 
     public void SetSurface(Engine.Color color, Engine.Color emission, float gloss, bool unlit, bool vertexColors, bool transparent)
     {
-        Raylib.SetShaderValue(Shader, locBase, new Vector4(color.r, color.g, color.b, color.a), ShaderUniformDataType.Vec4);
-        Raylib.SetShaderValue(Shader, locEmission, new Vector3(emission.r, emission.g, emission.b), ShaderUniformDataType.Vec3);
-        Raylib.SetShaderValue(Shader, locSurface, new Vector3(Math.Clamp(gloss, 0, 1), unlit ? 1 : 0, transparent ? 1 : 0), ShaderUniformDataType.Vec3);
-        Raylib.SetShaderValue(Shader, locVc, vertexColors ? 1f : 0f, ShaderUniformDataType.Float);
+        surfBase = new Vector4(color.r, color.g, color.b, color.a);
+        surfEmission = new Vector3(emission.r, emission.g, emission.b);
+        surfFlags = new Vector3(Math.Clamp(gloss, 0, 1), unlit ? 1 : 0, transparent ? 1 : 0);
+        surfVc = vertexColors ? 1f : 0f;
+        surfaceStamp++;
+    }
+
+    private bool lampsAtCorners;
+
+    /// <summary>Whether the next draws light their lamps per vertex (wide scenery) rather than per pixel.</summary>
+    public void SetLampsAtCorners(bool atCorners) => lampsAtCorners = atCorners;
+
+    /// <summary>Whether the next draws' vertices carry baked lamp light.</summary>
+    public void SetBaked(bool baked)
+    {
+        float v = baked ? 1f : 0f;
+        if (v == surfBake) return;
+        surfBake = v;
+        surfaceStamp++;
+    }
+
+    /// <summary>The material for the next draw: the program that the surface and the lights reaching it need, brought up to date.</summary>
+    public Raylib_cs.Material Prepare()
+    {
+        bool glossy = surfFlags.X > 0f;
+        int which = surfFlags.Y > 0.5f ? Unlit
+            : selectedCount == 0 ? (glossy ? Glossy : Matte)
+            : lampsAtCorners ? (glossy ? GlossyCornerLamps : MatteCornerLamps)
+            : glossy ? GlossyLamps : MatteLamps;
+        var p = programs[which];
+        if (p.Shader.Id == 0) p = programs[Matte];
+        var sh = p.Shader;
+        if (p.SceneStamp != sceneStamp)
+        {
+            p.SceneStamp = sceneStamp;
+            Raylib.SetShaderValue(sh, p.SunDir, sceneSunDir, ShaderUniformDataType.Vec3);
+            Raylib.SetShaderValue(sh, p.SunColor, sceneSunColor, ShaderUniformDataType.Vec3);
+            Raylib.SetShaderValue(sh, p.Ambient, sceneAmbient, ShaderUniformDataType.Vec3);
+            Raylib.SetShaderValue(sh, p.Cam, sceneCam, ShaderUniformDataType.Vec3);
+            Raylib.SetShaderValue(sh, p.FogColor, sceneFogColor, ShaderUniformDataType.Vec3);
+            Raylib.SetShaderValue(sh, p.FogRange, sceneFogRange, ShaderUniformDataType.Vec3);
+        }
+        if (p.SurfaceStamp != surfaceStamp)
+        {
+            p.SurfaceStamp = surfaceStamp;
+            Raylib.SetShaderValue(sh, p.Base, surfBase, ShaderUniformDataType.Vec4);
+            Raylib.SetShaderValue(sh, p.Emission, surfEmission, ShaderUniformDataType.Vec3);
+            Raylib.SetShaderValue(sh, p.Surface, surfFlags, ShaderUniformDataType.Vec3);
+            Raylib.SetShaderValue(sh, p.Vc, surfVc, ShaderUniformDataType.Float);
+            Raylib.SetShaderValue(sh, p.Bake, surfBake, ShaderUniformDataType.Float);
+        }
+        if (p.LightCount >= 0 && p.LightStamp != lightStamp)
+        {
+            p.LightStamp = lightStamp;
+            Raylib.SetShaderValue(sh, p.LightCount, selectedCount, ShaderUniformDataType.Int);
+            if (selectedCount > 0)
+            {
+                Raylib.SetShaderValueV(sh, p.LightPos, sentPos, ShaderUniformDataType.Vec4, selectedCount);
+                Raylib.SetShaderValueV(sh, p.LightColor, sentColor, ShaderUniformDataType.Vec4, selectedCount);
+                Raylib.SetShaderValueV(sh, p.LightDir, sentDir, ShaderUniformDataType.Vec4, selectedCount);
+            }
+        }
+        return p.Material;
     }
 
     public void Dispose()
     {
-        if (Shader.Id != 0) Raylib.UnloadShader(Shader);
+        foreach (var p in programs)
+            if (p.Shader.Id != 0) Raylib.UnloadShader(p.Shader);
     }
 }

@@ -16,6 +16,10 @@ internal sealed partial class SceneRenderer : IDisposable
     private readonly LitShader shader = new();
     private readonly GpuMeshCache cache = new();
     private StaticBatches batches = new();
+    private readonly LampBake bake = new();
+    private int bakedVersion;
+    /// <summary>Bits of the lights chosen for the camera being drawn that are baked into the scenery.</summary>
+    private int bakedMask;
     private Scene? current;
     private readonly List<MeshRenderer> renderers = new();
     private readonly List<MeshRenderer> dynamic = new();
@@ -33,6 +37,9 @@ internal sealed partial class SceneRenderer : IDisposable
 
     /// <summary>Draw calls issued for meshes in the last frame (for the benchmark).</summary>
     public int MeshDrawCalls { get; private set; }
+
+    /// <summary>Triangles sent in those draw calls (for the benchmark).</summary>
+    public int MeshTriangles { get; private set; }
 
     public int StaticBatchCount => batches.All.Count;
 
@@ -54,11 +61,14 @@ internal sealed partial class SceneRenderer : IDisposable
         if (!ReferenceEquals(scene, current))
         {
             batches.Dispose();
-            batches = new StaticBatches();
+            bake.Clear();
+            batches = new StaticBatches { Lamps = bake };
+            bakedVersion = bake.Version;
             current = scene;
         }
         frame++;
         MeshDrawCalls = 0;
+        MeshTriangles = 0;
 
         scene.CollectComponents(renderers);
         dynamic.Clear();
@@ -69,17 +79,25 @@ internal sealed partial class SceneRenderer : IDisposable
             if (r.castShadow && quality.Shadows) NoteShadow(r);
             if (!batches.Claim(r, frame)) dynamic.Add(r);
         }
+        // Lamps that stay put are baked into the scenery before the batches rebuild this frame.
+        scene.CollectComponents(lights);
+        bake.Update(lights);
+        if (bake.Version != bakedVersion)
+        {
+            bakedVersion = bake.Version;
+            batches.Rebake();
+        }
         batches.EndFrame(frame);
 
         scene.CollectComponents(cameras);
         SortByDepth(cameras);
-        scene.CollectComponents(lights);
         scene.CollectComponents(lines);
 
         // Render-texture cameras first: the UI shows their pictures this same frame.
         foreach (var cam in cameras)
         {
             if (cam.targetTexture == null) continue;
+            if (SkipTextures) continue;
             bool fresh = !targets.ContainsKey(cam.targetTexture);
             var rt = Target(cam.targetTexture);
             // A texture keeps its last picture between redraws.
@@ -139,7 +157,7 @@ internal sealed partial class SceneRenderer : IDisposable
         {
             var horizon = rs.Fog ? EColor.Lerp(rs.SkyHorizon, rs.FogColor, 0.5f) : rs.SkyHorizon;
             if (clear) Raylib.ClearBackground(ToRl(cam.clearFlags == CameraClear.SolidColor ? cam.backgroundColor : horizon));
-            if (cam.clearFlags == CameraClear.Sky) DrawSky(rs, viewProj, eye, cam, x, y, w, h, clear);
+            if (cam.clearFlags == CameraClear.Sky && !SkipSky) DrawSky(rs, viewProj, eye, cam, x, y, w, h, clear);
             else if (cam.clearFlags == CameraClear.SolidColor && !clear) Raylib.DrawRectangle(x, y, w, h, ToRl(cam.backgroundColor));
         }
 
@@ -158,6 +176,7 @@ internal sealed partial class SceneRenderer : IDisposable
         shader.SetScene(sunDir, sun, V3(rs.AmbientColor), eye, V3(rs.FogColor), new Vector3(fogStart, fogEnd, fog ? 1 : 0));
         picker.Pick(lights, eye, drawDistance);
         int lightCount = 0;
+        bakedMask = 0;
         int maxLights = Math.Min(MaxLightsFor(quality), LitShader.MaxLights);
         if (cam.unlit) maxLights = 0;
         drawingUnlit = cam.unlit;
@@ -167,6 +186,7 @@ internal sealed partial class SceneRenderer : IDisposable
             if ((cam.cullingMask & (1 << (l.GameObject.Layer & 31))) == 0) continue;
             var t = l.Transform;
             float cosHalf = MathF.Cos(Math.Clamp(l.spotAngle, 1f, 179f) * 0.5f * Mathf.Deg2Rad);
+            if (bake.Contains(l)) bakedMask |= 1 << lightCount;
             shader.SetLight(lightCount++, t.Position, l.range, V3(l.color) * l.intensity, l.type == LightType.Spot, t.Forward, cosHalf);
         }
         shader.CommitLights(lightCount);
@@ -174,10 +194,11 @@ internal sealed partial class SceneRenderer : IDisposable
         // Opaque, nearest first so the depth test spares the pixels they hide (the software renderer shades
         // only what passes it): what rides on bodies (the vehicle before the camera), every other mesh, then
         // the scenery fixed in the world, the ground and the road last.
-        DrawBatches(cam, true, eye, drawDistance, frustum, h);
+        if (!SkipBodies) DrawBatches(cam, true, eye, drawDistance, frustum, h);
         transparent.Clear();
         foreach (var r in dynamic)
         {
+            if (SkipOthers) break;
             if ((cam.cullingMask & (1 << (r.GameObject.Layer & 31))) == 0) continue;
             if (!cam.drawBodies && OnBody(r)) continue;
             bool byArea = r.isStatic && !r.material!.Transparent;
@@ -199,8 +220,9 @@ internal sealed partial class SceneRenderer : IDisposable
                     float pr = g.PartRadii[i] * scale;
                     if (!Visible(pc, pr, eye, drawDistance, frustum)) continue;
                     shader.Select(shader.Reaching(pc, pr));
-                    Raylib.DrawMesh(g.Parts[i], shader.Material, rlWorld);
+                    Raylib.DrawMesh(g.Parts[i], shader.Prepare(), rlWorld);
                     MeshDrawCalls++;
+                    MeshTriangles += g.Parts[i].TriangleCount;
                 }
                 continue;
             }
@@ -208,10 +230,10 @@ internal sealed partial class SceneRenderer : IDisposable
             DrawParts(g, Matrix4x4.Transpose(world));
         }
 
-        DrawBatches(cam, false, eye, drawDistance, frustum, h);
+        if (!SkipScenery) DrawBatches(cam, false, eye, drawDistance, frustum, h);
 
         // Shadows lie on the ground under everything see-through.
-        if (quality.Shadows && shadowCount > 0)
+        if (quality.Shadows && shadowCount > 0 && !SkipShadows)
         {
             Rlgl.DrawRenderBatchActive();
             DrawShadows(cam);
@@ -255,10 +277,17 @@ internal sealed partial class SceneRenderer : IDisposable
                 if (!Visible(centre, g.Radius * scale, eye, drawDistance, frustum)) continue;
                 if (!set) { SetSurface(b.Material); set = true; }
                 if (b.Proxy[gi] is { } proxy && PixelRadius(cam, g.Radius * scale, Vector3.Distance(centre, eye), h) < ProxyPixels) g = proxy;
-                shader.Select(shader.Reaching(centre, g.Radius * scale));
+                // Baked scenery carries its fixed lamps in its vertices and takes only what moves (headlights)
+                // live, at its vertices too: wide scenery lit per pixel would cost the most.
+                bool baked = b.BakedVersion >= 0;
+                shader.SetBaked(baked && g.HasLamps);
+                shader.SetLampsAtCorners(!anchored);
+                shader.Select(shader.Reaching(centre, g.Radius * scale) & (baked ? ~bakedMask : -1));
                 DrawParts(g, rlPose);
             }
         }
+        shader.SetBaked(false);
+        shader.SetLampsAtCorners(false);
     }
 
     /// <summary>Insertion sort, farthest first: few see-through surfaces, and List.Sort would allocate a comparison each frame.</summary>
@@ -311,6 +340,11 @@ internal sealed partial class SceneRenderer : IDisposable
     }
 
     private bool drawingUnlit;
+    /// <summary>IRONHAUL_SKIP leaves parts of the world out, for measuring what they cost: any of rt (render-texture
+    /// cameras), body (what rides on bodies), static (fixed scenery), dyn (everything else), sky, shadow.</summary>
+    private static readonly string[] Skip = (Environment.GetEnvironmentVariable("IRONHAUL_SKIP") ?? "").Split(',', StringSplitOptions.TrimEntries);
+    private static readonly bool SkipTextures = Skip.Contains("rt"), SkipBodies = Skip.Contains("body"), SkipScenery = Skip.Contains("static"),
+        SkipOthers = Skip.Contains("dyn"), SkipSky = Skip.Contains("sky"), SkipShadows = Skip.Contains("shadow");
 
     private void SetSurface(Engine.Material m) => shader.SetSurface(m.DrawColor, drawingUnlit ? EColor.Black : m.Emission, m.Gloss, m.Unlit || drawingUnlit, m.VertexColors, m.Transparent);
 
@@ -319,8 +353,9 @@ internal sealed partial class SceneRenderer : IDisposable
         var parts = g.Parts;
         for (int i = 0; i < parts.Length; i++)
         {
-            Raylib.DrawMesh(parts[i], shader.Material, rlTransform);
+            Raylib.DrawMesh(parts[i], shader.Prepare(), rlTransform);
             MeshDrawCalls++;
+            MeshTriangles += parts[i].TriangleCount;
         }
     }
 

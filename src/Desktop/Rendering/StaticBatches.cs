@@ -17,8 +17,8 @@ internal sealed class StaticBatches : IDisposable
     /// <summary>Metres per side of the areas scenery is grouped into (so distant areas can be skipped).</summary>
     public const float CellSize = 256f;
 
-    /// <summary>Meshes larger than this are drawn as they are (a terrain is one draw call already).</summary>
-    public const int MaxMemberVertices = 6000;
+    /// <summary>Meshes larger than this are drawn as they are.</summary>
+    public const int MaxMemberVertices = 200_000;
 
     internal sealed class Member
     {
@@ -47,6 +47,8 @@ internal sealed class StaticBatches : IDisposable
         /// <summary>Beside each piece of <see cref="Gpu"/>: its light stand-in for when it covers few pixels (a wheel), or null.</summary>
         public readonly List<GpuMesh?> Proxy = new();
         public bool Dirty = true;
+        /// <summary>The fixed lamps' light is in the vertices (the <see cref="LampBake.Version"/> it was baked from), or -1.</summary>
+        public int BakedVersion = -1;
         public (Look, int, Transform?, int, int) Key;
     }
 
@@ -63,7 +65,17 @@ internal sealed class StaticBatches : IDisposable
     private readonly MeshMerge merger = new();
     private int pendingStamp;
 
+    /// <summary>Fixed lamps baked into the scenery's vertices (scenery fixed in the world only; bodies move under lamps).</summary>
+    public LampBake? Lamps { get; set; }
+
     public List<Batch> All => batches;
+
+    /// <summary>Bakes the scenery again (the fixed lamps changed).</summary>
+    public void Rebake()
+    {
+        foreach (var b in batches)
+            if (b.Anchor == null && !b.Material.Unlit) b.Dirty = true;
+    }
 
     public int MemberCount => members.Count;
 
@@ -220,7 +232,9 @@ internal sealed class StaticBatches : IDisposable
         batch.Gpu.Clear();
         batch.Proxy.Clear();
         batch.Dirty = false;
+        batch.BakedVersion = -1;
         if (batch.Members.Count == 0) return;
+        var lamps = batch.Anchor == null && !batch.Material.Unlit ? Lamps : null;
         // Members of a body are merged in the body's own space and drawn at its pose.
         var toAnchor = Matrix4x4.Identity;
         if (batch.Anchor != null && batch.Anchor) Matrix4x4.Invert(batch.Anchor.LocalToWorldMatrix, out toAnchor);
@@ -233,11 +247,30 @@ internal sealed class StaticBatches : IDisposable
         foreach (var merged in merger.Finish())
         foreach (var chunk in batch.Anchor == null ? AreaSplit.Split(merged) : [merged])
         {
+            if (lamps != null) Bake(chunk, lamps);
             batch.Gpu.Add(new GpuMesh([chunk], 0));
             // Only what rides on a body can be a wheel.
             var proxy = batch.Anchor != null ? WheelProxy.Build(chunk) : null;
             batch.Proxy.Add(proxy != null ? new GpuMesh([proxy], 0) : null);
         }
+        if (lamps != null) batch.BakedVersion = lamps.Version;
+    }
+
+    /// <summary>Works out the fixed lamps' light at each vertex of a piece of scenery (positions are in the world).</summary>
+    private static void Bake(MeshChunk chunk, LampBake lamps)
+    {
+        if (lamps.Lamps.Length == 0) { chunk.Lamps = null; return; }
+        var ps = chunk.Positions; var ns = chunk.Normals;
+        var baked = new float[chunk.VertexCount * 4];
+        bool any = false;
+        for (int v = 0; v < chunk.VertexCount; v++)
+        {
+            var light = lamps.At(new Vector3(ps[v * 3], ps[v * 3 + 1], ps[v * 3 + 2]), new Vector3(ns[v * 3], ns[v * 3 + 1], ns[v * 3 + 2]));
+            baked[v * 4] = light.X; baked[v * 4 + 1] = light.Y; baked[v * 4 + 2] = light.Z;
+            any |= light != Vector3.Zero;
+        }
+        // A piece no lamp reaches needs no lamp data.
+        chunk.Lamps = any ? baked : null;
     }
 
     public void Dispose()

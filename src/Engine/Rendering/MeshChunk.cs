@@ -17,6 +17,8 @@ public sealed class MeshChunk
     /// <summary>RGBA bytes per vertex, or null when every vertex is white.</summary>
     public byte[]? Colors;
     public ushort[] Indices = [];
+    /// <summary>Four floats per vertex, what fixed lamps cast on it (red, green, blue, unused; see <see cref="LampBake"/>), or null.</summary>
+    public float[]? Lamps;
 
     public int VertexCount => Positions.Length / 3;
     public int TriangleCount => Indices.Length / 3;

@@ -71,7 +71,7 @@ public static class LevelWorldBuilder
         var parkLight = new Material("ParkLight", new Color(0.25f, 0.3f, 0.25f)) { Unlit = true };
         var finish = BuildParkTarget(scene, batch, data, parkLight);
 
-        var sceneryMaterial = new Material("Scenery", Color.White) { VertexColors = true, Gloss = 0.1f };
+        var sceneryMaterial = new Material("Scenery", Color.White) { VertexColors = true, Gloss = 0f };
         roadBatch.Emit(scene, root.Transform, sceneryMaterial);
         batch.Emit(scene, root.Transform, sceneryMaterial, PropsLayer);
         glow.Emit(scene, root.Transform, new Material("LampGlow", Color.White) { VertexColors = true, Unlit = true }, PropsLayer);
@@ -136,7 +136,7 @@ public static class LevelWorldBuilder
         go.Transform.Position = new Vector3(t.x, 0, t.z);
         var r = go.AddComponent<MeshRenderer>();
         r.mesh = mesh;
-        r.material = new Material("Terrain", Color.White) { VertexColors = true, Gloss = 0.05f };
+        r.material = new Material("Terrain", Color.White) { VertexColors = true, Gloss = 0f };
         r.castShadow = false;
         var col = go.AddComponent<TerrainCollider>();
         col.heights = heights;
@@ -172,7 +172,14 @@ public static class LevelWorldBuilder
                 batch.Strip([(c - right * 0.12f + ky, c + right * 0.12f + ky), (n - right * 0.12f + ky, n + right * 0.12f + ky)], Paint);
             }
         }
-        batch.Strip(road, Asphalt);
+        // At night the asphalt is cut lengthwise into lanes 1.5 m wide: headlights light the ground at its
+        // vertices, and the beams need points to fall on between the kerbs.
+        int lanes = data.night ? Math.Max(1, (int)MathF.Round(data.roadWidth / 1.5f)) : 1;
+        for (int k = 0; k < lanes; k++)
+        {
+            float a = k / (float)lanes, b = (k + 1) / (float)lanes;
+            batch.Strip(road.Select(e => (Vector3.Lerp(e.Item1, e.Item2, a), Vector3.Lerp(e.Item1, e.Item2, b))).ToList(), Asphalt);
+        }
         batch.Strip(leftKerb, Kerb);
         batch.Strip(rightKerb, Kerb);
     }
