@@ -77,11 +77,15 @@ public sealed class LevelBench : IBenchSuite
         var present = new List<double>();
         double calls = 0, triangles = 0;
         var cpuStart = Process.GetCurrentProcess().TotalProcessorTime;
+        double rasterStart = RasterThreadsCpuMs();
         for (int i = 0; i < MeasuredFrames; i++)
         {
             Drive();
+            int gc0 = GC.CollectionCount(0), gc1 = GC.CollectionCount(1), gc2 = GC.CollectionCount(2);
             long t0 = Stopwatch.GetTimestamp();
             window.Frame(1f / 60f);
+            if (Environment.GetEnvironmentVariable("BENCH_SLOW_FRAMES") == "1" && Stopwatch.GetElapsedTime(t0).TotalMilliseconds > 20)
+                Console.WriteLine($"GC during slow frame {WarmFrames + i}: {GC.CollectionCount(0) - gc0}/{GC.CollectionCount(1) - gc1}/{GC.CollectionCount(2) - gc2}");
             times.Add(Stopwatch.GetElapsedTime(t0).TotalMilliseconds);
             issue.Add(window.LastDrawSeconds * 1000);
             present.Add(window.LastPresentSeconds * 1000);
@@ -89,11 +93,16 @@ public sealed class LevelBench : IBenchSuite
             triangles += window.LastMeshTriangles;
         }
         var cpu = (Process.GetCurrentProcess().TotalProcessorTime - cpuStart).TotalMilliseconds / MeasuredFrames;
+        double raster = (RasterThreadsCpuMs() - rasterStart) / MeasuredFrames;
         report.Figure(key + ".fps_median", 1000 / Median(times), "fps");
         report.Figure(key + ".fps_1pct_low", 1000 / Percentile(times, 0.99), "fps");
         report.Figure(key + ".frame_max_after_first_second", times.Max(), "ms");
+        report.Figure(key + ".frames_over_25ms", times.Count(t => t > 25), "frames");
+        if (Environment.GetEnvironmentVariable("BENCH_SLOW_FRAMES") == "1")
+            for (int i = 0; i < times.Count; i++) if (times[i] > 20) Console.WriteLine($"{key}: frame {WarmFrames + i} took {times[i]:0.0} ms (draw {issue[i]:0.0}, present {present[i]:0.0})");
         // All threads' processor time (the software renderer's workers included): steadier than the clock on a busy machine.
         report.Figure(key + ".cpu_per_frame", cpu, "ms");
+        if (raster > 0) report.Figure(key + ".raster_threads_cpu_per_frame", raster, "ms");
         report.Figure(key + ".draw_issue_median_ms", Median(issue), "ms");
         report.Figure(key + ".present_median_ms", Median(present), "ms");
         report.Figure(key + ".mesh_draw_calls", calls / MeasuredFrames, "calls/frame");
@@ -148,6 +157,26 @@ public sealed class LevelBench : IBenchSuite
             steps.Add(Stopwatch.GetElapsedTime(t0).TotalMilliseconds);
         }
         return (frames, steps, build);
+    }
+
+    /// <summary>Processor time so far of the software renderer's worker threads ("llvmpipe-N"), or 0 where they cannot be read.</summary>
+    private static double RasterThreadsCpuMs()
+    {
+        double ticks = 0;
+        try
+        {
+            foreach (var dir in Directory.EnumerateDirectories("/proc/self/task"))
+            {
+                if (!File.ReadAllText(Path.Combine(dir, "comm")).StartsWith("llvmpipe", StringComparison.Ordinal)) continue;
+                var stat = File.ReadAllText(Path.Combine(dir, "stat"));
+                // Fields after the command's closing parenthesis: utime and stime are the 12th and 13th.
+                var f = stat[(stat.LastIndexOf(')') + 2)..].Split(' ');
+                ticks += double.Parse(f[11], System.Globalization.CultureInfo.InvariantCulture) + double.Parse(f[12], System.Globalization.CultureInfo.InvariantCulture);
+            }
+        }
+        catch (IOException) { return 0; }
+        catch (UnauthorizedAccessException) { return 0; }
+        return ticks * 10; // clock ticks of 1/100 s
     }
 
     internal static double Median(List<double> v) => Percentile(v, 0.5);

@@ -39,6 +39,7 @@ public sealed class GameWindow : IDisposable
     {
         this.host = host;
         this.options = options;
+        host.Scenes.CollectOnSwitch = true;
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         var flags = ConfigFlags.ResizableWindow;
         if (options.VSync && !options.ScreenshotMode) flags |= ConfigFlags.VSyncHint;

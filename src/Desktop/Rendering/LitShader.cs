@@ -351,6 +351,24 @@ internal sealed class LitShader : IDisposable
         return p.Material;
     }
 
+    /// <summary>
+    /// Draws <paramref name="mesh"/> (a triangle out of sight) with every program, with and without depth writes:
+    /// the software renderer compiles each program for each state on its first draw, which takes a frame or two
+    /// of time; done here at the start rather than when a lamp first reaches a surface in the middle of a drive.
+    /// </summary>
+    public void WarmUp(Raylib_cs.Mesh mesh, Matrix4x4 rlTransform)
+    {
+        foreach (bool depthWrites in new[] { true, false })
+        {
+            Rlgl.DrawRenderBatchActive();
+            if (depthWrites) Rlgl.EnableDepthMask(); else Rlgl.DisableDepthMask();
+            foreach (var p in programs)
+                if (p.Shader.Id != 0) Raylib.DrawMesh(mesh, p.Material, rlTransform);
+        }
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.EnableDepthMask();
+    }
+
     public void Dispose()
     {
         foreach (var p in programs)

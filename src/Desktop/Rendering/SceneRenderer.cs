@@ -191,6 +191,13 @@ internal sealed partial class SceneRenderer : IDisposable
         }
         shader.CommitLights(lightCount);
 
+        if (warmUp == null)
+        {
+            warmUp = new GpuMesh([new MeshChunk { Positions = [0, 0, 0, 0.01f, 0, 0, 0, 0.01f, 0], Normals = [0, 0, 1, 0, 0, 1, 0, 0, 1], Indices = [0, 1, 2], Radius = 0.01f }], 0);
+            // Behind the camera: nothing shows, but every program gets compiled.
+            shader.WarmUp(warmUp.Parts[0], Matrix4x4.Transpose(Matrix4x4.CreateTranslation(eye - cam.Transform.Forward * 50f)));
+        }
+
         // Opaque, nearest first so the depth test spares the pixels they hide (the software renderer shades
         // only what passes it): what rides on bodies (the vehicle before the camera), every other mesh, then
         // the scenery fixed in the world, the ground and the road last.
@@ -340,6 +347,7 @@ internal sealed partial class SceneRenderer : IDisposable
     }
 
     private bool drawingUnlit;
+    private GpuMesh? warmUp;
     /// <summary>IRONHAUL_SKIP leaves parts of the world out, for measuring what they cost: any of rt (render-texture
     /// cameras), body (what rides on bodies), static (fixed scenery), dyn (everything else), sky, shadow.</summary>
     private static readonly string[] Skip = (Environment.GetEnvironmentVariable("IRONHAUL_SKIP") ?? "").Split(',', StringSplitOptions.TrimEntries);
@@ -369,6 +377,7 @@ internal sealed partial class SceneRenderer : IDisposable
     {
         batches.Dispose();
         cache.Dispose();
+        warmUp?.Dispose();
         foreach (var rt in targets.Values) Raylib.UnloadRenderTexture(rt);
         targets.Clear();
         shader.Dispose();

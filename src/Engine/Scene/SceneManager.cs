@@ -125,6 +125,13 @@ public sealed class SceneManager
         Switch(next);
     }
 
+    /// <summary>
+    /// When set (the game's window sets it), the old scene's objects are collected at once when a scene replaces
+    /// it, while the switch is still behind the loading screen, rather than in one long pause in the middle of
+    /// the next drive.
+    /// </summary>
+    public bool CollectOnSwitch { get; set; }
+
     private void Switch(Scene next)
     {
         var old = Active;
@@ -133,6 +140,7 @@ public sealed class SceneManager
         {
             foreach (var k in kept) if (k.Scene == old) old.MoveTree(k, next);
             old.Unload(kept);
+            if (CollectOnSwitch) GC.Collect(2, GCCollectionMode.Forced, blocking: true, compacting: true);
         }
         // The old scene's routines and delayed calls ended with its objects; those of kept objects go on.
         host.Routines.KeepOnly(next);

@@ -43,7 +43,11 @@ public static class LevelTemplate
         if (mode is not ("Buttons" or "Str" or "Accel")) mode = "Str";
         var hud = LevelHud.Build(scene, mode, LevelSounds.Horns);
         var minimap = MinimapRig.Build(scene, hud.Transform, data.RoutePoints);
-        minimap.Camera.cullingMask &= ~(1 << LevelWorldBuilder.PropsLayer);
+        // The map shows the road, the water and the route on the level's grass colour: thousands of terrain
+        // triangles in a 256-pixel picture would cost more than the whole road.
+        minimap.Camera.cullingMask &= ~(1 << LevelWorldBuilder.PropsLayer) & ~(1 << LevelWorldBuilder.GroundLayer);
+        var grass = data.terrain.grass;
+        if (grass is { Length: >= 3 }) minimap.Camera.backgroundColor = new Color(grass[0], grass[1], grass[2]);
         var frame = minimap.Frame.Rect;
         frame.AnchoredPosition = new System.Numerics.Vector2(frame.AnchoredPosition.X, LevelHud.MinimapTop);
         if (LevelDemo.Mode(Environment.GetEnvironmentVariable(LevelDemo.Variable)) is { } demo)

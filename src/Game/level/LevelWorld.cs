@@ -23,8 +23,11 @@ public sealed class LevelWorld
 /// </summary>
 public static class LevelWorldBuilder
 {
-    /// <summary>The layer of the props (trees, houses, stations, lamps): the minimap leaves them out and shows ground, road and route.</summary>
+    /// <summary>The layer of the props (trees, houses, stations, lamps): the minimap leaves them out and shows the road and the route.</summary>
     public const int PropsLayer = 8;
+
+    /// <summary>The layer of the terrain: the minimap leaves it out too and paints the grass as its background.</summary>
+    public const int GroundLayer = 9;
 
     private static readonly Color Asphalt = new(0.2f, 0.21f, 0.23f);
     private static readonly Color Kerb = new(0.85f, 0.85f, 0.82f);
@@ -133,6 +136,7 @@ public static class LevelWorldBuilder
             return Color.Lerp(c, grass * 1.15f, Math.Clamp(h / 8, 0, 1));
         });
         var go = scene.Create("Terrain");
+        go.Layer = GroundLayer;
         go.Transform.Position = new Vector3(t.x, 0, t.z);
         var r = go.AddComponent<MeshRenderer>();
         r.mesh = mesh;
