@@ -70,6 +70,11 @@ public sealed class LevelDataTests
         // The minimap's route holds exactly the level's waypoints as markers.
         var route = s.FindObjectOfType<Game.Cameras.Minimap>()!;
         Assert.Equal(data.route.Length, route.Transform.ChildCount);
+        // It shows the road and the route on the grass colour: props and terrain are left out.
+        var mapCam = s.FindObjectOfType<Game.Cameras.MiniMap>()!.miniMapCamera!.GetComponent<Camera>()!;
+        Assert.Equal(LevelWorldBuilder.GroundLayer, s.FindObjectOfType<TerrainDraw>()!.GameObject.Layer);
+        Assert.Equal(0, mapCam.cullingMask & ((1 << LevelWorldBuilder.GroundLayer) | (1 << LevelWorldBuilder.PropsLayer)));
+        Assert.Equal(new Color(data.terrain.grass[0], data.terrain.grass[1], data.terrain.grass[2]), mapCam.backgroundColor);
 
         Assert.Equal(data.fuelStations.Length, s.FindObjectsOfType<BidonControl>().Length);
         Assert.Equal(data.gates.Length, s.FindObjectsOfType<GateControl>().Length);
