@@ -17,6 +17,8 @@ public sealed class LevelBench : IBenchSuite
     private const int EmptyScene = 199;
     private const int WarmFrames = 120;
     private const int MeasuredFrames = 900;
+    /// <summary>BENCH_SLOW_FRAMES=1 lists each frame over 20 ms with its split.</summary>
+    private static readonly bool ListSlow = Environment.GetEnvironmentVariable("BENCH_SLOW_FRAMES") == "1";
 
     public string Name => "render_levels";
 
@@ -84,7 +86,7 @@ public sealed class LevelBench : IBenchSuite
             int gc0 = GC.CollectionCount(0), gc1 = GC.CollectionCount(1), gc2 = GC.CollectionCount(2);
             long t0 = Stopwatch.GetTimestamp();
             window.Frame(1f / 60f);
-            if (Environment.GetEnvironmentVariable("BENCH_SLOW_FRAMES") == "1" && Stopwatch.GetElapsedTime(t0).TotalMilliseconds > 20)
+            if (ListSlow && Stopwatch.GetElapsedTime(t0).TotalMilliseconds > 20)
                 Console.WriteLine($"GC during slow frame {WarmFrames + i}: {GC.CollectionCount(0) - gc0}/{GC.CollectionCount(1) - gc1}/{GC.CollectionCount(2) - gc2}");
             times.Add(Stopwatch.GetElapsedTime(t0).TotalMilliseconds);
             issue.Add(window.LastDrawSeconds * 1000);
@@ -98,7 +100,7 @@ public sealed class LevelBench : IBenchSuite
         report.Figure(key + ".fps_1pct_low", 1000 / Percentile(times, 0.99), "fps");
         report.Figure(key + ".frame_max_after_first_second", times.Max(), "ms");
         report.Figure(key + ".frames_over_25ms", times.Count(t => t > 25), "frames");
-        if (Environment.GetEnvironmentVariable("BENCH_SLOW_FRAMES") == "1")
+        if (ListSlow)
             for (int i = 0; i < times.Count; i++) if (times[i] > 20) Console.WriteLine($"{key}: frame {WarmFrames + i} took {times[i]:0.0} ms (draw {issue[i]:0.0}, present {present[i]:0.0})");
         // All threads' processor time (the software renderer's workers included): steadier than the clock on a busy machine.
         report.Figure(key + ".cpu_per_frame", cpu, "ms");

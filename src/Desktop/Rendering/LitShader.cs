@@ -5,10 +5,11 @@ namespace Desktop.Rendering;
 
 /// <summary>
 /// The lit shader: sun (Lambert with a soft wrap), hemisphere ambient, Blinn-Phong gloss, emission, vertex
-/// colours, distance fog, and up to eight point or spot lights. It is built as five programs from one source,
+/// colours, distance fog, baked lamp light, and up to eight point or spot lights. It is built as seven programs
+/// from one source (unlit; matte or glossy, each without lamps, with lamps per pixel or with lamps per vertex),
 /// so each surface pays only for what it shows: under the software renderer every instruction of a fragment
 /// program is paid per pixel, branches included. Sun, ambient and fog are worked out per vertex (the ground's
-/// slopes change slowly; boxes have a normal per face); only highlights and lamps are worked out per pixel.
+/// slopes change slowly; boxes have a normal per face); highlights, and lamps on bodies, per pixel.
 /// </summary>
 internal sealed class LitShader : IDisposable
 {
@@ -169,11 +170,12 @@ internal sealed class LitShader : IDisposable
         public readonly int LightCount, LightPos, LightColor, LightDir;
         public int SceneStamp = -1, SurfaceStamp = -1, LightStamp = -1;
 
-        public Program(string defines)
+        public Program(bool unlit = false, bool gloss = false, bool pixelLamps = false, bool cornerLamps = false)
         {
-            bool perPixel = defines.Contains("#define LIGHTS"), perVertex = defines.Contains("VERTEX_LIGHTS");
-            Shader = Raylib.LoadShaderFromMemory("#version 330\n" + defines + (perVertex ? LampCode : "") + Vertex,
-                "#version 330\n" + defines + (perPixel ? LampCode : "") + Fragment);
+            string defines = (unlit ? "#define UNLIT\n" : "") + (gloss ? "#define GLOSS\n" : "")
+                + (pixelLamps ? "#define LIGHTS\n" : "") + (cornerLamps ? "#define VERTEX_LIGHTS\n" : "");
+            Shader = Raylib.LoadShaderFromMemory("#version 330\n" + defines + (cornerLamps ? LampCode : "") + Vertex,
+                "#version 330\n" + defines + (pixelLamps ? LampCode : "") + Fragment);
             Material = Raylib.LoadMaterialDefault();
             if (Shader.Id == 0) return;
             Material.Shader = Shader;
@@ -209,13 +211,13 @@ internal sealed class LitShader : IDisposable
     {
         programs =
         [
-            new Program("#define UNLIT\n"),
-            new Program(""),
-            new Program("#define GLOSS\n"),
-            new Program("#define LIGHTS\n"),
-            new Program("#define GLOSS\n#define LIGHTS\n"),
-            new Program("#define VERTEX_LIGHTS\n"),
-            new Program("#define GLOSS\n#define VERTEX_LIGHTS\n"),
+            new Program(unlit: true),
+            new Program(),
+            new Program(gloss: true),
+            new Program(pixelLamps: true),
+            new Program(gloss: true, pixelLamps: true),
+            new Program(cornerLamps: true),
+            new Program(gloss: true, cornerLamps: true),
         ];
     }
 

@@ -17,7 +17,6 @@ internal sealed partial class SceneRenderer : IDisposable
     private readonly GpuMeshCache cache = new();
     private StaticBatches batches = new();
     private readonly LampBake bake = new();
-    private int bakedVersion;
     /// <summary>Bits of the lights chosen for the camera being drawn that are baked into the scenery.</summary>
     private int bakedMask;
     private Scene? current;
@@ -63,7 +62,6 @@ internal sealed partial class SceneRenderer : IDisposable
             batches.Dispose();
             bake.Clear();
             batches = new StaticBatches { Lamps = bake };
-            bakedVersion = bake.Version;
             current = scene;
         }
         frame++;
@@ -82,11 +80,6 @@ internal sealed partial class SceneRenderer : IDisposable
         // Lamps that stay put are baked into the scenery before the batches rebuild this frame.
         scene.CollectComponents(lights);
         bake.Update(lights);
-        if (bake.Version != bakedVersion)
-        {
-            bakedVersion = bake.Version;
-            batches.Rebake();
-        }
         batches.EndFrame(frame);
 
         scene.CollectComponents(cameras);
@@ -184,16 +177,18 @@ internal sealed partial class SceneRenderer : IDisposable
         {
             var l = picker[i];
             if ((cam.cullingMask & (1 << (l.GameObject.Layer & 31))) == 0) continue;
-            var t = l.Transform;
-            float cosHalf = MathF.Cos(Math.Clamp(l.spotAngle, 1f, 179f) * 0.5f * Mathf.Deg2Rad);
+            var s = LampBake.StateOf(l);
             if (bake.Contains(l)) bakedMask |= 1 << lightCount;
-            shader.SetLight(lightCount++, t.Position, l.range, V3(l.color) * l.intensity, l.type == LightType.Spot, t.Forward, cosHalf);
+            shader.SetLight(lightCount++, s.Position, s.Range, s.Color, s.Spot, s.Direction, s.CosHalf);
         }
         shader.CommitLights(lightCount);
 
-        if (warmUp == null)
+        // The software renderer compiles a program per kind of target (window or picture): once for each.
+        ref bool warmed = ref cam.targetTexture != null ? ref warmedTexture : ref warmedWindow;
+        if (!warmed)
         {
-            warmUp = new GpuMesh([new MeshChunk { Positions = [0, 0, 0, 0.01f, 0, 0, 0, 0.01f, 0], Normals = [0, 0, 1, 0, 0, 1, 0, 0, 1], Indices = [0, 1, 2], Radius = 0.01f }], 0);
+            warmed = true;
+            warmUp ??= new GpuMesh([new MeshChunk { Positions = [0, 0, 0, 0.01f, 0, 0, 0, 0.01f, 0], Normals = [0, 0, 1, 0, 0, 1, 0, 0, 1], Indices = [0, 1, 2], Radius = 0.01f }], 0);
             // Behind the camera: nothing shows, but every program gets compiled.
             shader.WarmUp(warmUp.Parts[0], Matrix4x4.Transpose(Matrix4x4.CreateTranslation(eye - cam.Transform.Forward * 50f)));
         }
@@ -348,6 +343,7 @@ internal sealed partial class SceneRenderer : IDisposable
 
     private bool drawingUnlit;
     private GpuMesh? warmUp;
+    private bool warmedWindow, warmedTexture;
     /// <summary>IRONHAUL_SKIP leaves parts of the world out, for measuring what they cost: any of rt (render-texture
     /// cameras), body (what rides on bodies), static (fixed scenery), dyn (everything else), sky, shadow.</summary>
     private static readonly string[] Skip = (Environment.GetEnvironmentVariable("IRONHAUL_SKIP") ?? "").Split(',', StringSplitOptions.TrimEntries);

@@ -65,17 +65,14 @@ internal sealed class StaticBatches : IDisposable
     private readonly MeshMerge merger = new();
     private int pendingStamp;
 
-    /// <summary>Fixed lamps baked into the scenery's vertices (scenery fixed in the world only; bodies move under lamps).</summary>
+    /// <summary>Fixed lamps baked into the scenery's vertices (scenery fixed in the world only; bodies move under lamps).
+    /// When they change, the scenery is baked again at the next <see cref="EndFrame"/>.</summary>
     public LampBake? Lamps { get; set; }
 
     public List<Batch> All => batches;
 
-    /// <summary>Bakes the scenery again (the fixed lamps changed).</summary>
-    public void Rebake()
-    {
-        foreach (var b in batches)
-            if (b.Anchor == null && !b.Material.Unlit) b.Dirty = true;
-    }
+    /// <summary>The lamps a batch carries in its vertices: lit scenery fixed in the world.</summary>
+    private LampBake? LampsOf(Batch b) => b.Anchor == null && !b.Material.Unlit ? Lamps : null;
 
     public int MemberCount => members.Count;
 
@@ -217,7 +214,8 @@ internal sealed class StaticBatches : IDisposable
         for (int b = batches.Count - 1; b >= 0; b--)
         {
             var batch = batches[b];
-            if (!batch.Dirty) continue;
+            bool staleBake = LampsOf(batch) is { } lamps && lamps.Version != batch.BakedVersion;
+            if (!batch.Dirty && !staleBake) continue;
             Rebuild(batch);
             onRebuilt?.Invoke(batch);
             // Emptied batches (a destroyed body's) go, so the list does not grow over a long session.
@@ -234,7 +232,7 @@ internal sealed class StaticBatches : IDisposable
         batch.Dirty = false;
         batch.BakedVersion = -1;
         if (batch.Members.Count == 0) return;
-        var lamps = batch.Anchor == null && !batch.Material.Unlit ? Lamps : null;
+        var lamps = LampsOf(batch);
         // Members of a body are merged in the body's own space and drawn at its pose.
         var toAnchor = Matrix4x4.Identity;
         if (batch.Anchor != null && batch.Anchor) Matrix4x4.Invert(batch.Anchor.LocalToWorldMatrix, out toAnchor);
