@@ -2,6 +2,7 @@ using System.Numerics;
 using Engine;
 using Raylib_cs;
 using EColor = Engine.Color;
+using Transform = Engine.Transform;
 
 namespace Desktop.Rendering;
 
@@ -179,6 +180,7 @@ internal sealed partial class SceneRenderer : IDisposable
             if ((cam.cullingMask & (1 << (l.GameObject.Layer & 31))) == 0) continue;
             var s = LampBake.StateOf(l);
             if (bake.Contains(l)) bakedMask |= 1 << lightCount;
+            spotBodies[lightCount] = s.Spot ? BodyOf(l.Transform) : null;
             shader.SetLight(lightCount++, s.Position, s.Range, s.Color, s.Spot, s.Direction, s.CosHalf);
         }
         shader.CommitLights(lightCount);
@@ -196,7 +198,7 @@ internal sealed partial class SceneRenderer : IDisposable
         // Opaque, nearest first so the depth test spares the pixels they hide (the software renderer shades
         // only what passes it): what rides on bodies (the vehicle before the camera), every other mesh, then
         // the scenery fixed in the world, the ground and the road last.
-        if (!SkipBodies) DrawBatches(cam, true, eye, drawDistance, frustum, h);
+        if (!SkipBodies) DrawBatches(cam, true, eye, drawDistance, frustum, h, lightCount);
         transparent.Clear();
         foreach (var r in dynamic)
         {
@@ -232,7 +234,7 @@ internal sealed partial class SceneRenderer : IDisposable
             DrawParts(g, Matrix4x4.Transpose(world));
         }
 
-        if (!SkipScenery) DrawBatches(cam, false, eye, drawDistance, frustum, h);
+        if (!SkipScenery) DrawBatches(cam, false, eye, drawDistance, frustum, h, lightCount);
 
         // Shadows lie on the ground under everything see-through.
         if (quality.Shadows && shadowCount > 0 && !SkipShadows)
@@ -261,7 +263,29 @@ internal sealed partial class SceneRenderer : IDisposable
         if (!fullViewport) Rlgl.Viewport(0, 0, fbWidth, fbHeight);
     }
 
-    private void DrawBatches(Engine.Camera cam, bool onBodies, Vector3 eye, float drawDistance, Frustum frustum, int h)
+    /// <summary>The body carrying each chosen spot light (null for a point light or one fixed in the world).</summary>
+    private readonly Transform?[] spotBodies = new Transform?[LitShader.MaxLights];
+
+    private static Transform? BodyOf(Transform t)
+    {
+        for (Transform? p = t; p != null; p = p.Parent)
+            if (p.GameObject.GetComponent<Rigidbody>() != null) return p;
+        return null;
+    }
+
+    /// <summary>
+    /// The spot lights that <paramref name="body"/> carries itself: headlamps shine away from their own truck,
+    /// but the truck stands inside their reach, so without this its every pixel would pay for them.
+    /// </summary>
+    private int OwnSpots(Transform body, int count)
+    {
+        int mask = 0;
+        for (int i = 0; i < count; i++)
+            if (ReferenceEquals(spotBodies[i], body)) mask |= 1 << i;
+        return mask;
+    }
+
+    private void DrawBatches(Engine.Camera cam, bool onBodies, Vector3 eye, float drawDistance, Frustum frustum, int h, int lightCount)
     {
         foreach (var b in batches.All)
         {
@@ -284,7 +308,8 @@ internal sealed partial class SceneRenderer : IDisposable
                 bool baked = b.BakedVersion >= 0;
                 shader.SetBaked(baked && g.HasLamps);
                 shader.SetLampsAtCorners(!anchored);
-                shader.Select(shader.Reaching(centre, g.Radius * scale) & (baked ? ~bakedMask : -1));
+                int skip = baked ? bakedMask : anchored ? OwnSpots(b.Anchor!, lightCount) : 0;
+                shader.Select(shader.Reaching(centre, g.Radius * scale) & ~skip);
                 DrawParts(g, rlPose);
             }
         }

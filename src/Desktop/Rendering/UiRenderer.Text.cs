@@ -30,22 +30,12 @@ internal sealed partial class UiRenderer
         if (c.a <= 0.002f) return;
         var r = ToScreen(rt.CanvasRect, scale);
         if (r.Width <= 0) return;
-
-        float requested = MathF.Max(1, txt.fontSize * scale);
-        if (!layouts.TryGetValue(txt, out var lay)) layouts[txt] = lay = new TextLayout();
-        if (!ReferenceEquals(lay.Source, s) || lay.RequestedSize != requested || lay.BoxWidth != r.Width || lay.BoxHeight != r.Height || lay.BestFit != txt.bestFit)
-        {
-            lay.Source = s; lay.RequestedSize = requested; lay.BoxWidth = r.Width; lay.BoxHeight = r.Height; lay.BestFit = txt.bestFit;
-            Layout(lay, s, requested, r.Width, r.Height, txt.bestFit, scale);
-        }
-        lay.LastUsed = frame;
+        var lay = LayoutOf(txt, s, r, scale);
 
         float size = lay.Size;
         float lineH = size * LineHeight;
-        float total = lay.Lines.Count * lineH - (lineH - size);
-        var al = txt.alignment;
-        int col = (int)al % 3, row = (int)al / 3;
-        float y = row switch { 0 => r.Y, 1 => r.Y + (r.Height - total) / 2, _ => r.Y + r.Height - total };
+        int col = (int)txt.alignment % 3;
+        float y = FirstLineY(txt, lay, r);
         var rc = Rl(c);
         var shadow = new RlColor((byte)0, (byte)0, (byte)0, (byte)(c.a * 150));
         float off = MathF.Max(1, size * 0.06f);
@@ -58,6 +48,47 @@ internal sealed partial class UiRenderer
             if (txt.bold) font.Draw(s, start, length, at + new Vector2(MathF.Max(0.6f, size * 0.035f), 0), size, rc);
             y += lineH;
         }
+    }
+
+    /// <summary>The text's lines for its box, laid out again only when the string, size or box changed.</summary>
+    private TextLayout LayoutOf(Text txt, string s, Rectangle r, float scale)
+    {
+        float requested = MathF.Max(1, txt.fontSize * scale);
+        if (!layouts.TryGetValue(txt, out var lay)) layouts[txt] = lay = new TextLayout();
+        if (!ReferenceEquals(lay.Source, s) || lay.RequestedSize != requested || lay.BoxWidth != r.Width || lay.BoxHeight != r.Height || lay.BestFit != txt.bestFit)
+        {
+            lay.Source = s; lay.RequestedSize = requested; lay.BoxWidth = r.Width; lay.BoxHeight = r.Height; lay.BestFit = txt.bestFit;
+            Layout(lay, s, requested, r.Width, r.Height, txt.bestFit, scale);
+        }
+        lay.LastUsed = frame;
+        return lay;
+    }
+
+    private static float FirstLineY(Text txt, TextLayout lay, Rectangle r)
+    {
+        float lineH = lay.Size * LineHeight;
+        float total = lay.Lines.Count * lineH - (lineH - lay.Size);
+        return ((int)txt.alignment / 3) switch { 0 => r.Y, 1 => r.Y + (r.Height - total) / 2, _ => r.Y + r.Height - total };
+    }
+
+    /// <summary>The box the text's glyphs, shadow and bold stroke fall in (it may spill out of its rectangle); false when it draws nothing.</summary>
+    private bool TextBounds(Text txt, RectTransform rt, float scale, out Rectangle bounds)
+    {
+        bounds = default;
+        var s = txt.text;
+        if (string.IsNullOrEmpty(s)) return false;
+        var r = ToScreen(rt.CanvasRect, scale);
+        if (r.Width <= 0) return false;
+        var lay = LayoutOf(txt, s, r, scale);
+        float widest = 0;
+        foreach (var line in lay.Lines) widest = MathF.Max(widest, line.Width);
+        int col = (int)txt.alignment % 3;
+        float x = col switch { 0 => r.X, 1 => r.X + (r.Width - widest) / 2, _ => r.X + r.Width - widest };
+        float lineH = lay.Size * LineHeight;
+        float total = lay.Lines.Count * lineH;
+        float margin = 2 + lay.Size * 0.15f;
+        bounds = new Rectangle(x - margin, FirstLineY(txt, lay, r) - margin, widest + 2 * margin, total + 2 * margin);
+        return true;
     }
 
     /// <summary>Wraps words to the box; with best fit, shrinks the size until the lines fit its height and width.</summary>

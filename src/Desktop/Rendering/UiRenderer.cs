@@ -26,6 +26,7 @@ internal sealed partial class UiRenderer : IDisposable
     {
         this.font = font;
         this.world = world;
+        flat = Raylib.LoadShaderFromMemory(null, FlatFragment);
     }
 
     /// <summary>IRONHAUL_NO_UI=1 leaves the UI out (for measuring what it costs).</summary>
@@ -35,6 +36,7 @@ internal sealed partial class UiRenderer : IDisposable
     {
         frame++;
         if (NoUi) return;
+        BeginUi();
         IReadOnlyList<Canvas> list;
         if (uiRouted) list = UiSystem.Of(scene).Canvases;
         else
@@ -56,7 +58,20 @@ internal sealed partial class UiRenderer : IDisposable
             c.Fit(screen);
             Walk(c.Transform, c.ScaleFactor, 1f, true);
         }
+        EndUi();
         if (frame % 600 == 0) DropStaleLayouts();
+    }
+
+    /// <summary>Draws one element now, with whichever program is on.</summary>
+    private void DrawNow(Component comp, RectTransform rt, float scale, EColor tint, float alpha)
+    {
+        switch (comp)
+        {
+            case EImage img: DrawImage(img, rt, scale, tint, alpha); break;
+            case Text txt: DrawText(txt, rt, scale, alpha); break;
+            case Slider s: DrawSlider(s, rt, scale, alpha); break;
+            case Toggle tg: DrawToggle(tg, rt, scale, alpha, tg.GameObject); break;
+        }
     }
 
     private void Walk(Transform t, float scale, float alpha, bool isCanvasRoot)
@@ -74,13 +89,7 @@ internal sealed partial class UiRenderer : IDisposable
             {
                 var comp = comps[i];
                 if (!comp.enabled) continue;
-                switch (comp)
-                {
-                    case EImage img: DrawImage(img, rt, scale, tint, alpha); break;
-                    case Text txt: DrawText(txt, rt, scale, alpha); break;
-                    case Slider s: DrawSlider(s, rt, scale, alpha); break;
-                    case Toggle tg: DrawToggle(tg, rt, scale, alpha, go); break;
-                }
+                if (comp is EImage or Text or Slider or Toggle) Element(comp, rt, scale, tint, alpha);
             }
             // A non-tappable button greys out its label too.
             if (button != null && !button.interactable) alpha *= button.disabledTint.a;
@@ -282,5 +291,9 @@ internal sealed partial class UiRenderer : IDisposable
         Raylib.DrawLineEx(b, c, th, col);
     }
 
-    public void Dispose() => layouts.Clear();
+    public void Dispose()
+    {
+        layouts.Clear();
+        if (flat.Id != 0) Raylib.UnloadShader(flat);
+    }
 }
