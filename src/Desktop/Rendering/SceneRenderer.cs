@@ -302,7 +302,12 @@ internal sealed partial class SceneRenderer : IDisposable
                 var centre = anchored ? Vector3.Transform(g.Center, pose) : g.Center;
                 if (!Visible(centre, g.Radius * scale, eye, drawDistance, frustum)) continue;
                 if (!set) { SetSurface(b.Material); set = true; }
-                if (b.Proxy[gi] is { } proxy && PixelRadius(cam, g.Radius * scale, Vector3.Distance(centre, eye), h) < ProxyPixels) g = proxy;
+                if (b.Proxy[gi].Near is { } near)
+                {
+                    float pixels = PixelRadius(cam, g.Radius * scale, Vector3.Distance(centre, eye), h);
+                    if (pixels < FarProxyPixels && b.Proxy[gi].Far is { } far) g = far;
+                    else if (pixels < ProxyPixels) g = near;
+                }
                 // Baked scenery carries its fixed lamps in its vertices and takes only what moves (headlights)
                 // live, at its vertices too: wide scenery lit per pixel would cost the most.
                 bool baked = b.BakedVersion >= 0;
@@ -336,6 +341,9 @@ internal sealed partial class SceneRenderer : IDisposable
 
     /// <summary>A detailed wheel smaller than this on screen (radius in pixels) is drawn as its stand-in.</summary>
     private const float ProxyPixels = 64f;
+
+    /// <summary>Smaller than this, the lighter stand-in.</summary>
+    private const float FarProxyPixels = 28f;
 
     private static float PixelRadius(Engine.Camera cam, float radius, float distance, int viewportHeight)
     {

@@ -44,8 +44,8 @@ internal sealed class StaticBatches : IDisposable
         public Transform? Anchor;
         public readonly List<Member> Members = new();
         public readonly List<GpuMesh> Gpu = new();
-        /// <summary>Beside each piece of <see cref="Gpu"/>: its light stand-in for when it covers few pixels (a wheel), or null.</summary>
-        public readonly List<GpuMesh?> Proxy = new();
+        /// <summary>Beside each piece of <see cref="Gpu"/>: its light stand-ins for when it covers few pixels (a wheel), or nulls.</summary>
+        public readonly List<(GpuMesh? Near, GpuMesh? Far)> Proxy = new();
         public bool Dirty = true;
         /// <summary>The fixed lamps' light is in the vertices (the <see cref="LampBake.Version"/> it was baked from), or -1.</summary>
         public int BakedVersion = -1;
@@ -226,7 +226,7 @@ internal sealed class StaticBatches : IDisposable
     private void Rebuild(Batch batch)
     {
         foreach (var g in batch.Gpu) g.Dispose();
-        foreach (var g in batch.Proxy) g?.Dispose();
+        foreach (var (near, far) in batch.Proxy) { near?.Dispose(); far?.Dispose(); }
         batch.Gpu.Clear();
         batch.Proxy.Clear();
         batch.Dirty = false;
@@ -248,8 +248,9 @@ internal sealed class StaticBatches : IDisposable
             if (lamps != null) Bake(chunk, lamps);
             batch.Gpu.Add(new GpuMesh([chunk], 0));
             // Only what rides on a body can be a wheel.
-            var proxy = batch.Anchor != null ? WheelProxy.Build(chunk) : null;
-            batch.Proxy.Add(proxy != null ? new GpuMesh([proxy], 0) : null);
+            var near = batch.Anchor != null ? WheelProxy.Build(chunk, WheelProxy.Near) : null;
+            var far = near != null ? WheelProxy.Build(chunk, WheelProxy.Far) : null;
+            batch.Proxy.Add((near != null ? new GpuMesh([near], 0) : null, far != null ? new GpuMesh([far], 0) : null));
         }
         if (lamps != null) batch.BakedVersion = lamps.Version;
     }
@@ -273,7 +274,7 @@ internal sealed class StaticBatches : IDisposable
 
     public void Dispose()
     {
-        foreach (var b in batches) { foreach (var g in b.Gpu) g.Dispose(); foreach (var g in b.Proxy) g?.Dispose(); }
+        foreach (var b in batches) { foreach (var g in b.Gpu) g.Dispose(); foreach (var (near, far) in b.Proxy) { near?.Dispose(); far?.Dispose(); } }
         batches.Clear(); byKey.Clear(); members.Clear(); pending.Clear(); moving.Clear(); ejections.Clear(); anchorOverride.Clear();
     }
 }

@@ -14,12 +14,19 @@ internal static class WheelProxy
     /// <summary>Pieces with fewer triangles are drawn as they are.</summary>
     public const int MinTriangles = 400;
 
-    private const int Segments = 24;
-    private static readonly float[] CapRings = [1f, 0.8f, 0.55f, 0.3f];
+    /// <summary>The stand-in for a wheel a few dozen pixels across: at that size a 16-sided rim strays from the circle by under a pixel.</summary>
+    public static readonly (int Segments, float[] Rings) Near = (16, [1f, 0.8f, 0.55f, 0.3f]);
 
-    /// <summary>The stand-in for <paramref name="c"/>, or null when it is not shaped like a wheel (round across one axis, narrower along it).</summary>
-    public static MeshChunk? Build(MeshChunk c)
+    /// <summary>The stand-in for a wheel smaller still: tyre, rim and hub keep their places on fewer rings.</summary>
+    public static readonly (int Segments, float[] Rings) Far = (12, [1f, 0.6f, 0.3f]);
+
+    /// <summary>
+    /// The stand-in for <paramref name="c"/> with <paramref name="shape"/>'s sides and cap rings (outermost first, as
+    /// fractions of the radius), or null when it is not shaped like a wheel (round across one axis, narrower along it).
+    /// </summary>
+    public static MeshChunk? Build(MeshChunk c, (int Segments, float[] Rings) shape)
     {
+        var (segments, capRings) = shape;
         if (c.TriangleCount < MinTriangles || c.Colors == null || c.Normals.Length != c.Positions.Length) return null;
         var ps = c.Positions;
         var min = new Vector3(float.MaxValue); var max = new Vector3(float.MinValue);
@@ -41,14 +48,14 @@ internal static class WheelProxy
         var pos = new List<Vector3>(); var nor = new List<Vector3>(); var idx = new List<int>();
         // Tread: a band of quads facing outwards.
         int band = pos.Count;
-        for (int s = 0; s <= Segments; s++)
+        for (int s = 0; s <= segments; s++)
         {
-            float t = s * MathF.Tau / Segments;
+            float t = s * MathF.Tau / segments;
             var radial = u * MathF.Cos(t) + w * MathF.Sin(t);
             pos.Add(centre + radial * radius - ax * half); nor.Add(radial);
             pos.Add(centre + radial * radius + ax * half); nor.Add(radial);
         }
-        for (int s = 0; s < Segments; s++)
+        for (int s = 0; s < segments; s++)
         {
             int i0 = band + s * 2;
             Tri(i0, i0 + 2, i0 + 3); Tri(i0, i0 + 3, i0 + 1);
@@ -58,23 +65,23 @@ internal static class WheelProxy
         {
             var n = ax * side;
             int first = pos.Count;
-            foreach (float r in CapRings)
-                for (int s = 0; s < Segments; s++)
+            foreach (float r in capRings)
+                for (int s = 0; s < segments; s++)
                 {
-                    float t = s * MathF.Tau / Segments;
+                    float t = s * MathF.Tau / segments;
                     pos.Add(centre + (u * MathF.Cos(t) + w * MathF.Sin(t)) * (radius * r) + n * half); nor.Add(n);
                 }
             int hub = pos.Count;
             pos.Add(centre + n * half); nor.Add(n);
-            for (int ring = 0; ring + 1 < CapRings.Length; ring++)
-                for (int s = 0; s < Segments; s++)
+            for (int ring = 0; ring + 1 < capRings.Length; ring++)
+                for (int s = 0; s < segments; s++)
                 {
-                    int o0 = first + ring * Segments + s, o1 = first + ring * Segments + (s + 1) % Segments;
-                    int i0 = o0 + Segments, i1 = o1 + Segments;
+                    int o0 = first + ring * segments + s, o1 = first + ring * segments + (s + 1) % segments;
+                    int i0 = o0 + segments, i1 = o1 + segments;
                     Tri(o0, o1, i1); Tri(o0, i1, i0);
                 }
-            int inner = first + (CapRings.Length - 1) * Segments;
-            for (int s = 0; s < Segments; s++) Tri(inner + s, inner + (s + 1) % Segments, hub);
+            int inner = first + (capRings.Length - 1) * segments;
+            for (int s = 0; s < segments; s++) Tri(inner + s, inner + (s + 1) % segments, hub);
         }
 
         var chunk = new MeshChunk
