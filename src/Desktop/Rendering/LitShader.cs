@@ -261,27 +261,16 @@ internal sealed class LitShader : IDisposable
         lightStamp++;
     }
 
-    /// <summary>The lights (as a mask for <see cref="Select"/>) whose reach touches a sphere.</summary>
+    /// <summary>The lights (as a mask for <see cref="Select"/>) whose light can fall on a sphere.</summary>
     public int Reaching(Vector3 centre, float radius)
     {
         int mask = 0;
         for (int i = 0; i < chosen; i++)
         {
             var l = lightPos[i];
-            float reach = l.W + radius;
-            var v = centre - new Vector3(l.X, l.Y, l.Z);
-            if (v.LengthSquared() > reach * reach) continue;
             var beam = lightDir[i];
-            if (beam.W > -1.5f)
-            {
-                // A spot lights nothing outside its cone (the trailer behind the headlamps, say): the sphere's
-                // distance from the cone's side, projected this way, never exceeds the true distance.
-                float along = Vector3.Dot(v, new Vector3(beam.X, beam.Y, beam.Z));
-                float across = MathF.Sqrt(MathF.Max(v.LengthSquared() - along * along, 0f));
-                float cos = beam.W, sin = MathF.Sqrt(MathF.Max(1f - cos * cos, 0f));
-                if (across * cos - along * sin > radius) continue;
-            }
-            mask |= 1 << i;
+            if (Engine.LightPicker.Reaches(new Vector3(l.X, l.Y, l.Z), l.W, beam.W > -1.5f, new Vector3(beam.X, beam.Y, beam.Z), beam.W, centre, radius))
+                mask |= 1 << i;
         }
         return mask;
     }

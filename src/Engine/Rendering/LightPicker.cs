@@ -38,4 +38,25 @@ public sealed class LightPicker
         for (int i = 0; i < Count; i++) picked[i] = candidates[i];
         for (int i = Count; i < MaxLights; i++) picked[i] = null!;
     }
+
+    /// <summary>
+    /// Whether a lamp at <paramref name="lamp"/> with <paramref name="range"/> can light anything in the sphere
+    /// round <paramref name="centre"/>: within reach, and for a spot (beam <paramref name="direction"/>, normalised,
+    /// and the cosine of its half angle) inside or touching the cone. A spot shines on nothing behind itself, so a
+    /// trailer behind the truck's headlamps is left out even where its sphere reaches past them.
+    /// </summary>
+    public static bool Reaches(Vector3 lamp, float range, bool spot, Vector3 direction, float cosHalf, Vector3 centre, float radius)
+    {
+        var v = centre - lamp;
+        float reach = range + radius;
+        float len2 = v.LengthSquared();
+        if (len2 > reach * reach) return false;
+        if (!spot || len2 <= radius * radius) return true;
+        float along = Vector3.Dot(v, direction);
+        float across = MathF.Sqrt(MathF.Max(len2 - along * along, 0f));
+        float cos = cosHalf, sin = MathF.Sqrt(MathF.Max(1f - cos * cos, 0f));
+        // Beyond a right angle from the cone's side the nearest point of the cone is the lamp itself.
+        float distance = along * cos + across * sin < 0 ? MathF.Sqrt(len2) : across * cos - along * sin;
+        return distance <= radius;
+    }
 }
