@@ -284,6 +284,8 @@ public static class LevelWorldBuilder
         }
         batch.Box(P(0, 6.6f, 0), q, new Vector3(13.4f, 0.5f, 14f), Kerb);
         batch.Box(P(0, 6.35f, 0), q, new Vector3(13.6f, 0.22f, 14.2f), StationRed);
+        // The roof is solid: the chase camera's sight line stops under it instead of looking down on it.
+        StaticBox(scene, colliders, "CanopyRoof", P(0, 6.58f, 0), q, new Vector3(13.6f, 0.56f, 14.2f));
         glow.Box(P(0, 6.3f, -7.12f), q, new Vector3(6f, 0.6f, 0.05f), new Color(1f, 0.85f, 0.3f));
         batch.Box(P(7.6f, 0.25f, 0), q, new Vector3(1.6f, 0.5f, 9f), Concrete);
         StaticBox(scene, colliders, "PumpIsland", P(7.6f, 1f, 0), q, new Vector3(1.6f, 2f, 9f));

@@ -77,6 +77,13 @@ public sealed class LevelDataTests
         Assert.Equal(new Color(data.terrain.grass[0], data.terrain.grass[1], data.terrain.grass[2]), mapCam.backgroundColor);
 
         Assert.Equal(data.fuelStations.Length, s.FindObjectsOfType<BidonControl>().Length);
+        // A fuel station's roof stops the chase camera's sight line from the pumps up.
+        foreach (var station in s.FindObjectsOfType<BidonControl>())
+        {
+            var under = station.Transform.Position;
+            Assert.True(Physics.Linecast(s, under, under + new System.Numerics.Vector3(0, 10, 0), out var roof));
+            Assert.Equal("CanopyRoof", roof.collider!.GameObject.Name);
+        }
         Assert.Equal(data.gates.Length, s.FindObjectsOfType<GateControl>().Length);
         Assert.Equal(data.failureZones.Length, s.FindObjectsOfType<GameOver>().Length);
         Assert.Single(s.FindObjectsOfType<Finish>());
