@@ -87,12 +87,7 @@ internal sealed partial class UiRenderer
         {
             case EImage img:
                 textured = img.texture != null && world.TryGetTexture(img.texture, out _);
-                float angle = rt.ScreenAngle;
-                if (MathF.Abs(angle) > 0.01f && MathF.Abs(angle - 360f) > 0.01f)
-                {
-                    var origin = new Vector2(r.Width * rt.Pivot.X, r.Height * rt.Pivot.Y);
-                    r = TurnedBounds(new Rectangle(r.X + origin.X, r.Y + origin.Y, r.Width, r.Height), origin);
-                }
+                if (IsTurned(rt.ScreenAngle)) r = TurnedBounds(AtPivot(r, rt, out var origin), origin);
                 // Outlines are stroked outside the box.
                 bounds = Grow(r, 1 + MathF.Max(0, img.outline) * scale);
                 return true;

@@ -70,7 +70,7 @@ internal sealed partial class UiRenderer : IDisposable
             case EImage img: DrawImage(img, rt, scale, tint, alpha); break;
             case Text txt: DrawText(txt, rt, scale, alpha); break;
             case Slider s: DrawSlider(s, rt, scale, alpha); break;
-            case Toggle tg: DrawToggle(tg, rt, scale, alpha, tg.GameObject); break;
+            case Toggle tg: DrawToggle(tg, rt, scale, alpha); break;
         }
     }
 
@@ -110,7 +110,7 @@ internal sealed partial class UiRenderer : IDisposable
         if (r.Width <= 0 || r.Height <= 0) return;
         var col = Rl(c);
         float angle = rt.ScreenAngle;
-        if (MathF.Abs(angle) > 0.01f && MathF.Abs(angle - 360f) > 0.01f) { DrawRotated(img, rt, r, scale, angle, col); return; }
+        if (IsTurned(angle)) { DrawRotated(img, rt, r, scale, angle, col); return; }
 
         if (img.texture != null && world.TryGetTexture(img.texture, out var tex))
         {
@@ -200,12 +200,19 @@ internal sealed partial class UiRenderer : IDisposable
     /// <summary>Segments per rounded corner of <paramref name="radius"/> pixels.</summary>
     private static int CornerSegs(float radius) => Math.Clamp((int)(radius / 4f) + 2, 2, 8);
 
+    private static bool IsTurned(float angle) => MathF.Abs(angle) > 0.01f && MathF.Abs(angle - 360f) > 0.01f;
+
+    /// <summary>The rectangle placed by its pivot (<paramref name="origin"/>, from its top left), as a turned draw takes it.</summary>
+    private static Rectangle AtPivot(Rectangle r, RectTransform rt, out Vector2 origin)
+    {
+        origin = new Vector2(r.Width * rt.Pivot.X, r.Height * rt.Pivot.Y);
+        return new Rectangle(r.X + origin.X, r.Y + origin.Y, r.Width, r.Height);
+    }
+
     private void DrawRotated(EImage img, RectTransform rt, Rectangle r, float scale, float angle, RlColor col)
     {
         // Turned about the pivot (gauge needles, steering wheel).
-        var pivot = rt.Pivot;
-        var origin = new Vector2(r.Width * pivot.X, r.Height * pivot.Y);
-        var dest = new Rectangle(r.X + origin.X, r.Y + origin.Y, r.Width, r.Height);
+        var dest = AtPivot(r, rt, out var origin);
         if (img.texture != null && world.TryGetTexture(img.texture, out var tex))
         {
             Raylib.DrawTexturePro(tex, new Rectangle(0, 0, tex.Width, -tex.Height), dest, origin, angle, col);
@@ -272,10 +279,10 @@ internal sealed partial class UiRenderer : IDisposable
         }
     }
 
-    private static void DrawToggle(Toggle tg, RectTransform rt, float scale, float alpha, GameObject go)
+    private static void DrawToggle(Toggle tg, RectTransform rt, float scale, float alpha)
     {
         // A toggle built with its own box and mark draws through them; a bare one gets a box and a tick.
-        if (go.GetComponent<EImage>() != null || tg.graphic != null) return;
+        if (tg.GameObject.GetComponent<EImage>() != null || tg.graphic != null) return;
         var r = ToScreen(rt.CanvasRect, scale);
         float side = MathF.Min(r.Width, r.Height);
         var box = new Rectangle(r.X, r.Y + (r.Height - side) / 2, side, side);
