@@ -24,7 +24,10 @@ public sealed class VehicleWheel
 /// headlights, wheel models that follow their wheels and an engine sound whose pitch follows the rpm. Inputs are
 /// written every frame by <see cref="VehicleInput"/> (or a script) into <see cref="throttleInput"/>,
 /// <see cref="brakeInput"/>, <see cref="steerInput"/> and <see cref="handbrakeInput"/>.
-/// Holding the brake at a standstill engages reverse, as an automatic truck does.
+/// The brake pedal selects reverse only with a fresh press at a standstill: a brake held from speed stops the
+/// vehicle and keeps holding it, so stopping never turns into backing up (a trailer would jack-knife). The
+/// throttle pedal leaves reverse the same way. <see cref="ShiftDirection"/> (a gear key) changes direction at
+/// walking pace whatever the pedals.
 /// </summary>
 public sealed partial class VehicleController : Component
 {
@@ -111,6 +114,10 @@ public sealed partial class VehicleController : Component
     private int gear = 1;
     private float shiftTimer;
     private float reverseTimer;
+    private bool brakeWasDown, throttleWasDown;
+    // Whether the pedal held now was pressed with the vehicle standing, so it may change the direction.
+    private bool brakeMayReverse, throttleMayDrive;
+    private bool shiftAsked;
     private float steerNow;
     private bool lightsOn;
     private bool started;
@@ -126,6 +133,18 @@ public sealed partial class VehicleController : Component
 
     /// <summary>Gear in use: 1.. forward, -1 reverse.</summary>
     public int currentGear => gear;
+
+    /// <summary>Below this speed (km/h) the vehicle counts as standing for changing direction.</summary>
+    public const float StandingSpeed = 1.5f;
+
+    /// <summary>The gear as the dashboard shows it: "R" in reverse, "N" standing with no drive asked, else the forward gear's number.</summary>
+    public string GearLabel => gear < 0 ? "R" : MathF.Abs(speedMs) * 3.6f < StandingSpeed && lastDrive < 0.01f ? "N" : gear.ToString(System.Globalization.CultureInfo.InvariantCulture);
+
+    /// <summary>
+    /// Asks for the other direction (forward to reverse or back), as a gear lever does. It takes effect in the next
+    /// physics step if the vehicle is below 5 km/h; at speed it is ignored.
+    /// </summary>
+    public void ShiftDirection() => shiftAsked = true;
 
     /// <summary>Drive asked of the engine in the last step, 0..1 (after fuel and top speed).</summary>
     public float EngineLoad => lastLoad;
@@ -244,15 +263,33 @@ public sealed partial class VehicleController : Component
         float steer = canControl ? Math.Clamp(steerInput, -1, 1) : 0;
         float hand = canControl ? Math.Clamp(handbrakeInput, 0, 1) : 1;
 
-        // Automatic box: holding the brake at a standstill selects reverse, the throttle selects drive again.
-        if (gear >= 1)
+        // Automatic box: a brake press that starts at a standstill selects reverse after a short hold, a throttle
+        // press that starts at a standstill selects drive again. A pedal already held when the vehicle came to
+        // rest only keeps it there until it is let go and pressed again.
+        bool standing = absKmh < StandingSpeed;
+        bool brakeDown = brake > 0.1f, throttleDown = throttle > 0.1f;
+        if (brakeDown && !brakeWasDown) brakeMayReverse = standing;
+        if (throttleDown && !throttleWasDown) throttleMayDrive = standing;
+        brakeWasDown = brakeDown; throttleWasDown = throttleDown;
+        if (shiftAsked)
         {
-            if (absKmh < 1.5f && brake > 0.1f && throttle < 0.05f) { reverseTimer += dt; if (reverseTimer > 0.3f) { gear = -1; reverseTimer = 0; } }
+            shiftAsked = false;
+            if (absKmh < 5f && canControl)
+            {
+                gear = gear >= 1 ? -1 : 1;
+                reverseTimer = 0;
+                // The pedals held during the shift now drive the new direction, and must be pressed afresh to change it back.
+                brakeMayReverse = throttleMayDrive = false;
+            }
+        }
+        else if (gear >= 1)
+        {
+            if (standing && brakeDown && brakeMayReverse && throttle < 0.05f) { reverseTimer += dt; if (reverseTimer > 0.25f) { gear = -1; reverseTimer = 0; brakeMayReverse = false; } }
             else reverseTimer = 0;
         }
         else
         {
-            if (absKmh < 1.5f && throttle > 0.1f && brake < 0.05f) { reverseTimer += dt; if (reverseTimer > 0.3f) { gear = 1; reverseTimer = 0; } }
+            if (standing && throttleDown && throttleMayDrive && brake < 0.05f) { reverseTimer += dt; if (reverseTimer > 0.25f) { gear = 1; reverseTimer = 0; throttleMayDrive = false; } }
             else reverseTimer = 0;
         }
         float drive = gear >= 1 ? throttle : brake;

@@ -5,15 +5,16 @@ namespace Engine;
 /// <summary>
 /// The player's driving controls for the vehicle on this object (or the one set in <see cref="vehicle"/>, which a
 /// <see cref="VehicleSwitcher"/> hands over). Keyboard: W/Up throttle, S/Down brake and then reverse, A/D or Left/Right
-/// steer, Space handbrake, C next camera, H horn, L lights. Gamepad: left stick steers, right trigger throttle, left
-/// trigger brake/reverse, South handbrake, North next camera, West horn, East lights; impacts rumble it while
+/// steer, Space handbrake, G forward/reverse, C next camera, H horn, L lights. Gamepad: left stick steers, right
+/// trigger throttle, left trigger brake/reverse, South handbrake, Left bumper forward/reverse, North next camera,
+/// West horn, East lights; impacts rumble it while
 /// "VibrationActive" is 0.
 ///
 /// On-screen controls (built by the level) bind to the Set... methods: <see cref="SetThrottleButton"/> and
 /// <see cref="SetBrakeButton"/> for the pedals (press true, release false), <see cref="SetSteerLeft"/> /
 /// <see cref="SetSteerRight"/> for the "Buttons" mode, <see cref="SetWheelAngle"/> with the on-screen wheel's angle for
 /// the "Str" mode (and <see cref="ReleaseWheel"/> when let go), <see cref="SetHandbrakeButton"/>, <see cref="Horn"/>,
-/// <see cref="NextCamera"/>, <see cref="ToggleLights"/>. In "Accel" mode the steering comes from the input's tilt
+/// <see cref="NextCamera"/>, <see cref="ToggleLights"/>, <see cref="ShiftDirection"/>. In "Accel" mode the steering comes from the input's tilt
 /// source (on the desktop the gamepad's stick), else the keyboard. "Sensitivity" (1 when unset) scales how fast the
 /// steering follows.
 /// </summary>
@@ -91,6 +92,9 @@ public sealed class VehicleInput : Component
 
     public void ToggleLights() => Target()?.ToggleLights();
 
+    /// <summary>Forward to reverse or back, at walking pace (see <see cref="VehicleController.ShiftDirection"/>).</summary>
+    public void ShiftDirection() => Target()?.ShiftDirection();
+
     private VehicleController? Target() => vehicle ? vehicle : GetComponent<VehicleController>() ?? GetComponentInParent<VehicleController>();
 
     protected internal override void OnDisable()
@@ -150,6 +154,7 @@ public sealed class VehicleInput : Component
         if (inp.GetKeyDown(Key.C) || (pad && inp.GetPadButtonDown(PadButton.North))) NextCamera();
         if (inp.GetKeyDown(Key.H) || (pad && inp.GetPadButtonDown(PadButton.West))) Horn();
         if (inp.GetKeyDown(Key.L) || (pad && inp.GetPadButtonDown(PadButton.East))) ToggleLights();
+        if (inp.GetKeyDown(Key.G) || (pad && inp.GetPadButtonDown(PadButton.LeftBumper))) ShiftDirection();
     }
 
     private static void Write(VehicleController v, float throttle, float brake, float steer, float hand)
