@@ -90,6 +90,7 @@ public static class LevelHud
         BuildPausePanel(c, root);
         BuildFinishPanel(c, root);
         BuildGameOverPanel(c, root);
+        DashboardHud.Build(c, root);
         return c;
     }
 

@@ -1,0 +1,153 @@
+using System.Globalization;
+using System.Numerics;
+using Engine;
+
+namespace Game.Level;
+
+/// <summary>
+/// The driver's readouts on the level HUD, refreshed every frame from the placed vehicle: speed in km/h, the gear
+/// (R, N, 1...), the engine speed as a bar and a number, the player's money, the distance to the parking target,
+/// and a pointer at the window's edge towards the target while it is off screen (a marker over it while it shows).
+/// Texts change only when the shown number does.
+/// </summary>
+public sealed class Dashboard : Component
+{
+    public Text? speedText;
+    public Text? gearText;
+    public Image? rpmBar;
+    public Text? rpmText;
+    public Text? moneyText;
+    public Text? targetText;
+    /// <summary>The lights button, lit while the headlights are on.</summary>
+    public Image? lightsFace;
+    /// <summary>Shown at the window's edge while the target is off screen; turned to point at it.</summary>
+    public RectTransform? pointer;
+    public RectTransform? pointerHead;
+    public RectTransform? pointerTip;
+    public Text? pointerText;
+    /// <summary>Shown over the target while it is on screen.</summary>
+    public RectTransform? marker;
+    public Text? markerText;
+    /// <summary>The parking target; found when the level starts if the scene leaves it empty.</summary>
+    public Transform? target;
+    /// <summary>Where the pointer may go, in canvas pixels from the window's edges (left, top, right, bottom): clear of the corner controls.</summary>
+    public Vector4 pointerInset = new(200, 150, 300, 260);
+
+    public Color lightsOff = HudKit.Glass;
+    public Color lightsOn = HudKit.Accent;
+
+    private int shownSpeed = int.MinValue, shownRpm = int.MinValue, shownMoney = int.MinValue, shownDistance = int.MinValue;
+    private string shownGear = "";
+    private Canvas? canvas;
+
+    protected override void Start()
+    {
+        if (!target) target = FindObjectOfType<Finish>()?.Transform;
+        canvas = GetComponentInParent<Canvas>();
+    }
+
+    protected override void Update()
+    {
+        var v = AIControl.CurrentVehicle;
+        bool alive = v && v!.isActiveAndEnabled;
+        SetNumber(speedText, alive ? (int)MathF.Round(MathF.Abs(v!.speed)) : 0, ref shownSpeed);
+        string gear = alive ? v!.GearLabel : "N";
+        if (gearText && gear != shownGear) { gearText!.text = gear; gearText.color = gear == "R" ? HudKit.Accent : HudKit.Ink; shownGear = gear; }
+        if (alive)
+        {
+            float span = Math.Max(1f, v!.maxEngineRpm);
+            if (rpmBar) { rpmBar!.fillAmount = v.engineRpm / span; rpmBar.color = v.engineRpm > v.shiftUpRpm ? HudKit.Bad : HudKit.Accent; }
+            SetNumber(rpmText, (int)(MathF.Round(v.engineRpm / 50f) * 50), ref shownRpm);
+            if (lightsFace && lightsFace!.GetComponent<PressedLook>() is not { Pressed: true }) lightsFace.color = v.headlightsOn ? lightsOn : lightsOff;
+        }
+        int money = Prefs.GetInt(State.Keys.GameScore);
+        if (moneyText && money != shownMoney) { moneyText!.text = "$ " + money.ToString("N0", CultureInfo.InvariantCulture); shownMoney = money; }
+        Target(alive ? v : null);
+    }
+
+    private void Target(VehicleController? v)
+    {
+        bool have = v != null && target;
+        if (!have)
+        {
+            if (targetText && shownDistance != -1) { targetText!.text = "-"; shownDistance = -1; }
+            Show(pointer, false); Show(marker, false);
+            return;
+        }
+        var goal = target!.Position;
+        var from = v!.Transform.Position;
+        int metres = (int)MathF.Round(Vector2.Distance(new(goal.X, goal.Z), new(from.X, from.Z)));
+        if (metres != shownDistance)
+        {
+            string text = metres.ToString(CultureInfo.InvariantCulture) + " m";
+            if (targetText) targetText!.text = text;
+            if (pointerText) pointerText!.text = text;
+            if (markerText) markerText!.text = text;
+            shownDistance = metres;
+        }
+
+        var cam = Camera.Main(Scene);
+        if (cam == null || canvas == null) { Show(pointer, false); Show(marker, false); return; }
+        var screen = Input.ScreenSize;
+        var size = canvas.ReferenceSize;
+        // A point a little above the target's centre, where a marker over the bay reads best.
+        var p = cam.WorldToScreenPoint(goal + new Vector3(0, 3f, 0), screen);
+        var at = canvas.ScreenToCanvas(new Vector2(p.X, p.Y));
+        var place = PointerPlace(at, p.Z, size, pointerInset);
+        Show(marker, place.OnScreen);
+        Show(pointer, !place.OnScreen);
+        if (place.OnScreen) { if (marker) marker!.AnchoredPosition = at; return; }
+        if (pointer) pointer!.AnchoredPosition = place.Position;
+        if (pointerHead)
+        {
+            // The head sits on the badge's rim on the side of the target and points outwards.
+            float ang = MathF.Atan2(place.Direction.Y, place.Direction.X);
+            pointerHead!.AnchoredPosition = place.Direction * 30f;
+            pointerHead.LocalEulerAngles = new Vector3(0, 0, -ang * Mathf.Rad2Deg);
+        }
+        if (pointerTip)
+        {
+            pointerTip!.AnchoredPosition = place.Direction * 54f;
+            pointerTip.LocalEulerAngles = new Vector3(0, 0, 45f - MathF.Atan2(place.Direction.Y, place.Direction.X) * Mathf.Rad2Deg);
+        }
+    }
+
+    /// <summary>
+    /// Where the off-screen pointer goes for a target projected to <paramref name="at"/> (canvas pixels) at view depth
+    /// <paramref name="depth"/> (negative: behind the camera), and the direction from the window's centre towards it.
+    /// A target in the inner box is on screen; one behind the camera points the way it lies, mirrored.
+    /// </summary>
+    internal static (bool OnScreen, Vector2 Position, Vector2 Direction) PointerPlace(Vector2 at, float depth, Vector2 size, Vector4 inset)
+    {
+        bool inside = depth > 0 && at.X >= 0 && at.X <= size.X && at.Y >= 0 && at.Y <= size.Y;
+        var centre = size / 2;
+        var d = at - centre;
+        if (depth <= 0) d = -d;
+        if (d.LengthSquared() < 1e-4f) d = new Vector2(0, 1);
+        d = Vector2.Normalize(d);
+        if (inside) return (true, at, d);
+        // Walk from the centre along d to the first side of the allowed box.
+        float left = inset.X, top = inset.Y, right = size.X - inset.Z, bottom = size.Y - inset.W;
+        if (right < left) left = right = centre.X;
+        if (bottom < top) top = bottom = centre.Y;
+        float t = float.MaxValue;
+        if (d.X > 1e-4f) t = Math.Min(t, (right - centre.X) / d.X);
+        if (d.X < -1e-4f) t = Math.Min(t, (left - centre.X) / d.X);
+        if (d.Y > 1e-4f) t = Math.Min(t, (bottom - centre.Y) / d.Y);
+        if (d.Y < -1e-4f) t = Math.Min(t, (top - centre.Y) / d.Y);
+        if (!float.IsFinite(t) || t < 0) t = 0;
+        return (false, centre + d * t, d);
+    }
+
+    private static void SetNumber(Text? t, int value, ref int shown)
+    {
+        if (!t || value == shown) return;
+        t!.text = value.ToString(CultureInfo.InvariantCulture);
+        shown = value;
+    }
+
+    private static void Show(RectTransform? rt, bool on)
+    {
+        if (rt && rt!.GameObject.activeSelf != on) rt.GameObject.SetActive(on);
+    }
+}
