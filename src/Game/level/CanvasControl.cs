@@ -43,7 +43,7 @@ public sealed partial class CanvasControl : Component
     /// <summary>Raised by a failure zone; the next frame opens the game-over panel and clears it.</summary>
     public static bool _isGameovered;
 
-    private static readonly string[] HornNames = ["Axor(Clone)", "Fatih(Clone)", "Kamaz(Clone)", "Renault(Clone)", "ScaniaTamper(Clone)"];
+    internal static readonly string[] HornNames = ["Axor(Clone)", "Fatih(Clone)", "Kamaz(Clone)", "Renault(Clone)", "ScaniaTamper(Clone)"];
 
     protected override void Start()
     {

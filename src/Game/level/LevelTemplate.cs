@@ -32,16 +32,24 @@ public static class LevelTemplate
         spawnObj.Tag = "AIControl";
         var horn = spawnObj.AddComponent<AudioSource>();
         horn.loop = true;
-        horn.clip = LevelSounds.Horns[0];
         var spawn = spawnObj.AddComponent<AIControl>();
         spawn.startPoint = world.StartPoint;
-        spawn.CarsPrefabs = VehicleCatalog.AllDrivableTemplates();
+        // Only the vehicle the player chose is built; an index outside the garage leaves every slot empty and
+        // the spawn reports it when the level starts.
+        int chosen = scene.Host.Prefs.GetInt("CurrentVehicle");
+        var templates = new GameObject?[VehicleCatalog.Count];
+        if (chosen >= 0 && chosen < templates.Length)
+        {
+            templates[chosen] = VehicleCatalog.BuildDrivableTemplate(chosen);
+            horn.clip = LevelSounds.HornOf(chosen);
+        }
+        spawn.CarsPrefabs = templates;
         spawn.SoundObjet = spawnObj;
         if (data.night) spawnObj.AddComponent<NightHeadlights>();
 
         string mode = scene.Host.Prefs.GetString("ControlMode");
         if (mode is not ("Buttons" or "Str" or "Accel")) mode = "Str";
-        var hud = LevelHud.Build(scene, mode, LevelSounds.Horns);
+        var hud = LevelHud.Build(scene, mode, LevelSounds.HornTable());
         var minimap = MinimapRig.Build(scene, hud.Transform, data.RoutePoints);
         // The map shows the road, the water and the route on the level's grass colour: thousands of terrain
         // triangles in a 256-pixel picture would cost more than the whole road.

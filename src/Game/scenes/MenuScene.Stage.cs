@@ -102,7 +102,7 @@ public static partial class MenuScene
         var entries = new List<MainMenu.VehicleSetting>();
         var carriers = new List<GameObject>();
         var rims = new List<Material>();
-        IReadOnlyList<VehicleInfo> all;
+        IReadOnlyList<VehicleDef> all;
         try { all = VehicleCatalog.All; }
         catch (Exception e) { c.Scene.Host.Log.Error($"Menu: vehicle catalog unavailable: {e.Message}"); all = []; }
         var holder = c.Scene.Create("Vehicles", stage.Root.Transform, Vector3.Zero);

@@ -217,25 +217,12 @@ internal static class Creatives
 {
     private static readonly Color NightSky = new(0.05f, 0.08f, 0.2f, 1f);
 
-    // Paint and accent of each garage vehicle, as its advert shows it.
-    private static readonly (Color Paint, Color Accent)[] Palette =
-    {
-        (Color.Hex("#C62828"), Color.Hex("#ECEFF1")),
-        (Color.Hex("#6D1B2B"), Color.Hex("#F29A1D")),
-        (Color.Hex("#1E4FA8"), Color.Hex("#C8B27A")),
-        (Color.Hex("#F2F2EE"), Color.Hex("#D32F2F")),
-        (Color.Hex("#17707A"), Color.Hex("#E86E1C")),
-        (Color.Hex("#F4B400"), Color.Hex("#2A2A2A")),
-        (Color.Hex("#F07B16"), Color.Hex("#3B3B3B")),
-        (Color.Hex("#2E9B3A"), Color.Hex("#F2C200")),
-    };
-
     public static CreativeInfo Vehicle(int k)
     {
         var all = VehicleCatalog.All;
         int n = Math.Max(all.Count, 1);
         int i = ((k % n) + n) % n;
-        var (paint, accent) = Palette[i % Palette.Length];
+        var (paint, accent) = all.Count > 0 ? (all[i].Look.Paint, all[i].Look.Accent) : (Color.Hex("#C62828"), Color.Hex("#ECEFF1"));
         // A dark slate with a hint of the paint, so dark paints still stand out.
         var bg = new Color(0.11f + paint.r * 0.12f, 0.13f + paint.g * 0.12f, 0.16f + paint.b * 0.12f, 1f);
         if (all.Count == 0) return new CreativeInfo(GameInfo.Title.ToUpperInvariant(), "Heavy trucks and machines in the garage", bg, paint, accent, false);

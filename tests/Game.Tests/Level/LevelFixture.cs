@@ -16,7 +16,7 @@ internal sealed class LevelFixture : IDisposable
     public AIControl Spawn => Scene.FindObjectOfType<AIControl>()!;
     public GameObject? Vehicle => Scene.FindWithTag("Vehicle");
 
-    public static readonly string[] TemplateNames = ["Axor", "Fatih", "Kamaz", "Renault", "ScaniaTamper", "Excavator", "Grader", "Tractor"];
+    public static readonly string[] TemplateNames = Game.Content.Vehicles.VehicleCatalog.All.Select(v => v.TemplateName).ToArray();
 
     /// <param name="scene">Build index of the test level (1 a day level, 11 a night level).</param>
     /// <param name="prepare">Writes to the progress store before the level starts.</param>

@@ -22,7 +22,7 @@ internal sealed class WheelSlot
 /// <summary>A vehicle model being built: its nodes, its wheels, and what the physics set-up needs to know.</summary>
 internal sealed class VehicleBuild
 {
-    public required int Index;
+    public required VehicleDef Vehicle;
     public required GameObject Root;
     public required ModelKit Kit;
     public required Palette P;
@@ -74,10 +74,10 @@ internal sealed class VehicleBuild
 /// <summary>The surfaces one vehicle is drawn with.</summary>
 internal sealed class Palette
 {
-    public Palette(int index)
+    public Palette(VehicleDef vehicle)
     {
-        var look = VehicleCatalog.Looks[index];
-        var mats = VehicleMaterials.For(index);
+        var look = vehicle.Look;
+        var mats = vehicle.Materials;
         var body = VehicleMaterials.Body;
         Paint = new(body, look.Paint);
         Accent = new(body, look.Accent);

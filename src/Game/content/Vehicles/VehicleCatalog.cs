@@ -1,106 +1,157 @@
-using System.Collections.Concurrent;
 using Engine;
 
 namespace Game.Content.Vehicles;
 
 /// <summary>
-/// The eight vehicles: their facts, their showroom models and their drivable templates. The garage
-/// index is the order of <see cref="All"/>; the garage's showroom, its upgrade carriers and the levels'
-/// vehicle templates all follow it.
+/// The garage's vehicles, one definition each. The garage index is the order of <see cref="All"/>: the
+/// showroom, the upgrade carriers, the stored "CurrentVehicle" and the levels' spawn all follow it. A new
+/// vehicle is a definition here (its model in VehicleModels) and one entry in <see cref="All"/>.
 /// </summary>
-public static class VehicleCatalog
+internal static class VehicleCatalog
 {
-    /// <summary>Number of vehicles.</summary>
-    public const int Count = 8;
+    public static readonly VehicleDef HighwayHauler = new()
+    {
+        TemplateName = "Axor", DisplayName = "Highway Hauler", Price = 0,
+        Speed = 86, Braking = 70, Nitro = 60, FuelCapacity = 80, Mass = 8000, StartFuelShare = 0.5f,
+        Look = new(Color.Hex("#C62828"), Color.Hex("#ECEFF1"), Color.Hex("#37474F"), Color.Hex("#D7D9DB")),
+        Tuning = new(MaxSpeed: 90, Torque: 2600, MaxRpm: 2500, Gears: [6.5f, 4.2f, 2.8f, 1.9f, 1.35f, 1.0f], FinalDrive: 4.1f, SteerLock: 34, Travel: 0.25f, ComHeight: 0.75f),
+        WheelPrices = [0, 1200, 2800], SpoilerPrices = [0, 900],
+        Model = VehicleModels.HighwayHauler,
+        Horn = new(220f, 277f),
+    };
 
-    /// <summary>Facts of the vehicles, index 0 first.</summary>
-    public static IReadOnlyList<VehicleInfo> All { get; } =
-    [
-        new(0, "Axor", "Highway Hauler", 0, 86, 70, 60, 80) { Mass = 8000, StartFuelShare = 0.5f, WheelPrices = [0, 1200, 2800], SpoilerPrices = [0, 900] },
-        new(1, "Fatih", "Timber King", 5000, 74, 64, 45, 110) { Mass = 12000, StartFuelShare = 0.45f, WheelPrices = [0, 1500, 3200], SpoilerPrices = [0, 1000] },
-        new(2, "Kamaz", "Trail Titan 6x6", 11000, 70, 76, 55, 150) { Mass = 14000, StartFuelShare = 0.4f, WheelPrices = [0, 1800, 3800], SpoilerPrices = [0, 1100] },
-        new(3, "Renault", "Sky Lifter", 19000, 62, 60, 32, 120) { Mass = 16000, StartFuelShare = 0.5f, WheelPrices = [0, 2000, 4200], SpoilerPrices = [0, 1200] },
-        new(4, "ScaniaTamper", "Rock Tipper", 28000, 68, 72, 48, 130) { Mass = 15000, StartFuelShare = 0.45f, WheelPrices = [0, 2200, 4500], SpoilerPrices = [0, 1300] },
-        new(5, "Excavator", "Dig Master", 40000, 36, 82, 16, 90) { Mass = 16000, StartFuelShare = 0.6f, WheelPrices = [0, 2500, 5000] },
-        new(6, "Grader", "Road Shaper", 54000, 46, 68, 22, 100) { Mass = 14000, StartFuelShare = 0.55f, WheelPrices = [0, 2800, 5500] },
-        new(7, "Tractor", "Field Master", 70000, 42, 62, 26, 60) { Mass = 6000, StartFuelShare = 0.6f, WheelPrices = [0, 3000, 6000] },
-    ];
+    public static readonly VehicleDef TimberKing = new()
+    {
+        TemplateName = "Fatih", DisplayName = "Timber King", Price = 5000,
+        Speed = 74, Braking = 64, Nitro = 45, FuelCapacity = 110, Mass = 12000, StartFuelShare = 0.45f,
+        Look = new(Color.Hex("#6D1B2B"), Color.Hex("#F29A1D"), Color.Hex("#2B2B2B"), Color.Hex("#C9CCCF")),
+        Tuning = new(MaxSpeed: 82, Torque: 2300, MaxRpm: 2400, Gears: [6.5f, 4.2f, 2.8f, 1.9f, 1.35f, 1.0f], FinalDrive: 4.3f, SteerLock: 32, Travel: 0.25f, ComHeight: 1.0f),
+        WheelPrices = [0, 1500, 3200], SpoilerPrices = [0, 1000],
+        Model = VehicleModels.TimberKing,
+        Horn = new(185f, 233f),
+    };
 
-    /// <summary>The colours of each vehicle, by index.</summary>
-    internal static IReadOnlyList<VehicleLook> Looks { get; } =
+    public static readonly VehicleDef TrailTitan = new()
+    {
+        TemplateName = "Kamaz", DisplayName = "Trail Titan 6x6", Price = 11000,
+        Speed = 70, Braking = 76, Nitro = 55, FuelCapacity = 150, Mass = 14000, StartFuelShare = 0.4f,
+        Look = new(Color.Hex("#1E4FA8"), Color.Hex("#C8B27A"), Color.Hex("#1E1E1E"), Color.Hex("#E0E0E0")),
+        Tuning = new(MaxSpeed: 76, Torque: 2700, MaxRpm: 2400, Gears: [7.0f, 4.4f, 2.9f, 1.9f, 1.3f], FinalDrive: 4.6f, SteerLock: 32, Travel: 0.32f, ComHeight: 1.15f),
+        WheelPrices = [0, 1800, 3800], SpoilerPrices = [0, 1100],
+        Model = VehicleModels.TrailTitan,
+        Horn = new(155f, 196f),
+    };
+
+    public static readonly VehicleDef SkyLifter = new()
+    {
+        TemplateName = "Renault", DisplayName = "Sky Lifter", Price = 19000,
+        Speed = 62, Braking = 60, Nitro = 32, FuelCapacity = 120, Mass = 16000, StartFuelShare = 0.5f,
+        Look = new(Color.Hex("#F2F2EE"), Color.Hex("#D32F2F"), Color.Hex("#30343A"), Color.Hex("#BFC3C7")),
+        Tuning = new(MaxSpeed: 72, Torque: 2500, MaxRpm: 2400, Gears: [6.8f, 4.3f, 2.8f, 1.9f, 1.35f, 1.0f], FinalDrive: 4.4f, SteerLock: 30, Travel: 0.25f, ComHeight: 1.05f),
+        WheelPrices = [0, 2000, 4200], SpoilerPrices = [0, 1200],
+        Model = VehicleModels.SkyLifter,
+        Horn = new(247f, 311f),
+    };
+
+    public static readonly VehicleDef RockTipper = new()
+    {
+        TemplateName = "ScaniaTamper", DisplayName = "Rock Tipper", Price = 28000,
+        Speed = 68, Braking = 72, Nitro = 48, FuelCapacity = 130, Mass = 15000, StartFuelShare = 0.45f,
+        Look = new(Color.Hex("#17707A"), Color.Hex("#E86E1C"), Color.Hex("#263238"), Color.Hex("#D0D3D6")),
+        Tuning = new(MaxSpeed: 76, Torque: 2600, MaxRpm: 2400, Gears: [6.8f, 4.3f, 2.8f, 1.9f, 1.35f, 1.0f], FinalDrive: 4.4f, SteerLock: 30, Travel: 0.25f, ComHeight: 1.0f),
+        WheelPrices = [0, 2200, 4500], SpoilerPrices = [0, 1300],
+        Model = VehicleModels.RockTipper,
+        Horn = new(174f, 220f),
+    };
+
+    public static readonly VehicleDef DigMaster = new()
+    {
+        TemplateName = "Excavator", DisplayName = "Dig Master", Price = 40000,
+        Speed = 36, Braking = 82, Nitro = 16, FuelCapacity = 90, Mass = 16000, StartFuelShare = 0.6f,
+        Look = new(Color.Hex("#F4B400"), Color.Hex("#2A2A2A"), Color.Hex("#3A3A3A"), Color.Hex("#F4B400")),
+        Tuning = new(MaxSpeed: 36, Torque: 1500, MaxRpm: 2200, Gears: [5.5f, 3.0f, 1.8f], FinalDrive: 5.0f, SteerLock: 32, Travel: 0.2f, ComHeight: 1.1f),
+        WheelPrices = [0, 2500, 5000],
+        Model = VehicleModels.DigMaster,
+        Horn = new(131f, 165f),
+    };
+
+    public static readonly VehicleDef RoadShaper = new()
+    {
+        TemplateName = "Grader", DisplayName = "Road Shaper", Price = 54000,
+        Speed = 46, Braking = 68, Nitro = 22, FuelCapacity = 100, Mass = 14000, StartFuelShare = 0.55f,
+        Look = new(Color.Hex("#F07B16"), Color.Hex("#3B3B3B"), Color.Hex("#262626"), Color.Hex("#F07B16")),
+        Tuning = new(MaxSpeed: 45, Torque: 1600, MaxRpm: 2200, Gears: [5.5f, 3.2f, 2.0f, 1.3f], FinalDrive: 4.8f, SteerLock: 36, Travel: 0.25f, ComHeight: 1.05f),
+        WheelPrices = [0, 2800, 5500],
+        Model = VehicleModels.RoadShaper,
+        Horn = new(147f, 185f),
+    };
+
+    public static readonly VehicleDef FieldMaster = new()
+    {
+        TemplateName = "Tractor", DisplayName = "Field Master", Price = 70000,
+        Speed = 42, Braking = 62, Nitro = 26, FuelCapacity = 60, Mass = 6000, StartFuelShare = 0.6f,
+        Look = new(Color.Hex("#2E9B3A"), Color.Hex("#F2C200"), Color.Hex("#1F1F1F"), Color.Hex("#F2C200")),
+        Tuning = new(MaxSpeed: 40, Torque: 900, MaxRpm: 2300, Gears: [6.0f, 3.5f, 2.2f, 1.4f], FinalDrive: 5.2f, SteerLock: 40, Travel: 0.22f, ComHeight: 0.85f),
+        WheelPrices = [0, 3000, 6000],
+        Model = VehicleModels.FieldMaster,
+        Horn = new(294f, 370f),
+    };
+
+    /// <summary>Every vehicle in garage order, index 0 first.</summary>
+    public static IReadOnlyList<VehicleDef> All { get; } = Numbered(
     [
-        new(Color.Hex("#C62828"), Color.Hex("#ECEFF1"), Color.Hex("#37474F"), Color.Hex("#D7D9DB")),
-        new(Color.Hex("#6D1B2B"), Color.Hex("#F29A1D"), Color.Hex("#2B2B2B"), Color.Hex("#C9CCCF")),
-        new(Color.Hex("#1E4FA8"), Color.Hex("#C8B27A"), Color.Hex("#1E1E1E"), Color.Hex("#E0E0E0")),
-        new(Color.Hex("#F2F2EE"), Color.Hex("#D32F2F"), Color.Hex("#30343A"), Color.Hex("#BFC3C7")),
-        new(Color.Hex("#17707A"), Color.Hex("#E86E1C"), Color.Hex("#263238"), Color.Hex("#D0D3D6")),
-        new(Color.Hex("#F4B400"), Color.Hex("#2A2A2A"), Color.Hex("#3A3A3A"), Color.Hex("#F4B400")),
-        new(Color.Hex("#F07B16"), Color.Hex("#3B3B3B"), Color.Hex("#262626"), Color.Hex("#F07B16")),
-        new(Color.Hex("#2E9B3A"), Color.Hex("#F2C200"), Color.Hex("#1F1F1F"), Color.Hex("#F2C200")),
-    ];
+        HighwayHauler,
+        TimberKing,
+        TrailTitan,
+        SkyLifter,
+        RockTipper,
+        DigMaster,
+        RoadShaper,
+        FieldMaster,
+    ]);
+
+    public static int Count => All.Count;
+
+    /// <summary>The vehicle at garage index <paramref name="index"/>; throws naming the valid range otherwise.</summary>
+    public static VehicleDef At(int index)
+    {
+        if (index < 0 || index >= All.Count)
+            throw new ArgumentOutOfRangeException(nameof(index), index, $"there are {All.Count} vehicles, 0 to {All.Count - 1}");
+        return All[index];
+    }
+
+    /// <summary>The vehicle whose level copy is named <paramref name="objectName"/> ("Axor(Clone)"), or whose template is; null for none.</summary>
+    public static VehicleDef? ByObjectName(string objectName)
+    {
+        const string clone = "(Clone)";
+        var name = objectName.EndsWith(clone, StringComparison.Ordinal) ? objectName[..^clone.Length] : objectName;
+        return All.FirstOrDefault(v => v.TemplateName == name);
+    }
 
     /// <summary>Builds vehicle <paramref name="index"/>'s showroom model under <paramref name="parent"/> (no physics).</summary>
     public static ShowroomModel BuildShowroomModel(int index, Transform parent)
     {
-        CheckIndex(index);
-        var build = VehicleModels.Build(index, showroom: true);
+        var def = At(index);
+        var build = VehicleModels.Build(def, showroom: true);
         var root = build.Root;
         var bounds = build.Bounds();
         root.Transform.SetParent(parent, worldPositionStays: false);
-        var mats = VehicleMaterials.For(index);
-        return new ShowroomModel(root, mats.Rim, mats.Smoke, build.Carrier) { Bounds = bounds };
+        return new ShowroomModel(root, def.Materials.Rim, def.Materials.Smoke, build.Carrier) { Bounds = bounds };
     }
-
-    private static readonly ConcurrentDictionary<int, Lazy<GameObject>> templates = new();
 
     /// <summary>
-    /// A drivable template (not in any scene) of vehicle <paramref name="index"/>, named after its template
-    /// name. Built on first use and kept: every later call returns the same template. Safe to call from a
-    /// loading thread.
+    /// A new drivable template of vehicle <paramref name="index"/> (not in any scene), named after its template
+    /// name, with its machine attached. Each call builds a fresh one; safe to call from a loading thread.
     /// </summary>
-    public static GameObject BuildDrivableTemplate(int index)
+    public static GameObject BuildDrivableTemplate(int index) => VehicleTemplates.Build(At(index));
+
+    private static IReadOnlyList<VehicleDef> Numbered(VehicleDef[] defs)
     {
-        CheckIndex(index);
-        return templates.GetOrAdd(index, i => new Lazy<GameObject>(() => VehicleTemplates.Build(i), LazyThreadSafetyMode.ExecutionAndPublication)).Value;
-    }
-
-    /// <summary>The eight drivable templates in garage order (a level's spawn list).</summary>
-    public static GameObject[] AllDrivableTemplates() => Enumerable.Range(0, Count).Select(BuildDrivableTemplate).ToArray();
-
-    private static readonly List<Action<int, GameObject>> finishers = new();
-    private static readonly Dictionary<int, GameObject> finished = new();
-
-    /// <summary>
-    /// Adds a step that completes every drivable template (a machine's controllers, say): it runs on each
-    /// template when it is built, and at once on the templates already built. Steps run in the order added.
-    /// </summary>
-    public static void RegisterTemplateFinisher(Action<int, GameObject> finish)
-    {
-        ArgumentNullException.ThrowIfNull(finish);
-        KeyValuePair<int, GameObject>[] built;
-        lock (finishers)
+        for (int i = 0; i < defs.Length; i++)
         {
-            finishers.Add(finish);
-            built = finished.ToArray();
+            if (defs[i].Index >= 0) throw new InvalidOperationException($"{defs[i].TemplateName} is listed twice in the vehicle catalog");
+            defs[i].Index = i;
         }
-        foreach (var (i, t) in built) finish(i, t);
-    }
-
-    internal static void RunFinishers(int index, GameObject template)
-    {
-        Action<int, GameObject>[] steps;
-        lock (finishers)
-        {
-            // Recorded together with the snapshot: a step added from now on runs on this template at once.
-            steps = finishers.ToArray();
-            finished[index] = template;
-        }
-        foreach (var step in steps) step(index, template);
-    }
-
-    private static void CheckIndex(int index)
-    {
-        if (index < 0 || index >= Count)
-            throw new ArgumentOutOfRangeException(nameof(index), index, $"there are {Count} vehicles, 0 to {Count - 1}");
+        return defs;
     }
 }

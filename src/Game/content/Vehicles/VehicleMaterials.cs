@@ -20,17 +20,11 @@ internal sealed class VehicleMaterials
     public static readonly Material TailLight = Lamp("TailLight", new Color(0.8f, 0.06f, 0.05f), new Color(0.5f, 0.02f, 0.01f));
     public static readonly Material Amber = Lamp("Amber", new Color(1f, 0.55f, 0.05f), new Color(0.55f, 0.25f, 0.0f));
 
-    private static readonly Lazy<VehicleMaterials>[] perVehicle = Enumerable.Range(0, VehicleCatalog.Count)
-        .Select(i => new Lazy<VehicleMaterials>(() => new VehicleMaterials(i), LazyThreadSafetyMode.ExecutionAndPublication))
-        .ToArray();
-
-    /// <summary>The materials of vehicle <paramref name="index"/>.</summary>
-    public static VehicleMaterials For(int index) => perVehicle[index].Value;
-
-    private VehicleMaterials(int index)
+    /// <summary>The rim and smoke materials of <paramref name="vehicle"/> (reach them through <see cref="VehicleDef.Materials"/>).</summary>
+    internal VehicleMaterials(VehicleDef vehicle)
     {
-        var name = VehicleCatalog.All[index].TemplateName;
-        var rim = VehicleCatalog.Looks[index].Rim;
+        var name = vehicle.TemplateName;
+        var rim = vehicle.Look.Rim;
         Rim = new Material(name + "Rim", rim) { Gloss = 0.7f, MainProperty = "_DiffuseColor" };
         Rim.SetColor("_DiffuseColor", rim);
         var smoke = new Color(0.8f, 0.8f, 0.8f, 0.2f);

@@ -8,7 +8,7 @@ internal static partial class VehicleModels
 {
     // ---- 5: wheeled excavator -------------------------------------------------------------------
 
-    private static void DigMaster(VehicleBuild b)
+    internal static void DigMaster(VehicleBuild b)
     {
         var k = b.Kit; var p = b.P; var root = b.Root.Transform;
         var n = ModelKit.Node("Body", root, Vector3.Zero).Transform;
@@ -111,7 +111,7 @@ internal static partial class VehicleModels
 
     // ---- 6: grader ------------------------------------------------------------------------------
 
-    private static void RoadShaper(VehicleBuild b)
+    internal static void RoadShaper(VehicleBuild b)
     {
         var k = b.Kit; var p = b.P; var root = b.Root.Transform;
         var n = ModelKit.Node("Body", root, Vector3.Zero).Transform;
@@ -202,7 +202,7 @@ internal static partial class VehicleModels
 
     // ---- 7: tractor with an implement -------------------------------------------------------------
 
-    private static void FieldMaster(VehicleBuild b)
+    internal static void FieldMaster(VehicleBuild b)
     {
         var k = b.Kit; var p = b.P; var root = b.Root.Transform;
         var n = ModelKit.Node("Body", root, Vector3.Zero).Transform;

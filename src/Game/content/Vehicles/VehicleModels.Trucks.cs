@@ -8,7 +8,7 @@ internal static partial class VehicleModels
 {
     // ---- 0: road tractor with its box trailer ----------------------------------------------------
 
-    private static void HighwayHauler(VehicleBuild b)
+    internal static void HighwayHauler(VehicleBuild b)
     {
         var k = b.Kit; var p = b.P; var root = b.Root.Transform;
         var n = ModelKit.Node("Body", root, Vector3.Zero).Transform;
@@ -102,7 +102,7 @@ internal static partial class VehicleModels
 
     // ---- 1: log truck with a loading arm ----------------------------------------------------------
 
-    private static void TimberKing(VehicleBuild b)
+    internal static void TimberKing(VehicleBuild b)
     {
         var k = b.Kit; var p = b.P; var root = b.Root.Transform;
         var n = ModelKit.Node("Body", root, Vector3.Zero).Transform;
@@ -247,7 +247,7 @@ internal static partial class VehicleModels
 
     // ---- 2: six-wheel off-road truck with a winch --------------------------------------------------
 
-    private static void TrailTitan(VehicleBuild b)
+    internal static void TrailTitan(VehicleBuild b)
     {
         var k = b.Kit; var p = b.P; var root = b.Root.Transform;
         var n = ModelKit.Node("Body", root, Vector3.Zero).Transform;
@@ -322,7 +322,7 @@ internal static partial class VehicleModels
 
     // ---- 3: crane truck -------------------------------------------------------------------------
 
-    private static void SkyLifter(VehicleBuild b)
+    internal static void SkyLifter(VehicleBuild b)
     {
         var k = b.Kit; var p = b.P; var root = b.Root.Transform;
         var n = ModelKit.Node("Body", root, Vector3.Zero).Transform;
@@ -449,7 +449,7 @@ internal static partial class VehicleModels
 
     // ---- 4: tipper ------------------------------------------------------------------------------
 
-    private static void RockTipper(VehicleBuild b)
+    internal static void RockTipper(VehicleBuild b)
     {
         var k = b.Kit; var p = b.P; var root = b.Root.Transform;
         var n = ModelKit.Node("Body", root, Vector3.Zero).Transform;

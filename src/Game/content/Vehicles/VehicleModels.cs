@@ -15,25 +15,14 @@ internal static partial class VehicleModels
 {
     public enum TyreTread { Road, OffRoad, Farm }
 
-    /// <summary>Builds vehicle <paramref name="index"/>; <paramref name="showroom"/> adds the garage's dressing (a load of logs).</summary>
-    public static VehicleBuild Build(int index, bool showroom)
+    /// <summary>Builds the model of <paramref name="info"/>; <paramref name="showroom"/> adds the garage's dressing (a load of logs).</summary>
+    public static VehicleBuild Build(VehicleDef info, bool showroom)
     {
-        var info = VehicleCatalog.All[index];
         var root = new GameObject(info.TemplateName);
-        var b = new VehicleBuild { Index = index, Root = root, Kit = new ModelKit(), P = new Palette(index), Showroom = showroom };
+        var b = new VehicleBuild { Vehicle = info, Root = root, Kit = new ModelKit(), P = new Palette(info), Showroom = showroom };
         b.Carrier = new GameObject(info.CarrierName, root.Transform);
         b.Upgrades = b.Carrier.AddComponent<CarUpdate>();
-        switch (index)
-        {
-            case 0: HighwayHauler(b); break;
-            case 1: TimberKing(b); break;
-            case 2: TrailTitan(b); break;
-            case 3: SkyLifter(b); break;
-            case 4: RockTipper(b); break;
-            case 5: DigMaster(b); break;
-            case 6: RoadShaper(b); break;
-            default: FieldMaster(b); break;
-        }
+        info.Model(b);
         FinishUpgrades(b, info);
         b.Kit.Finish(VehicleMaterials.Body, VehicleMaterials.WheelParts);
         if (showroom) AddSmoke(b);
@@ -42,7 +31,7 @@ internal static partial class VehicleModels
 
     // ---- upgrades -------------------------------------------------------------------------------
 
-    private static void FinishUpgrades(VehicleBuild b, VehicleInfo info)
+    private static void FinishUpgrades(VehicleBuild b, VehicleDef info)
     {
         var u = b.Upgrades;
         var all = b.Wheels.Concat(b.TrailerWheels).ToList();

@@ -12,28 +12,13 @@ namespace Game.Content.Vehicles;
 /// </summary>
 internal static class VehicleTemplates
 {
-    /// <summary>Driving character of each vehicle, by index.</summary>
-    private sealed record Tuning(float MaxSpeed, float Torque, float MaxRpm, float[] Gears, float FinalDrive, float SteerLock, float Travel, float ComHeight);
-
-    private static readonly Tuning[] tunings =
-    [
-        new(90, 2600, 2500, [6.5f, 4.2f, 2.8f, 1.9f, 1.35f, 1.0f], 4.1f, 34, 0.25f, 0.75f),
-        new(82, 2300, 2400, [6.5f, 4.2f, 2.8f, 1.9f, 1.35f, 1.0f], 4.3f, 32, 0.25f, 1.0f),
-        new(76, 2700, 2400, [7.0f, 4.4f, 2.9f, 1.9f, 1.3f], 4.6f, 32, 0.32f, 1.15f),
-        new(72, 2500, 2400, [6.8f, 4.3f, 2.8f, 1.9f, 1.35f, 1.0f], 4.4f, 30, 0.25f, 1.05f),
-        new(76, 2600, 2400, [6.8f, 4.3f, 2.8f, 1.9f, 1.35f, 1.0f], 4.4f, 30, 0.25f, 1.0f),
-        new(36, 1500, 2200, [5.5f, 3.0f, 1.8f], 5.0f, 32, 0.2f, 1.1f),
-        new(45, 1600, 2200, [5.5f, 3.2f, 2.0f, 1.3f], 4.8f, 36, 0.25f, 1.05f),
-        new(40, 900, 2300, [6.0f, 3.5f, 2.2f, 1.4f], 5.2f, 40, 0.22f, 0.85f),
-    ];
-
     private const float Gravity = 9.81f;
 
-    public static GameObject Build(int index)
+    /// <summary>A new drivable template of <paramref name="info"/>, its machine attached.</summary>
+    public static GameObject Build(VehicleDef info)
     {
-        var info = VehicleCatalog.All[index];
-        var tune = tunings[index];
-        var b = VehicleModels.Build(index, showroom: false);
+        var tune = info.Tuning;
+        var b = VehicleModels.Build(info, showroom: false);
         var root = b.Root;
         root.Tag = "Vehicle";
 
@@ -124,7 +109,7 @@ internal static class VehicleTemplates
         }
 
         if (b.Trailer != null) Trailer(b, body);
-        VehicleCatalog.RunFinishers(index, root);
+        info.Machine?.Invoke(new MachineSetup(info, root, b));
         return root;
     }
 

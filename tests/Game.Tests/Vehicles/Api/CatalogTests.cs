@@ -13,6 +13,16 @@ public class CatalogTests
     }
 
     [Fact]
+    public void Template_names_are_distinct_and_the_horn_table_names_only_catalog_vehicles()
+    {
+        var names = VehicleCatalog.All.Select(v => v.TemplateName).ToArray();
+        Assert.Equal(names.Length, names.Distinct().Count());
+        Assert.Equal(Game.Level.CanvasControl.HornNames.Length, Game.Level.LevelSounds.HornTable().Length);
+        Assert.All(VehicleCatalog.All, v => Assert.Same(v, VehicleCatalog.ByObjectName(v.TemplateName + "(Clone)")));
+        Assert.Null(VehicleCatalog.ByObjectName("Bulldozer(Clone)"));
+    }
+
+    [Fact]
     public void Display_names_are_our_own_and_distinct()
     {
         string[] makers = ["axor", "fatih", "kamaz", "renault", "scania", "mercedes", "volvo", "man ", "iveco", "daf", "caterpillar", "komatsu", "john deere", "liebherr", "jcb", "ford"];
@@ -60,12 +70,13 @@ public class CatalogTests
         }
     }
 
-    [Theory]
-    [InlineData(-1)]
-    [InlineData(8)]
-    public void An_index_outside_the_garage_is_refused_clearly(int index)
+    [Fact]
+    public void An_index_outside_the_garage_is_refused_clearly()
     {
-        var e = Assert.Throws<ArgumentOutOfRangeException>(() => VehicleCatalog.BuildDrivableTemplate(index));
-        Assert.Contains("0 to 7", e.Message);
+        foreach (int index in new[] { -1, VehicleCatalog.Count })
+        {
+            var e = Assert.Throws<ArgumentOutOfRangeException>(() => VehicleCatalog.BuildDrivableTemplate(index));
+            Assert.Contains($"0 to {VehicleCatalog.Count - 1}", e.Message);
+        }
     }
 }

@@ -52,7 +52,10 @@ public class DrivableTemplateTests
         Assert.True(vc.engineSound!.loop);
 
         var carrier = Assert.Single(VehicleScene.Named(t, info.CarrierName));
-        Assert.NotNull(carrier.GetComponent<CarUpdate>());
+        var upgrades = carrier.GetComponent<CarUpdate>()!;
+        // Every wheel set and spoiler the model builds has its price in the definition, and no price is left over.
+        Assert.Equal(upgrades._wheelUpgrade.Length, info.WheelPrices.Length);
+        Assert.Equal(upgrades.L_spoilerUpgrade.Length, info.SpoilerPrices.Length);
     }
 
     [Fact]
@@ -78,22 +81,36 @@ public class DrivableTemplateTests
     }
 
     [Fact]
-    public void Templates_are_built_once_even_when_asked_from_several_threads()
+    public void Each_build_is_a_fresh_template_and_the_machine_set_up_completes_it()
     {
-        var got = new GameObject[8];
-        Parallel.For(0, got.Length, i => got[i] = VehicleCatalog.BuildDrivableTemplate(5));
-        Assert.All(got, g => Assert.Same(got[0], g));
-        Assert.Same(got[0], VehicleCatalog.BuildDrivableTemplate(5));
-    }
+        var seen = new List<string>();
+        var tractor = VehicleCatalog.FieldMaster;
+        // A vehicle defined outside the catalog, as a new one would be: the tractor's pieces with a machine of its own.
+        var def = new VehicleDef
+        {
+            TemplateName = "Test", DisplayName = "Test Rig", Price = 1, Speed = 1, Braking = 1, Nitro = 1,
+            FuelCapacity = tractor.FuelCapacity, Mass = tractor.Mass, StartFuelShare = 0.5f, Look = tractor.Look, Tuning = tractor.Tuning,
+            WheelPrices = tractor.WheelPrices, Model = tractor.Model, Horn = tractor.Horn,
+            Machine = m =>
+            {
+                seen.Add(m.Template.Name);
+                Assert.NotNull(m.Template.GetComponent<VehicleController>());
+                m.Part(VehicleParts.TractorImplement).GameObject.AddComponent<AudioSource>();
+            },
+        };
+        var a = VehicleTemplates.Build(def);
+        var b = VehicleTemplates.Build(def);
+        Assert.NotSame(a, b);
+        Assert.Equal(["Test", "Test"], seen);
+        Assert.NotNull(a.Transform.FindDeep(VehicleParts.TractorImplement)!.GetComponent<AudioSource>());
 
-    [Fact]
-    public void A_finisher_completes_templates_built_before_and_after_it()
-    {
-        var seen = new List<(int, string)>();
-        var before = VehicleCatalog.BuildDrivableTemplate(6);
-        VehicleCatalog.RegisterTemplateFinisher((i, t) => { lock (seen) seen.Add((i, t.Name)); });
-        Assert.Contains((6, before.Name), seen);
-        VehicleCatalog.BuildDrivableTemplate(7);
-        Assert.Contains((7, "Tractor"), seen);
+        var broken = new VehicleDef
+        {
+            TemplateName = "Broken", DisplayName = "Broken", Price = 1, Speed = 1, Braking = 1, Nitro = 1, FuelCapacity = 60, Mass = 6000,
+            StartFuelShare = 0.5f, Look = tractor.Look, Tuning = tractor.Tuning, WheelPrices = tractor.WheelPrices, Model = tractor.Model, Horn = tractor.Horn,
+            Machine = m => m.Part("NoSuchArm"),
+        };
+        var e = Assert.Throws<InvalidOperationException>(() => VehicleTemplates.Build(broken));
+        Assert.Contains("Broken has no part named NoSuchArm", e.Message);
     }
 }
