@@ -36,21 +36,25 @@ public sealed class LevelBench : IBenchSuite
             return;
         }
         using var host = new GameHost();
-        SceneList.Register(host);
+        // The renderer's developer switches (IRONHAUL_SKIP and the rest) apply here as in the game.
+        var options = Desktop.WindowOptions.Parse([], Environment.GetEnvironmentVariable);
+        options.VSync = false;
+        options.Width = 1280;
+        options.Height = 720;
+        var levels = SceneList.Register(host, options.Game);
         host.Scenes.Register(EmptyScene, "Empty", s =>
         {
             var cam = s.Create("Camera", null, new System.Numerics.Vector3(0, 2, -8));
             cam.Tag = "MainCamera";
             cam.AddComponent<Camera>();
         });
-        Desktop.Services.LocalServices.Install(host);
-        var options = new Desktop.WindowOptions { VSync = false, Width = 1280, Height = 720 };
+        Desktop.Services.LocalServices.Install(host, options.Services);
         using var window = new Desktop.GameWindow(host, options, msaa: false);
         if (report.Wants("render_levels.empty")) Frames(report, host, window, "render_levels.empty", EmptyScene, null);
-        foreach (var (index, _, file) in LevelScenes.Levels)
+        foreach (var level in levels.All)
         {
-            var key = "render_levels." + Path.GetFileNameWithoutExtension(file);
-            if (report.Wants(key)) Frames(report, host, window, key, index, file);
+            var key = "render_levels." + Path.GetFileNameWithoutExtension(level.File);
+            if (report.Wants(key)) Frames(report, host, window, key, level.Scene, level.File);
         }
     }
 
@@ -113,11 +117,11 @@ public sealed class LevelBench : IBenchSuite
 
     private static void HeadlessFigures(BenchReport report)
     {
-        foreach (var (index, name, file) in LevelScenes.Levels)
+        foreach (var level in LevelList.Discover(LevelData.Folder, new Log { ToConsole = true }).All)
         {
-            var key = "render_levels." + Path.GetFileNameWithoutExtension(file) + ".headless";
+            var key = "render_levels." + Path.GetFileNameWithoutExtension(level.File) + ".headless";
             if (!report.Wants(key)) continue;
-            var (frame, step, build) = Measure(index, file);
+            var (frame, step, build) = Measure(level.Scene, level.File);
             report.Figure(key + ".build_ms", build, "ms");
             report.Figure(key + ".frame_cpu_median_ms", Median(frame), "ms");
             report.Figure(key + ".frame_cpu_max_ms", frame.Max(), "ms");

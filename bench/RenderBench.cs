@@ -24,10 +24,13 @@ public sealed class RenderBench : IBenchSuite
             return;
         }
         using var host = new GameHost();
-        Game.Scenes.SceneList.Register(host);
+        var options = WindowOptions.Parse([], Environment.GetEnvironmentVariable);
+        options.VSync = false;
+        options.Width = 1280;
+        options.Height = 720;
+        Game.Scenes.SceneList.Register(host, options.Game);
         TestScenes.Register(host);
-        Desktop.Services.LocalServices.Install(host);
-        var options = new WindowOptions { VSync = false, Width = 1280, Height = 720 };
+        Desktop.Services.LocalServices.Install(host, options.Services);
         // RENDER_BENCH_SIZE=WxH measures another window size (to tell fill cost from per-call cost).
         var size = Environment.GetEnvironmentVariable("RENDER_BENCH_SIZE")?.Split('x');
         if (size is [var w, var h] && int.TryParse(w, out var bw) && int.TryParse(h, out var bh)) { options.Width = bw; options.Height = bh; }

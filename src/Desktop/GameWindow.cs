@@ -50,9 +50,9 @@ public sealed class GameWindow : IDisposable
         Raylib.SetExitKey(KeyboardKey.Null);   // Escape belongs to the game (back / pause)
         host.Log.Info($"Window: {Raylib.GetScreenWidth()}x{Raylib.GetScreenHeight()}, vsync {(flags.HasFlag(ConfigFlags.VSyncHint) ? "on" : "off")}, MSAA {(msaa ? "4x" : "off")}");
 
-        world = new SceneRenderer(host.Log);
+        world = new SceneRenderer(host.Log, options.Render);
         font = new UiFont(host.Log);
-        ui = new UiRenderer(font, world);
+        ui = new UiRenderer(font, world, options.Render.NoUi);
         input = new RaylibInput(host.Log) { Enabled = !options.ScreenshotMode };
         audio = new RaylibAudio(host.Log);
         host.InputBackend = input;

@@ -15,7 +15,7 @@ public static class Program
 {
     public static int Main(string[] args)
     {
-        var options = WindowOptions.Parse(args);
+        var options = WindowOptions.Parse(args, Environment.GetEnvironmentVariable);
         foreach (var e in options.Errors) Console.Error.WriteLine(e);
         if (options.Errors.Count > 0) return 2;
         if (!GameWindow.HasDisplay())
@@ -32,9 +32,9 @@ public static class Program
         var prefs = ProgressStore.Open(Path.Combine(folder, DataFolder.SaveFileName), log, Game.State.Keys.KindOf);
         using var host = new GameHost(prefs, log);
 
-        Game.Scenes.SceneList.Register(host);
+        Game.Scenes.SceneList.Register(host, options.Game);
         TestScenes.Register(host);
-        LocalServices.Install(host, LocalServiceOptions.FromArgs(args));
+        LocalServices.Install(host, options.Services);
         if (options.Quality is int q) host.Quality.Level = q;
         if (!host.Scenes.Has(options.Scene))
         {
@@ -51,7 +51,9 @@ public static class Program
         {
             bool ok = window.RunScreenshot();
             host.Prefs.Flush();
-            return ok ? 0 : 1;
+            // A scene that could not be built is a failed look, whatever the picture shows.
+            if (host.Scenes.FailedBuilds > 0) Console.Error.WriteLine($"{host.Scenes.FailedBuilds} scene build(s) failed; see the log");
+            return ok && host.Scenes.FailedBuilds == 0 ? 0 : 1;
         }
         window.Run();
         return 0;

@@ -1,8 +1,16 @@
 using System.Globalization;
+using Desktop.Rendering;
+using Desktop.Services;
+using Game;
 
 namespace Desktop;
 
-/// <summary>The window's command line: scene, size, vsync, and the look-without-playing screenshot mode.</summary>
+/// <summary>
+/// Everything the program is told at start, parsed once: the window's command line (scene, size, vsync, the
+/// look-without-playing screenshot mode), and the developer options of the game, the renderer and the local
+/// services from the command line and the environment. The parts are handed to their owners; nothing deeper
+/// reads the environment.
+/// </summary>
 public sealed class WindowOptions
 {
     public int Scene;
@@ -17,14 +25,30 @@ public sealed class WindowOptions
     public int? Frames;
     public List<string> Errors { get; } = new();
 
+    /// <summary>The game's developer options (IRONHAUL_CAMERA, IRONHAUL_DEMO).</summary>
+    public GameOptions Game { get; set; } = new();
+
+    /// <summary>The renderer's developer switches (IRONHAUL_NO_UI, IRONHAUL_SKIP, IRONHAUL_MAX_LIGHTS).</summary>
+    internal RenderOptions Render { get; set; } = new();
+
+    /// <summary>The local services' options (--offline or IRONHAUL_OFFLINE=1, --ads-fail, --ads-demo, --push-message...).</summary>
+    public LocalServiceOptions Services { get; set; } = new();
+
     public bool ScreenshotMode => ScreenshotPath != null;
 
     /// <summary>Frames of 1/60 s the screenshot mode runs before it captures.</summary>
     public int FramesToRun => Math.Max(1, Frames ?? (int)Math.Ceiling(Seconds * 60 - 1e-4));
 
-    public static WindowOptions Parse(IReadOnlyList<string> args)
+    /// <summary>Parses <paramref name="args"/> and the environment's values (<paramref name="variable"/>; none when null).</summary>
+    public static WindowOptions Parse(IReadOnlyList<string> args, Func<string, string?>? variable = null)
     {
-        var o = new WindowOptions();
+        variable ??= static _ => null;
+        var o = new WindowOptions
+        {
+            Game = GameOptions.FromEnvironment(variable),
+            Render = RenderOptions.FromEnvironment(variable),
+            Services = LocalServiceOptions.FromArgs(args, variable),
+        };
         for (int i = 0; i < args.Count; i++)
         {
             string a = args[i];

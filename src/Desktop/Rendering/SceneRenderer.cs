@@ -30,8 +30,10 @@ internal sealed partial class SceneRenderer : IDisposable
     private readonly Dictionary<Engine.RenderTexture, RenderTexture2D> targets = new();
     private readonly List<(float Distance, MeshRenderer Renderer)> transparent = new();
     private int frame;
-    public SceneRenderer(Log log)
+
+    public SceneRenderer(Log log, RenderOptions? options = null)
     {
+        this.options = options ?? new RenderOptions();
         if (!shader.Valid) log.Error("Renderer: the lit shader did not compile; surfaces are drawn with raylib's default shader");
     }
 
@@ -334,10 +336,9 @@ internal sealed partial class SceneRenderer : IDisposable
     }
 
     /// <summary>Lamps shining at once per quality level: each costs every pixel under the software renderer.</summary>
-    private static int MaxLightsFor(QualitySettings q) => LightLimit ?? q.Level switch { 1 => 4, 2 => 6, _ => 8 };
+    private int MaxLightsFor(QualitySettings q) => options.MaxLights ?? q.Level switch { 1 => 4, 2 => 6, _ => 8 };
 
     /// <summary>IRONHAUL_MAX_LIGHTS overrides the limit (for measuring).</summary>
-    private static readonly int? LightLimit = int.TryParse(Environment.GetEnvironmentVariable("IRONHAUL_MAX_LIGHTS"), out var n) ? n : null;
 
     /// <summary>A detailed wheel smaller than this on screen (radius in pixels) is drawn as its stand-in.</summary>
     private const float ProxyPixels = 64f;
@@ -379,9 +380,13 @@ internal sealed partial class SceneRenderer : IDisposable
     private bool warmedWindow, warmedTexture;
     /// <summary>IRONHAUL_SKIP leaves parts of the world out, for measuring what they cost: any of rt (render-texture
     /// cameras), body (what rides on bodies), static (fixed scenery), dyn (everything else), sky, shadow.</summary>
-    private static readonly string[] Skip = (Environment.GetEnvironmentVariable("IRONHAUL_SKIP") ?? "").Split(',', StringSplitOptions.TrimEntries);
-    private static readonly bool SkipTextures = Skip.Contains("rt"), SkipBodies = Skip.Contains("body"), SkipScenery = Skip.Contains("static"),
-        SkipOthers = Skip.Contains("dyn"), SkipSky = Skip.Contains("sky"), SkipShadows = Skip.Contains("shadow");
+    private readonly RenderOptions options;
+    private bool SkipTextures => options.SkipTextures;
+    private bool SkipBodies => options.SkipBodies;
+    private bool SkipScenery => options.SkipScenery;
+    private bool SkipOthers => options.SkipOthers;
+    private bool SkipSky => options.SkipSky;
+    private bool SkipShadows => options.SkipShadows;
 
     private void SetSurface(Engine.Material m) => shader.SetSurface(m.DrawColor, drawingUnlit ? EColor.Black : m.Emission, m.Gloss, m.Unlit || drawingUnlit, m.VertexColors, m.Transparent);
 

@@ -22,15 +22,16 @@ internal sealed partial class UiRenderer : IDisposable
     private readonly Dictionary<Text, TextLayout> layouts = new(ReferenceEqualityComparer.Instance as IEqualityComparer<Text>);
     private int frame;
 
-    public UiRenderer(UiFont font, SceneRenderer world)
+    public UiRenderer(UiFont font, SceneRenderer world, bool noUi = false)
     {
         this.font = font;
         this.world = world;
+        NoUi = noUi;
         flat = Raylib.LoadShaderFromMemory(null, FlatFragment);
     }
 
     /// <summary>IRONHAUL_NO_UI=1 leaves the UI out (for measuring what it costs).</summary>
-    private static readonly bool NoUi = Environment.GetEnvironmentVariable("IRONHAUL_NO_UI") == "1";
+    private readonly bool NoUi;
 
     public void Draw(Scene scene, Vector2 screen, bool uiRouted)
     {

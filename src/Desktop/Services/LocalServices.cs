@@ -17,15 +17,18 @@ public sealed class LocalServiceOptions
     public string? AdDemo;
 
     /// <summary>"--offline" (or IRONHAUL_OFFLINE=1): no web requests at all; the daily reward behaves as without a network.</summary>
-    public bool Offline = Environment.GetEnvironmentVariable("IRONHAUL_OFFLINE") == "1";
+    public bool Offline;
 
     /// <summary>"--push-message SENDER[:TEXT]": messages delivered a few seconds after start (repeatable).</summary>
     public List<(string From, string Body)> PushMessages { get; } = new();
 
-    /// <summary>Picks the options above out of <paramref name="args"/>; other arguments are left to their owners.</summary>
-    public static LocalServiceOptions FromArgs(IReadOnlyList<string>? args)
+    /// <summary>
+    /// Picks the options above out of <paramref name="args"/> (other arguments are left to their owners) and
+    /// IRONHAUL_OFFLINE=1 out of <paramref name="variable"/>, the environment's values.
+    /// </summary>
+    public static LocalServiceOptions FromArgs(IReadOnlyList<string>? args, Func<string, string?>? variable = null)
     {
-        var o = new LocalServiceOptions();
+        var o = new LocalServiceOptions { Offline = variable?.Invoke("IRONHAUL_OFFLINE") == "1" };
         if (args == null) return o;
         for (int i = 0; i < args.Count; i++)
         {

@@ -20,13 +20,19 @@ public sealed class SceneLoad
 
     internal bool BuildFinished => built != null && (task == null || task.IsCompleted);
 
-    /// <summary>True when the build threw; the scene still loads with what it built.</summary>
+    /// <summary>True when the build threw; the half-built scene is dropped and the fallback scene loads instead.</summary>
     public bool Failed => error != null;
 }
 
+/// <summary>A scene whose build threw: its build index, its name and the fault.</summary>
+public sealed record SceneBuildFailure(int BuildIndex, string Name, Exception Error);
+
 /// <summary>
 /// The scene list by build index and the switch between scenes. A switch asked for during a frame
-/// happens at the start of the next one; each index builds a fresh scene from its builder.
+/// happens at the start of the next one; each index builds a fresh scene from its builder. A scene whose
+/// build throws never goes live: one error line names the scene and the fault, the failure is kept in
+/// <see cref="LastFailure"/> for the fallback scene to tell the player, and <see cref="FallbackIndex"/> loads
+/// in its place.
 /// </summary>
 public sealed class SceneManager
 {
@@ -51,6 +57,23 @@ public sealed class SceneManager
     public IEnumerable<int> Indices => builders.Keys;
 
     public Scene? Active { get; private set; }
+
+    /// <summary>The scene that replaces one whose build failed (the menu, 0, unless set otherwise).</summary>
+    public int FallbackIndex { get; set; }
+
+    /// <summary>The latest build failure not yet taken by <see cref="TakeFailure"/>.</summary>
+    public SceneBuildFailure? LastFailure { get; private set; }
+
+    /// <summary>How many scene builds have failed since the host started.</summary>
+    public int FailedBuilds { get; private set; }
+
+    /// <summary>Returns <see cref="LastFailure"/> and clears it (the fallback scene shows its notice once).</summary>
+    public SceneBuildFailure? TakeFailure()
+    {
+        var f = LastFailure;
+        LastFailure = null;
+        return f;
+    }
 
     /// <summary>Replaces the current scene with a fresh build of <paramref name="index"/> after the current frame.
     /// An index with no scene logs an error and the player stays where they are.</summary>
@@ -107,22 +130,45 @@ public sealed class SceneManager
         if (pendingIndex is not int index) return;
         pendingIndex = null;
         Scene next;
+        Exception? error;
         if (activeLoad != null && activeLoad.BuildIndex == index && activeLoad.BuildFinished && activeLoad.AllowSceneActivation)
         {
             next = activeLoad.built!;
-            if (activeLoad.error != null) host.Log.Error($"Scene {index} failed to build: {activeLoad.error.Message}");
+            error = activeLoad.error;
             activeLoad.Progress = 1f;
             activeLoad.IsDone = true;
             activeLoad = null;
         }
-        else
-        {
-            var (name, build) = builders[index];
-            next = new Scene(host, index, name);
-            try { build(next); }
-            catch (Exception e) { host.Log.Error($"Scene {index} failed to build: {e.GetType().Name}: {e.Message}"); }
-        }
+        else (next, error) = BuildNow(index);
+        if (error != null) next = Fallback(index, next.Name, error);
         Switch(next);
+    }
+
+    private (Scene Scene, Exception? Error) BuildNow(int index)
+    {
+        var (name, build) = builders[index];
+        var scene = new Scene(host, index, name);
+        try { build(scene); }
+        catch (Exception e) { return (scene, e); }
+        return (scene, null);
+    }
+
+    /// <summary>Reports a failed build of <paramref name="index"/> and builds the scene that takes its place.</summary>
+    private Scene Fallback(int index, string name, Exception error)
+    {
+        if (error is AggregateException { InnerExceptions.Count: 1 } one) error = one.InnerExceptions[0];
+        host.Log.Error($"Scene {index} ({name}) could not be built: {error.GetType().Name}: {error.Message}");
+        FailedBuilds++;
+        LastFailure = new SceneBuildFailure(index, name, error);
+        if (index != FallbackIndex && builders.ContainsKey(FallbackIndex))
+        {
+            var (fallback, again) = BuildNow(FallbackIndex);
+            if (again == null) return fallback;
+            host.Log.Error($"Scene {FallbackIndex} ({fallback.Name}) could not be built either: {again.GetType().Name}: {again.Message}");
+            FailedBuilds++;
+        }
+        // Nothing that works is left: an empty scene rather than half of one.
+        return new Scene(host, index, name);
     }
 
     /// <summary>

@@ -8,7 +8,7 @@ namespace Game.Cameras;
 /// places itself in world space every frame, and it must outlive the vehicle when a failure zone
 /// removes it, so that the game-over panel still has a picture behind it. A long vehicle (a tractor and
 /// its trailer) gets a higher chase view and a top view centred on the whole rig. For a look at the other
-/// views, the environment variable IRONHAUL_CAMERA (0 chase, 1 hood, 2 top) picks the starting camera.
+/// views, <see cref="startView"/> (the developer option IRONHAUL_CAMERA) picks the starting camera.
 /// </summary>
 public sealed class TruckCamContactRelay : Component
 {
@@ -18,16 +18,17 @@ public sealed class TruckCamContactRelay : Component
     public TopViewCamera? topView;
     /// <summary>The vehicle's camera switcher, for the developer's start-view switch.</summary>
     public CameraSwitcher? switcher;
+    /// <summary>The camera to start in (0 chase, 1 hood, 2 top); null leaves the switcher's own.</summary>
+    public int? startView;
 
     protected override void Start()
     {
         if (truckCam && truckCam!.Transform.Parent != null) truckCam.Transform.SetParent(null);
         TruckCamRig.FitToVehicle(truckCam, topView, GameObject);
-        var view = Environment.GetEnvironmentVariable(TruckCamRig.StartViewVariable);
-        if (view != null && switcher)
+        if (startView is int view && switcher)
         {
-            Log.Info($"{TruckCamRig.StartViewVariable}={view}: starting in camera {TruckCamRig.StartView(view)}");
-            switcher!.SetCamera(TruckCamRig.StartView(view));
+            Log.Info($"{GameOptions.StartViewVariable}: starting in camera {view}");
+            switcher!.SetCamera(view);
         }
     }
 

@@ -15,9 +15,6 @@ namespace Game.Cameras;
 /// </summary>
 public static class TruckCamRig
 {
-    /// <summary>Environment variable that picks the starting view (a developer's aid).</summary>
-    public const string StartViewVariable = "IRONHAUL_CAMERA";
-
     /// <summary>Adds the rig to <paramref name="vehicleRoot"/> (a template or a scene object) and returns the chase camera's object.</summary>
     public static GameObject Build(GameObject vehicleRoot)
     {
@@ -86,10 +83,6 @@ public static class TruckCamRig
         if (cam) cam!.TPSHeight = MathF.Max(cam.TPSHeight, max.Y + ClearanceOverRoof);
         if (top) top!.focusOffset = (min.Z + max.Z) / 2;
     }
-
-    /// <summary>The view a level starts in from <see cref="StartViewVariable"/>: 0, 1 or 2; anything else is 0.</summary>
-    internal static int StartView(string? value) =>
-        int.TryParse(value, out var v) && v is >= 0 and <= 2 ? v : 0;
 
     /// <summary>The box (in the vehicle's own axes) around the meshes already built on the vehicle.</summary>
     internal static (Vector3 Min, Vector3 Max) LocalBounds(GameObject vehicleRoot)

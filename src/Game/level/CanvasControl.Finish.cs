@@ -12,8 +12,9 @@ public sealed partial class CanvasControl
         if (FinishPanel) FinishPanel!.SetActive(true);
 
         int level = Scene.BuildIndex;
-        bool night = level >= 11;
-        extra = night ? 1000 * level - 10000 : 1000 * level;
+        // 1000 per level number within its set (a night level's scene index less 10).
+        int n = Game.Scenes.LevelNumbering.NumberInSet(level);
+        extra = 1000 * n;
 
         var inv = System.Globalization.CultureInfo.InvariantCulture;
         if (TimePrice) TimePrice!.text = "-" + fuelMoney.ToString("F0", inv);
@@ -25,8 +26,7 @@ public sealed partial class CanvasControl
         Log.Info(TotalDolar.ToString(inv));
         Prefs.SetInt("GameScore", Prefs.GetInt("GameScore") + TotalDolar);
 
-        int n = night ? level - 10 : level;
-        string counter = night ? "CurrentLevelUnlockednight" : "CurrentLevelUnlocked";
+        string counter = Game.Scenes.LevelNumbering.UnlockKey(level);
         if (n >= Prefs.GetInt(counter)) Prefs.SetInt(counter, n);
 
         _isFinished = false;

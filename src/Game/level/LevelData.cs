@@ -1,6 +1,7 @@
 using System.Numerics;
 using System.Text.Json;
 using System.Text.Json.Serialization;
+using Game.Scenes;
 
 namespace Game.Level;
 
@@ -11,9 +12,33 @@ namespace Game.Level;
 /// </summary>
 public sealed class LevelData
 {
+    /// <summary>"day" or "night": the level set the level belongs to.</summary>
+    public string? set { get; set; }
+    /// <summary>The level's number within its set, 1 to 10.</summary>
+    public int number { get; set; }
+    /// <summary>The level's title; "Day 2" or "Night 1" when the file gives none.</summary>
     public string name { get; set; } = "";
+    /// <summary>Older files give the scene index instead of the set and number; when both are given they must agree.</summary>
     public int scene { get; set; }
-    public bool night { get; set; }
+    /// <summary>Older files' night flag; when given it must agree with the set.</summary>
+    [JsonPropertyName("night")]
+    public bool? nightFlag { get; set; }
+
+    /// <summary>The set, as read from <see cref="set"/>, the scene index or the night flag.</summary>
+    [JsonIgnore]
+    public LevelSet Set { get; private set; }
+
+    /// <summary>Whether the level is lit as a night level: decided by its set alone.</summary>
+    [JsonIgnore]
+    public bool night => Set == LevelSet.Night;
+
+    /// <summary>True when the file places the level in a set (a set and number, or a scene index).</summary>
+    [JsonIgnore]
+    public bool Numbered => number > 0;
+
+    /// <summary>The scene index the level plays in; 0 for a file that is not numbered.</summary>
+    [JsonIgnore]
+    public int SceneIndex => Numbered ? LevelNumbering.SceneOf(Set, number) : 0;
     public TerrainData terrain { get; set; } = new();
     public float roadWidth { get; set; } = 9f;
     /// <summary>The road's centre line, in driving order from the start to the parking target.</summary>
@@ -83,6 +108,35 @@ public sealed class LevelData
         if (roadWidth <= 0) Fail("roadWidth must be positive");
         if (start.position.Length < 2) Fail("the start needs a position");
         if (park.position.Length < 2) Fail("the parking target needs a position");
+        ResolveNumber(Fail);
+    }
+
+    private void ResolveNumber(Action<string> fail)
+    {
+        if (set != null)
+        {
+            if (!LevelNumbering.TryParse(set, out var s))
+                fail($"it names the set \"{set}\"; the sets are \"day\" and \"night\"");
+            Set = s;
+            if (number is < 1 or > LevelNumbering.LevelsPerSet) fail($"number must be 1 to {LevelNumbering.LevelsPerSet}, not {number}");
+            if (scene != 0 && scene != SceneIndex)
+                fail($"it claims scene {scene}, but {LevelNumbering.Name(Set, number)} is scene {SceneIndex}");
+        }
+        else if (scene != 0)
+        {
+            if (scene is < 1 or > 2 * LevelNumbering.LevelsPerSet) fail($"scene {scene} is no level scene (1 to {2 * LevelNumbering.LevelsPerSet})");
+            if (number != 0) fail("a number needs its set");
+            Set = LevelNumbering.SetOf(scene);
+            number = LevelNumbering.NumberInSet(scene);
+        }
+        else
+        {
+            if (number != 0) fail("a number needs its set");
+            Set = nightFlag == true ? LevelSet.Night : LevelSet.Day;
+        }
+        if (nightFlag is bool n && n != night)
+            fail($"its night flag says {(n ? "night" : "day")}, but it is in the {LevelNumbering.Word(Set)} set");
+        if (Numbered && string.IsNullOrWhiteSpace(name)) name = LevelNumbering.Name(Set, number);
     }
 }
 

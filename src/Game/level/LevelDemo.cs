@@ -5,14 +5,12 @@ namespace Game.Level;
 
 /// <summary>
 /// A developer's aid for looking at a level without playing it (screenshots, demonstrations): with the
-/// environment variable IRONHAUL_DEMO set to "drive", the level drives itself along its route, stops at the
+/// developer option IRONHAUL_DEMO set to "drive", the level drives itself along its route, stops at the
 /// first fuel station to pump for two seconds, parks and presses the park button; set to "fail", it drives
 /// into the first failure zone instead. The player's own input is switched off while it drives.
 /// </summary>
 public sealed class LevelDemo : Component
 {
-    public const string Variable = "IRONHAUL_DEMO";
-
     public Vector3[] route = [];
     public bool fail;
     /// <summary>Seconds to hold the fuel button at the station.</summary>
@@ -24,9 +22,6 @@ public sealed class LevelDemo : Component
     private CanvasControl? hud;
     private float pumped = -1;
     private bool finished;
-
-    /// <summary>The mode the variable asks for: "drive", "fail", or null for none.</summary>
-    public static string? Mode(string? value) => value?.Trim().ToLowerInvariant() is "drive" or "fail" ? value.Trim().ToLowerInvariant() : null;
 
     protected override void FixedUpdate()
     {

@@ -14,8 +14,9 @@ public static class LevelTemplate
     /// <summary>What a built level holds, for tests and tools.</summary>
     public sealed record Parts(LevelData Data, LevelWorld World, CanvasControl Hud, AIControl Spawn, MinimapParts Minimap);
 
-    public static Parts Build(Scene scene, LevelData data)
+    public static Parts Build(Scene scene, LevelData data, GameOptions? options = null)
     {
+        options ??= new GameOptions();
         var world = LevelWorldBuilder.Build(scene, data);
 
         scene.Create("EventSystem").AddComponent<EventSystem>();
@@ -40,7 +41,9 @@ public static class LevelTemplate
         var templates = new GameObject?[VehicleCatalog.Count];
         if (chosen >= 0 && chosen < templates.Length)
         {
-            templates[chosen] = VehicleCatalog.BuildDrivableTemplate(chosen);
+            var template = VehicleCatalog.BuildDrivableTemplate(chosen);
+            if (template.GetComponent<TruckCamContactRelay>() is { } relay) relay.startView = options.StartView;
+            templates[chosen] = template;
             horn.clip = LevelSounds.HornOf(chosen);
         }
         spawn.CarsPrefabs = templates;
@@ -58,7 +61,7 @@ public static class LevelTemplate
         if (grass is { Length: >= 3 }) minimap.Camera.backgroundColor = new Color(grass[0], grass[1], grass[2]);
         var frame = minimap.Frame.Rect;
         frame.AnchoredPosition = new System.Numerics.Vector2(frame.AnchoredPosition.X, LevelHud.MinimapTop);
-        if (LevelDemo.Mode(Environment.GetEnvironmentVariable(LevelDemo.Variable)) is { } demo)
+        if (options.Demo is { } demo)
         {
             var d = scene.Create("LevelDemo").AddComponent<LevelDemo>();
             d.fail = demo == "fail";
@@ -79,7 +82,4 @@ public static class LevelTemplate
         return best + 1;
     }
 
-    /// <summary>Reads the level file <paramref name="fileName"/> from the game's level folder and builds the level.</summary>
-    public static void BuildFromFile(Scene scene, string fileName) =>
-        Build(scene, LevelData.Load(Path.Combine(LevelData.Folder, fileName)));
 }

@@ -28,7 +28,7 @@ public sealed partial class MainMenu
     {
         for (int k = 0; k < nightLevelSetting.Length; k++)
         {
-            bool selected = k == currentnight - 10;
+            bool selected = k == Game.Scenes.LevelNumbering.NightListIndex(currentnight);
             if (selected)
             {
                 currentLevelNumbernight = currentnight;

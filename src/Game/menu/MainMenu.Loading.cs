@@ -40,7 +40,7 @@ public sealed partial class MainMenu
     {
         if (banner) banner!.hideBanner();
         if (startingGame) return;
-        if (!LevelExists(currentLevelNumber + 1)) return;
+        if (!LevelExists(Game.Scenes.LevelNumbering.SceneOfChoice(currentLevelNumber))) return;
         FadeBackGround?.SetBool("FadeOut", true);
         StartCoroutine(LoadLevelGame(1.5f));
         startingGame = true;
@@ -51,7 +51,7 @@ public sealed partial class MainMenu
     {
         if (banner) banner!.hideBanner();
         if (startingGame) return;
-        if (!LevelExists(currentLevelNumbernight + 1)) return;
+        if (!LevelExists(Game.Scenes.LevelNumbering.SceneOfChoice(currentLevelNumbernight))) return;
         FadeBackGround?.SetBool("FadeOut", true);
         StartCoroutine(LoadLevelGameNight(1.5f));
         startingGame = true;
@@ -80,9 +80,9 @@ public sealed partial class MainMenu
         StartCoroutine(LoadLevelAsyncNight());
     }
 
-    private IEnumerator LoadLevelAsync() => LoadLevel(currentLevelNumber + 1);
+    private IEnumerator LoadLevelAsync() => LoadLevel(Game.Scenes.LevelNumbering.SceneOfChoice(currentLevelNumber));
 
-    private IEnumerator LoadLevelAsyncNight() => LoadLevel(currentLevelNumbernight + 1);
+    private IEnumerator LoadLevelAsyncNight() => LoadLevel(Game.Scenes.LevelNumbering.SceneOfChoice(currentLevelNumbernight));
 
     private IEnumerator LoadLevel(int sceneIndex)
     {

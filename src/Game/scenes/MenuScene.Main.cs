@@ -113,17 +113,19 @@ public static partial class MenuScene
         K.Label(parent, night ? "NIGHT SHIFT" : "DAY SHIFT", K.TopLeft, new Vector2(34, 20), new Vector2(500, 52), 38,
             night ? new Color(0.7f, 0.8f, 1f, 1f) : K.Amber, TextAnchor.MiddleLeft, true, "Title");
         K.Label(parent, "Pick an open level, then press START", K.TopRight, new Vector2(-34, 28), new Vector2(460, 40), 20, K.Muted, TextAnchor.MiddleRight, false, "Hint");
-        var list = new MainMenu.LevelSetting[10];
+        // One entry for each number up to the set's last level file; a gap below it shows as coming soon.
+        var set = night ? LevelSet.Night : LevelSet.Day;
+        var list = new MainMenu.LevelSetting[c.Levels.LastNumber(set)];
         const float w = 174, h = 150, gap = 18;
         float x0 = (1020 - (5 * w + 4 * gap)) / 2;
         var plate = night ? new Color(0.1f, 0.13f, 0.24f, 1f) : new Color(0.13f, 0.15f, 0.18f, 1f);
-        for (int k = 0; k < 10; k++)
+        for (int k = 0; k < list.Length; k++)
         {
             int col = k % 5, row = k / 5;
             int index = k;
             var b = c.Kit.Button(parent, "Level" + (k + 1).ToString(CultureInfo.InvariantCulture), "", K.TopLeft,
                 new Vector2(x0 + col * (w + gap), 88 + row * (h + gap)), new Vector2(w, h), new Color(0.3f, 0.3f, 0.3f, 1f),
-                night ? () => menu.nightcurrentLevel(10 + index) : () => menu.currentLevel(index), radius: 16);
+                night ? () => menu.nightcurrentLevel(LevelNumbering.StoredChoice(LevelSet.Night, index)) : () => menu.currentLevel(index), radius: 16);
             var inner = K.Panel(b.Transform, "Plate", K.Center, Vector2.Zero, new Vector2(w - 12, h - 12), plate, 12, false);
             var it = inner.Transform;
             K.Label(it, (k + 1).ToString(CultureInfo.InvariantCulture), K.Top, new Vector2(0, 4), new Vector2(w - 20, 52), 44, K.Ink, TextAnchor.MiddleCenter, true, "Number");

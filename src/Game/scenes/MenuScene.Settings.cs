@@ -156,12 +156,15 @@ public static partial class MenuScene
             () => menu.CurrentPanel(MainMenu.Panels.MainMenu), 26);
     }
 
-    /// <summary>The notices: not enough money, and a level that is not built yet.</summary>
+    /// <summary>The notices: not enough money, a level that is not built yet, and a level that failed to load (shown at once when it did).</summary>
     private static void BuildNotices(Ctx c)
     {
         c.Menu.menuPanels.EnoughMoney = Notice(c, "EnoughMoney", "NOT ENOUGH MONEY", "Finish levels to earn more money, then come back.");
         c.Menu.comingSoonNotice = Notice(c, "ComingSoon", "COMING SOON", "This level is coming soon. Pick another one for now.");
         c.Dialogs.Add(c.Menu.comingSoonNotice);
+        var failed = Notice(c, "LoadFailed", "LEVEL NOT LOADED", "This level could not be loaded");
+        c.Dialogs.Add(failed);
+        if (c.Scene.Host.Scenes.TakeFailure() != null) failed.SetActive(true);
     }
 
     private static GameObject Notice(Ctx c, string name, string title, string text)

@@ -20,6 +20,7 @@ public static partial class MenuScene
     private sealed class Ctx
     {
         public required Scene Scene;
+        public required LevelList Levels;
         public required MenuUiKit Kit;
         public required MainMenu Menu;
         public required Transform Ui;
@@ -30,7 +31,8 @@ public static partial class MenuScene
         public readonly List<GameObject> Dialogs = new();
     }
 
-    public static void Build(Scene scene)
+    /// <summary>Builds the menu into <paramref name="scene"/>; its level lists show the levels of <paramref name="levels"/>.</summary>
+    public static void Build(Scene scene, LevelList levels)
     {
         Lighting(scene);
 
@@ -63,6 +65,7 @@ public static partial class MenuScene
         var ctx = new Ctx
         {
             Scene = scene,
+            Levels = levels,
             Kit = new MenuUiKit(clicks, MenuSounds.Click),
             Menu = menu,
             Ui = MenuUiKit.Canvas(scene, "MenuCanvas", 0).Transform,

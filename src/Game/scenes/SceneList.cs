@@ -1,15 +1,26 @@
 using Engine;
+using Game.Level;
 
 namespace Game.Scenes;
 
-/// <summary>The build list: 0 the menu, 1-10 the day levels, 11-20 the night levels.</summary>
+/// <summary>The build list: 0 the menu, then every level found in the level folder at its set's scene index.</summary>
 public static class SceneList
 {
-    /// <summary>Registers every scene with the host and installs the game-wide systems.</summary>
-    public static void Register(GameHost host)
+    /// <summary>
+    /// Registers the menu and the levels of <paramref name="levelFolder"/> (the game's own by default) with the
+    /// host, and installs the game-wide systems. Returns the levels found.
+    /// </summary>
+    public static LevelList Register(GameHost host, GameOptions? options = null, string? levelFolder = null)
     {
+        options ??= new GameOptions();
         UiSystem.Install(host);
-        host.Scenes.Register(0, "Menu", MenuScene.Build);
-        LevelScenes.Register(host);
+        var levels = LevelList.Discover(levelFolder ?? LevelData.Folder, host.Log);
+        host.Scenes.Register(LevelNumbering.MenuScene, "Menu", scene => MenuScene.Build(scene, levels));
+        foreach (var level in levels.All)
+        {
+            var file = level.File;
+            host.Scenes.Register(level.Scene, level.Name, scene => LevelTemplate.Build(scene, LevelData.Load(file), options));
+        }
+        return levels;
     }
 }

@@ -124,9 +124,9 @@ public class RigBuildTests
     [InlineData("2", 2)]
     [InlineData("3", 0)]
     [InlineData("top", 0)]
-    [InlineData(null, 0)]
-    public void The_start_view_switch_reads_0_1_or_2(string? value, int view) =>
-        Assert.Equal(view, TruckCamRig.StartView(value));
+    [InlineData(null, null)]
+    public void The_start_view_switch_reads_0_1_or_2(string? value, int? view) =>
+        Assert.Equal(view, GameOptions.FromEnvironment(n => n == GameOptions.StartViewVariable ? value : null).StartView);
 
     [Fact]
     public void The_minimap_shows_its_camera_picture_in_a_hud_corner_follows_the_vehicle_and_draws_the_route()

@@ -7,15 +7,15 @@ namespace Game.Tests.Level.Api;
 [Collection("Level statics")]
 public sealed class LevelDataTests
 {
-    public static TheoryData<int, string> Levels => new() { { 1, "day1.json" }, { 2, "day2.json" }, { 11, "night1.json" } };
+    public static TheoryData<int, string> Levels => GameLevels.ScenesAndFiles();
 
     [Theory]
     [MemberData(nameof(Levels))]
     public void Each_level_file_describes_a_whole_course(int scene, string file)
     {
         var d = LevelData.Load(Path.Combine(LevelData.Folder, file));
-        Assert.Equal(scene, d.scene);
-        Assert.Equal(scene >= 11, d.night);
+        Assert.Equal(scene, d.SceneIndex);
+        Assert.Equal(LevelNumbering.IsNight(scene), d.night);
         Assert.NotEmpty(d.fuelStations);
         Assert.NotEmpty(d.gates);
         Assert.NotEmpty(d.failureZones);

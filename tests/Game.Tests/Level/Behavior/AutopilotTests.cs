@@ -12,8 +12,10 @@ public sealed class AutopilotTests(ITestOutputHelper output)
     /// <summary>Every level with the first vehicle, and the first level with each of the others (long trucks, slow machines).</summary>
     public static TheoryData<int, string, int> Runs()
     {
-        var runs = new TheoryData<int, string, int> { { 1, "day1.json", 0 }, { 2, "day2.json", 0 }, { 11, "night1.json", 0 } };
-        for (int v = 1; v < 8; v++) runs.Add(1, "day1.json", v);
+        var runs = new TheoryData<int, string, int>();
+        foreach (var l in GameLevels.Found.All) runs.Add(l.Scene, Path.GetFileName(l.File), 0);
+        var first = GameLevels.Found.All[0];
+        for (int v = 1; v < Game.Content.Vehicles.VehicleCatalog.Count; v++) runs.Add(first.Scene, Path.GetFileName(first.File), v);
         return runs;
     }
 
@@ -55,8 +57,9 @@ public sealed class AutopilotTests(ITestOutputHelper output)
         hud.ParkButton.GetComponent<Button>()!.Click();
         Assert.True(hud.FinishPanel!.activeSelf);
         Assert.Equal(100 + CanvasControl.TotalDolar, host.Prefs.GetInt("GameScore"));
-        Assert.Equal(scene >= 11 ? scene - 10 : scene, host.Prefs.GetInt(scene >= 11 ? "CurrentLevelUnlockednight" : "CurrentLevelUnlocked"));
-        Assert.Equal(0, host.Prefs.GetInt(scene >= 11 ? "CurrentLevelUnlocked" : "CurrentLevelUnlockednight"));
+        bool night = LevelNumbering.IsNight(scene);
+        Assert.Equal(LevelNumbering.NumberInSet(scene), host.Prefs.GetInt(night ? "CurrentLevelUnlockednight" : "CurrentLevelUnlocked"));
+        Assert.Equal(0, host.Prefs.GetInt(night ? "CurrentLevelUnlocked" : "CurrentLevelUnlockednight"));
         Assert.Empty(host.Log.Errors);
     }
 }

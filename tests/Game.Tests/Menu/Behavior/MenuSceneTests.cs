@@ -81,8 +81,8 @@ public class MenuSceneTests
         Assert.All(new object?[] { g.GameScore, g.VehicleName, g.VehiclePrice, g.VehicleSpeed, g.VehicleBraking, g.VehicleNitro, g.sensitivity,
             g.audio, g.music, g.vibrateToggle, g.ButtonMode, g.AccelMode, g.StrMode, g.wheelColor, g.smokeColor, g.loadingBar, g.loading,
             g.customizeVehicle, g.buyNewVehicle, g.checkLow, g.checkMed, g.checkHigh, g.checkUltra }, Assert.NotNull);
-        Assert.Equal(10, menu.levelSetting.Length);
-        Assert.Equal(10, menu.nightLevelSetting.Length);
+        Assert.Equal(Level.GameLevels.Found.LastNumber(LevelSet.Day), menu.levelSetting.Length);
+        Assert.Equal(Level.GameLevels.Found.LastNumber(LevelSet.Night), menu.nightLevelSetting.Length);
         Assert.Equal(menu.vehicleSetting.Length, menu.cars.Length);
         Assert.NotNull(menu.FadeBackGround);
         Assert.NotNull(menu.loadingEnter.EnterPanel);
