@@ -37,8 +37,22 @@ public sealed class Kesta_MobileUIDrag2 : Component
         area.onEndDrag.RemoveListener(HandleEndDrag);
     }
 
-    /// <summary>Looks up the level's chase camera (the first active one), or nothing if the level has none.</summary>
-    public void cagır() => kestacamera = Scene.FindObjectOfType<TruckCam>();
+    /// <summary>Looks up the level's chase camera, or nothing if the level has none.</summary>
+    public void cagır() => kestacamera = FindChaseCamera(Scene);
+
+    /// <summary>
+    /// The level's chase camera, whichever view shows: the camera switcher hides the chase rig while the hood
+    /// or top camera is on, and a look-up among active objects alone would then find nothing for the rest of
+    /// the level. The rig that follows the vehicle tagged "Vehicle" comes first.
+    /// </summary>
+    public static TruckCam? FindChaseCamera(Scene scene)
+    {
+        var cams = scene.FindObjectsOfType<TruckCam>(includeInactive: true);
+        var vehicle = scene.FindWithTag("Vehicle");
+        foreach (var c in cams)
+            if (vehicle && c.playerCar == vehicle) return c;
+        return cams.Length > 0 ? cams[0] : null;
+    }
 
     /// <summary>One drag movement over the panel: passed on to the chase camera, if one is known.</summary>
     public void OnDrag(PointerEventData eventData)

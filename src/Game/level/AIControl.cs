@@ -37,8 +37,13 @@ public sealed class AIControl : Component
     {
         int index = Prefs.GetInt("CurrentVehicle");
         var prefabs = CarsPrefabs ?? throw new NullReferenceException("AIControl.CarsPrefabs is not set");
+        if (prefabs.Length == 0) throw new IndexOutOfRangeException("AIControl.CarsPrefabs holds no templates");
         if (index < 0 || index >= prefabs.Length)
-            throw new IndexOutOfRangeException($"AIControl: vehicle index {index} is outside the {prefabs.Length} templates");
+        {
+            // A save from a build with more vehicles, or a hand-edited one: the level still gets a vehicle.
+            Log.Error($"CurrentVehicle {index} is not a vehicle of this level; placing vehicle 0");
+            index = 0;
+        }
         var template = prefabs[index] ?? throw new NullReferenceException($"AIControl: no template for vehicle {index}");
         var start = startPoint ?? throw new NullReferenceException("AIControl.startPoint is not set");
         Spawned = Instantiate(template, start.Transform.Position, start.Transform.Rotation);

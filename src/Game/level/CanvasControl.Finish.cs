@@ -4,6 +4,9 @@ namespace Game.Level;
 
 public sealed partial class CanvasControl
 {
+    /// <summary>Caption of the finish panel's fuel line; it says what the charge is for.</summary>
+    public Text? TimePriceCaption;
+
     /// <summary>The park button: shows the finish panel, pays the level and unlocks the next one.</summary>
     public void FillFinishValues()
     {
@@ -16,13 +19,19 @@ public sealed partial class CanvasControl
         int n = Game.Scenes.LevelNumbering.NumberInSet(level);
         extra = 1000 * n;
 
-        var inv = System.Globalization.CultureInfo.InvariantCulture;
-        if (TimePrice) TimePrice!.text = "-" + fuelMoney.ToString("F0", inv);
-        if (NoDamagePrice) NoDamagePrice!.text = "+" + extra.ToString(inv);
-        if (ToplamDolar) ToplamDolar!.text = "+" + (extra - fuelMoney).ToString("F0", inv);
-
+        // The panel shows what is really paid: the fuel line is the charge taken from the bonus (5 for every
+        // started litre the tank lacked at the last station record, the whole tank when no station was used),
+        // and the total is the amount credited.
         float capacity = fuelModule?.capacity ?? 0f;
-        TotalDolar = extra - 5 * (int)MathF.Ceiling(capacity - lastFuel);
+        int missingLitres = (int)MathF.Ceiling(capacity - lastFuel);
+        int fuelCharge = (int)PricePerLitre * missingLitres;
+        TotalDolar = extra - fuelCharge;
+
+        var inv = System.Globalization.CultureInfo.InvariantCulture;
+        if (TimePriceCaption) TimePriceCaption!.text = $"Tank refill ({Math.Max(0, missingLitres).ToString(inv)} lt)";
+        if (TimePrice) TimePrice!.text = Signed(-fuelCharge);
+        if (NoDamagePrice) NoDamagePrice!.text = "+" + extra.ToString(inv);
+        if (ToplamDolar) ToplamDolar!.text = Signed(TotalDolar);
         Log.Info(TotalDolar.ToString(inv));
         Prefs.SetInt("GameScore", Prefs.GetInt("GameScore") + TotalDolar);
 
@@ -31,4 +40,8 @@ public sealed partial class CanvasControl
 
         _isFinished = false;
     }
+
+    /// <summary>An amount of money with its sign: "+1000", "-300", "0".</summary>
+    private static string Signed(int amount) =>
+        (amount < 0 ? "-" : amount > 0 ? "+" : "") + Math.Abs((long)amount).ToString(System.Globalization.CultureInfo.InvariantCulture);
 }

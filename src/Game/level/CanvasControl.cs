@@ -43,6 +43,10 @@ public sealed partial class CanvasControl : Component
     /// <summary>Raised by a failure zone; the next frame opens the game-over panel and clears it.</summary>
     public static bool _isGameovered;
 
+    // Set by the first way out of the level. The pause panel can be opened over the game-over panel, and both
+    // offer restart and menu on the same keys: one press must leave once, not count and advertise twice.
+    private bool leaving;
+
     internal static readonly string[] HornNames = ["Axor(Clone)", "Fatih(Clone)", "Kamaz(Clone)", "Renault(Clone)", "ScaniaTamper(Clone)"];
 
     protected override void Start()
@@ -56,8 +60,8 @@ public sealed partial class CanvasControl : Component
     /// <summary>The set-up: finds the chase camera, the vehicle, its fuel module and the horn source; refreshes the banner.</summary>
     public void BannerCagır()
     {
-        truckCam = FindObjectOfType<TruckCam>();
         truck = FindWithTag("Vehicle");
+        truckCam = Kesta_MobileUIDrag2.FindChaseCamera(Scene);
         if (truck)
         {
             fuelModulewrapper = truck!.GetComponent<FuelModuleWrapper>() ?? truck.GetComponentInChildren<FuelModuleWrapper>();
@@ -116,6 +120,7 @@ public sealed partial class CanvasControl : Component
     /// <summary>Starts the running level afresh and counts the restart.</summary>
     public void Restart()
     {
+        if (!BeginLeaving()) return;
         SetCameraIndex(0);
         HideBanner();
         Prefs.SetInt("GecisSayı", Prefs.GetInt("GecisSayı") + 1);
@@ -127,6 +132,7 @@ public sealed partial class CanvasControl : Component
     /// <summary>Back to the menu scene.</summary>
     public void MainMenu()
     {
+        if (!BeginLeaving()) return;
         SetCameraIndex(0);
         ShowInterstitial();
         HideBanner();
@@ -137,6 +143,7 @@ public sealed partial class CanvasControl : Component
     /// <summary>Next: back to the menu, where the next level is chosen.</summary>
     public void NextOpen()
     {
+        if (!BeginLeaving()) return;
         SetCameraIndex(0);
         HideBanner();
         ShowInterstitial();
@@ -163,6 +170,14 @@ public sealed partial class CanvasControl : Component
     {
         if (GameOverPanel) GameOverPanel!.SetActive(true);
         _isGameovered = false;
+    }
+
+    /// <summary>True for the first way out of this level; false once the level is already being left.</summary>
+    private bool BeginLeaving()
+    {
+        if (leaving) return false;
+        leaving = true;
+        return true;
     }
 
     private void HideBanner()

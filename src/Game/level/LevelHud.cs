@@ -232,13 +232,14 @@ public static class LevelHud
     private static void BuildFinishPanel(CanvasControl c, Transform root)
     {
         c.FinishPanel = Modal(root, "FinishPanel", "LEVEL COMPLETE", Good, 380, out var card);
-        void Line(string name, string caption, float y, out Text value, Color color)
+        Text Line(string name, string caption, float y, out Text value, Color color)
         {
-            Label(card, name + "Caption", caption, TopLeft, new Vector2(44, y), new Vector2(280, 36), 24, TextAnchor.MiddleLeft, Muted);
+            var label = Label(card, name + "Caption", caption, TopLeft, new Vector2(44, y), new Vector2(280, 36), 24, TextAnchor.MiddleLeft, Muted);
             value = Label(card, name, "", TopRight, new Vector2(-44, y), new Vector2(170, 36), 28, TextAnchor.MiddleRight, color, bold: true);
+            return label;
         }
         Line("NoDamagePrice", "Level bonus", 96, out var bonus, Good);
-        Line("TimePrice", "Fuel bought", 140, out var fuel, Bad);
+        c.TimePriceCaption = Line("TimePrice", "Tank refill", 140, out var fuel, Bad);
         var rule = Panel(card, "Rule", TopCenter, new Vector2(0, 186), new Vector2(432, 2), Muted, 0);
         rule.raycastTarget = false;
         Line("ToplamDolar", "Total", 198, out var total, Accent);

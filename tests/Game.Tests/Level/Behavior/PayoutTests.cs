@@ -6,27 +6,29 @@ namespace Game.Tests.Level.Behavior;
 [Collection("Level statics")]
 public sealed class PayoutTests
 {
-    public static TheoryData<int, float, float, float, int, string, string, string> Cases => new()
+    public static TheoryData<int, float, float, int, string, string, string> Cases => new()
     {
-        // scene, capacity, lastFuel, fuelMoney, credited, fuel line, bonus line, total line
-        { 1, 60, 0, 0, 700, "-0", "+1000", "+1000" },
-        { 1, 60, 60.4f, 0, 1000, "-0", "+1000", "+1000" },
-        { 1, 60, 61.5f, 0, 1005, "-0", "+1000", "+1000" },
-        { 1, 100, 40, 1120, 700, "-1120", "+1000", "+-120" },
-        { 3, 80, 79.2f, 200, 2995, "-200", "+3000", "+2800" },
-        { 10, 60, 60, 0, 10000, "-0", "+10000", "+10000" },
-        { 11, 60, 0, 0, 700, "-0", "+1000", "+1000" },
-        { 13, 60, 60, 0, 3000, "-0", "+3000", "+3000" },
+        // scene, capacity, lastFuel, credited, and the panel's fuel, bonus and total lines: the fuel line is the
+        // charge made, the total the amount credited, whatever the station's own price counter showed
+        { 1, 60, 0, 700, "-300", "+1000", "+700" },
+        { 1, 60, 60.4f, 1000, "0", "+1000", "+1000" },
+        { 1, 60, 61.5f, 1005, "+5", "+1000", "+1005" },
+        { 1, 100, 40, 700, "-300", "+1000", "+700" },
+        { 1, 300, 0, -500, "-1500", "+1000", "-500" },
+        { 3, 80, 79.2f, 2995, "-5", "+3000", "+2995" },
+        { 10, 60, 60, 10000, "0", "+10000", "+10000" },
+        { 11, 60, 0, 700, "-300", "+1000", "+700" },
+        { 13, 60, 60, 3000, "0", "+3000", "+3000" },
     };
 
     [Theory]
     [MemberData(nameof(Cases))]
-    public void Payout_table(int scene, float capacity, float lastFuel, float fuelMoney, int credited, string fuel, string bonus, string total)
+    public void Payout_table(int scene, float capacity, float lastFuel, int credited, string fuel, string bonus, string total)
     {
         using var f = new LevelFixture(scene, p => p.SetInt("GameScore", 50), capacity: capacity).Ready();
         var hud = f.Hud;
         hud.lastFuel = lastFuel;
-        hud.fuelMoney = fuelMoney;
+        hud.fuelMoney = 1120; // what the station's counter last showed plays no part
         hud.ParkEtsinMi();
         hud.FillFinishValues();
 

@@ -29,17 +29,6 @@ public sealed class SpawnTests
         Assert.Equal(name, f.Vehicle!.Name);
     }
 
-    [Theory]
-    [InlineData(8)]
-    [InlineData(-1)]
-    public void An_index_outside_the_templates_places_nothing_and_logs_an_error(int index)
-    {
-        using var f = new LevelFixture(prepare: p => p.SetInt("CurrentVehicle", index));
-        Assert.Null(f.Vehicle);
-        Assert.Null(AIControl.CurrentVehicle);
-        Assert.Contains(f.Host.Log.Errors, e => e.Contains("AIControl"));
-    }
-
     [Fact]
     public void Spawning_a_drivable_vehicle_publishes_it_for_the_minimap()
     {
