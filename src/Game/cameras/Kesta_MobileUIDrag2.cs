@@ -47,7 +47,8 @@ public sealed class Kesta_MobileUIDrag2 : Component
     /// </summary>
     public static TruckCam? FindChaseCamera(Scene scene)
     {
-        var cams = scene.FindObjectsOfType<TruckCam>(includeInactive: true);
+        // Hidden rigs count; a camera switched off on purpose does not.
+        var cams = scene.FindObjectsOfType<TruckCam>(includeInactive: true).Where(c => c.enabled).ToArray();
         var vehicle = scene.FindWithTag("Vehicle");
         foreach (var c in cams)
             if (vehicle && c.playerCar == vehicle) return c;

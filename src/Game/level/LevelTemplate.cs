@@ -35,17 +35,15 @@ public static class LevelTemplate
         horn.loop = true;
         var spawn = spawnObj.AddComponent<AIControl>();
         spawn.startPoint = world.StartPoint;
-        // Only the vehicle the player chose is built; an index outside the garage leaves every slot empty and
-        // the spawn reports it when the level starts.
+        // Only the vehicle the player chose is built; for an index outside the garage the spawn reports it
+        // and places vehicle 0, so that one is built instead.
         int chosen = scene.Host.Prefs.GetInt("CurrentVehicle");
         var templates = new GameObject?[VehicleCatalog.Count];
-        if (chosen >= 0 && chosen < templates.Length)
-        {
-            var template = VehicleCatalog.BuildDrivableTemplate(chosen);
-            if (template.GetComponent<TruckCamContactRelay>() is { } relay) relay.startView = options.StartView;
-            templates[chosen] = template;
-            horn.clip = LevelSounds.HornOf(chosen);
-        }
+        if (chosen < 0 || chosen >= templates.Length) chosen = 0;
+        var template = VehicleCatalog.BuildDrivableTemplate(chosen);
+        if (template.GetComponent<TruckCamContactRelay>() is { } relay) relay.startView = options.StartView;
+        templates[chosen] = template;
+        horn.clip = LevelSounds.HornOf(chosen);
         spawn.CarsPrefabs = templates;
         spawn.SoundObjet = spawnObj;
         if (data.night) spawnObj.AddComponent<NightHeadlights>();
