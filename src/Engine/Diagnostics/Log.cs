@@ -1,4 +1,5 @@
 using System.Globalization;
+using System.Text;
 
 namespace Engine;
 
@@ -8,13 +9,19 @@ public readonly record struct LogLine(bool IsError, string Text);
 /// <summary>
 /// The debug log: information and error lines, one per call, texts exactly as given. Lines go to
 /// standard output (when <see cref="ToConsole"/>), to the log file (when opened) and to the kept
-/// list that tests read. Safe to call from any thread.
+/// list that tests read. Safe to call from any thread, and it never throws: a log file that cannot be
+/// written (a full disk, a removed folder) costs one line on standard error, the lines are kept in memory,
+/// and writing resumes with a note of how many lines the file missed once the disk takes them again.
 /// </summary>
 public sealed class Log : IDisposable
 {
     private readonly object gate = new();
     private readonly List<LogLine> lines = new();
-    private StreamWriter? file;
+    // Unbuffered, so a write the disk refused leaves nothing pending to fail again at the next line.
+    private Stream? file;
+    private string? filePath;
+    private bool fileFailing;
+    private long linesMissed;
 
     /// <summary>How many lines are kept in memory (up to a quarter more between trims); older ones are dropped.</summary>
     public int Capacity { get; set; } = 20000;
@@ -46,24 +53,82 @@ public sealed class Log : IDisposable
             lines.Add(line);
             // Trimmed in batches, so a full log costs no copy of every kept line per call.
             if (lines.Count > Capacity + Capacity / 4) lines.RemoveRange(0, lines.Count - Capacity);
-            if (ToConsole) (line.IsError ? Console.Error : Console.Out).WriteLine(line.Text);
-            if (file != null)
+            if (ToConsole)
             {
-                file.WriteLine((line.IsError ? "ERROR " : "") + line.Text);
-                file.Flush();
+                // A closed or full standard output is no reason to stop the game.
+                try { (line.IsError ? Console.Error : Console.Out).WriteLine(line.Text); }
+                catch (Exception) { }
             }
+            if (file != null) WriteToFile(line);
         }
         LineWritten?.Invoke(line);
     }
 
-    /// <summary>Appends every following line to <paramref name="path"/> (the folder is created).</summary>
-    public void OpenFile(string path)
+    /// <summary>Where the log reports that its file cannot be written (standard error; tests read it).</summary>
+    internal TextWriter ProblemWriter { get; set; } = Console.Error;
+
+    // Under gate.
+    private void WriteToFile(LogLine line)
+    {
+        try
+        {
+            if (fileFailing && linesMissed > 0)
+                file!.Write(Encoding.UTF8.GetBytes($"ERROR The log file missed {linesMissed.ToString(CultureInfo.InvariantCulture)} lines while it could not be written\n"));
+            file!.Write(Encoding.UTF8.GetBytes((line.IsError ? "ERROR " : "") + line.Text + "\n"));
+            if (fileFailing) Problem($"The log file {filePath} is written again");
+            fileFailing = false;
+            linesMissed = 0;
+        }
+        catch (Exception e)
+        {
+            linesMissed++;
+            if (fileFailing) return;
+            fileFailing = true;
+            Problem($"The log file {filePath} cannot be written ({e.Message}); log lines stay in memory only until it can");
+        }
+    }
+
+    private void Problem(string text)
+    {
+        try { ProblemWriter.WriteLine(text); }
+        catch (Exception) { }
+    }
+
+    /// <summary>Appends every following line to <paramref name="path"/> (the folder is created). Never throws:
+    /// false, with one line on standard error, when the file cannot be opened; the lines are then kept in memory only.</summary>
+    public bool OpenFile(string path)
     {
         lock (gate)
         {
             file?.Dispose();
-            Directory.CreateDirectory(Path.GetDirectoryName(Path.GetFullPath(path))!);
-            file = new StreamWriter(new FileStream(path, FileMode.Append, FileAccess.Write, FileShare.ReadWrite)) { AutoFlush = false };
+            file = null;
+            filePath = path;
+            fileFailing = false;
+            linesMissed = 0;
+            try
+            {
+                Directory.CreateDirectory(Path.GetDirectoryName(Path.GetFullPath(path))!);
+                file = new FileStream(path, FileMode.Append, FileAccess.Write, FileShare.ReadWrite, bufferSize: 0);
+                return true;
+            }
+            catch (Exception e)
+            {
+                Problem($"The log file {path} cannot be opened ({e.Message}); log lines are kept in memory only");
+                return false;
+            }
+        }
+    }
+
+    /// <summary>Sends every following line to <paramref name="stream"/> in place of a file (tests hand in one that fails).</summary>
+    internal void OpenStream(Stream stream, string name)
+    {
+        lock (gate)
+        {
+            file?.Dispose();
+            file = stream;
+            filePath = name;
+            fileFailing = false;
+            linesMissed = 0;
         }
     }
 
@@ -79,5 +144,13 @@ public sealed class Log : IDisposable
 
     public void Clear() { lock (gate) lines.Clear(); }
 
-    public void Dispose() { lock (gate) { file?.Dispose(); file = null; } }
+    public void Dispose()
+    {
+        lock (gate)
+        {
+            try { file?.Dispose(); }
+            catch (Exception) { }
+            file = null;
+        }
+    }
 }

@@ -156,7 +156,8 @@ public static partial class MenuScene
             () => menu.CurrentPanel(MainMenu.Panels.MainMenu), 26);
     }
 
-    /// <summary>The notices: not enough money, a level that is not built yet, and a level that failed to load (shown at once when it did).</summary>
+    /// <summary>The notices: not enough money, a level that is not built yet, a level that failed to load (shown at once when it did),
+    /// and the save's own line when it needs the player's attention.</summary>
     private static void BuildNotices(Ctx c)
     {
         c.Menu.menuPanels.EnoughMoney = Notice(c, "EnoughMoney", "NOT ENOUGH MONEY", "Finish levels to earn more money, then come back.");
@@ -165,15 +166,21 @@ public static partial class MenuScene
         var failed = Notice(c, "LoadFailed", "LEVEL NOT LOADED", "This level could not be loaded");
         c.Dialogs.Add(failed);
         if (c.Scene.Host.Scenes.TakeFailure() != null) failed.SetActive(true);
+        var save = Notice(c, "SaveNotice", "YOUR SAVE", "", textHeight: 80);
+        var notice = c.Notices.GameObject.AddComponent<Game.Menu.SaveNotice>();
+        notice.menu = c.Menu;
+        notice.dialog = save;
+        notice.text = save.Transform.Find("Card/Text")?.GameObject.GetComponent<Text>();
+        c.Dialogs.Add(save);
     }
 
-    private static GameObject Notice(Ctx c, string name, string title, string text)
+    private static GameObject Notice(Ctx c, string name, string title, string text, float textHeight = 60)
     {
         var root = K.Group(c.Notices, name);
         K.Dimmer(root.Transform, "Dim", K.Backdrop);
         var card = K.Panel(root.Transform, "Card", K.Center, Vector2.Zero, new Vector2(600, 270), K.Card, 22);
         K.Label(card.Transform, title, K.Top, new Vector2(0, 28), new Vector2(540, 50), 38, K.Amber, TextAnchor.MiddleCenter, true, "Title");
-        K.Label(card.Transform, text, K.Top, new Vector2(0, 92), new Vector2(560, 60), 22, K.Ink, TextAnchor.MiddleCenter, false, "Text");
+        K.Label(card.Transform, text, K.Top, new Vector2(0, 92), new Vector2(560, textHeight), 22, K.Ink, TextAnchor.MiddleCenter, false, "Text");
         c.Kit.Button(card.Transform, "OkButton", "OK", K.Bottom, new Vector2(0, -26), new Vector2(220, 72), K.Amber, () => root.SetActive(false), 30);
         root.SetActive(false);
         return root;

@@ -94,9 +94,12 @@ public class DamagedSaveTests
             Assert.Equal(200, store.GetInt("GameScore"));
             // What a crash at this moment leaves on disk: the whole old save and a new temporary file.
             Assert.True(File.Exists(dir.SavePath + ".tmp"));
-            using var afterCrash = ProgressStore.Open(dir.SavePath, new Log());
+            using var crashed = new TempSave();
+            File.Copy(dir.SavePath, crashed.SavePath);
+            File.Copy(dir.SavePath + ".tmp", crashed.SavePath + ".tmp");
+            using var afterCrash = ProgressStore.Open(crashed.SavePath, new Log());
             Assert.Equal(100, afterCrash.GetInt("GameScore"));
-            Assert.False(File.Exists(dir.SavePath + ".tmp"));
+            Assert.False(File.Exists(crashed.SavePath + ".tmp"));
 
             // The next flush succeeds once the disk is back.
             store.BeforeReplace = null;
@@ -137,24 +140,67 @@ public class DamagedSaveTests
 
 public class WrongKindSaveTests
 {
-    [Fact]
-    public void A_value_of_another_kind_than_the_game_keeps_under_its_key_is_dropped_once_with_one_error()
+    private static StoreKind? Kind(string key) => key switch
+    {
+        "GameScore" or "CurrentVehicle" or "BoughtVehicle1" => StoreKind.Int,
+        "Sensitivity" or "BestTime1" => StoreKind.Float,
+        "ControlMode" => StoreKind.Text,
+        _ => null,
+    };
+
+    public static readonly TheoryData<string, string, object> Convertible = new()
+    {
+        // key, the entry as some other writer left it, the value the game reads
+        { "GameScore", """{"int": 2.0}""", 2 },
+        { "GameScore", """{"float": 1500}""", 1500 },
+        { "GameScore", """{"text": "1500"}""", 1500 },
+        { "GameScore", "1500", 1500 },
+        { "BoughtVehicle1", "\"1\"", 1 },
+        { "Sensitivity", """{"int": 1}""", 1f },
+        { "Sensitivity", """{"text": "0.75"}""", 0.75f },
+        { "Sensitivity", "0.75", 0.75f },
+        { "ControlMode", "\"Str\"", "Str" },
+        { "ControlMode", """{"int": 3}""", "3" },
+    };
+
+    [Theory]
+    [MemberData(nameof(Convertible))]
+    public void A_value_saved_without_its_kind_or_with_a_convertible_one_is_read_as_the_kind_the_game_keeps(string key, string entry, object expected)
     {
         using var dir = new TempSave();
-        File.WriteAllText(dir.SavePath, """{"GameScore": {"text": "lots"}, "Sensitivity": {"int": 1}, "CurrentVehicle": {"int": 2}, "Mystery": {"float": 1.5}}""");
-        StoreKind? Kind(string key) => key switch
+        File.WriteAllText(dir.SavePath, "{\"" + key + "\": " + entry + ", \"CurrentVehicle\": {\"int\": 2}}");
+        var log = new Log();
+        using (var store = ProgressStore.Open(dir.SavePath, log, Kind))
         {
-            "GameScore" or "CurrentVehicle" => StoreKind.Int,
-            "Sensitivity" => StoreKind.Float,
-            _ => null,
-        };
+            object got = expected switch { int => store.GetInt(key), float => store.GetFloat(key), _ => store.GetString(key) };
+            Assert.Equal(expected, got);
+            Assert.Equal(2, store.GetInt("CurrentVehicle"));
+            // The file was not the game's own: one line says what was mended, and the original is kept.
+            Assert.Contains($"\"{key}\"", Assert.Single(log.Errors));
+            Assert.Single(dir.BadCopies());
+        }
+        var again = new Log();
+        using var next = ProgressStore.Open(dir.SavePath, again, Kind);
+        Assert.Empty(again.Errors);
+        Assert.Equal(expected, expected switch { int => next.GetInt(key), float => next.GetFloat(key), _ => (object)next.GetString(key) });
+    }
+
+    [Fact]
+    public void Values_that_cannot_be_read_as_their_kind_are_dropped_and_the_one_error_names_every_one()
+    {
+        using var dir = new TempSave();
+        File.WriteAllText(dir.SavePath, """
+            {"GameScore": {"text": "lots"}, "BestTime1": {"float": true}, "BoughtVehicle1": 2.5,
+             "Sensitivity": {"int": 1}, "CurrentVehicle": {"int": 2}, "Mystery": {"float": 1.5}, "Odd": 7}
+            """);
         var log = new Log();
         using (var store = ProgressStore.Open(dir.SavePath, log, Kind))
         {
             var error = Assert.Single(log.Errors);
             Assert.Contains("\"GameScore\" holds a text where the game keeps a whole number", error);
-            Assert.False(store.HasKey("GameScore"));
-            Assert.False(store.HasKey("Sensitivity"));
+            foreach (var key in new[] { "BestTime1", "BoughtVehicle1", "Odd" }) Assert.Contains($"\"{key}\"", error);
+            foreach (var key in new[] { "GameScore", "BestTime1", "BoughtVehicle1", "Odd" }) Assert.False(store.HasKey(key), key);
+            Assert.Equal(1f, store.GetFloat("Sensitivity"));
             Assert.Equal(2, store.GetInt("CurrentVehicle"));
             Assert.Equal(1.5f, store.GetFloat("Mystery"));
             Assert.Single(dir.BadCopies());

@@ -38,6 +38,41 @@ public class MenuSceneTests
     }
 
     [Fact]
+    public void A_save_this_run_does_not_write_is_told_once_in_the_menu()
+    {
+        var folder = Path.Combine(Path.GetTempPath(), "ironhaul-menu-" + Guid.NewGuid().ToString("N"));
+        var path = Path.Combine(folder, "save.json");
+        try
+        {
+            // The first copy of the game holds the folder; this one may read but not write.
+            using var first = Engine.Storage.ProgressStore.Open(path, new Log());
+            var log = new Log();
+            using var host = new GameHost(Engine.Storage.ProgressStore.Open(path, log), log);
+            host.Services.Set<IAdService>(new FakeAds());
+            SceneList.Register(host);
+            host.Start(0);
+            host.Advance(1f);
+            Assert.Null(host.ActiveScene!.Find("SaveNotice"));   // not under the entry overlay
+            host.Advance(4f);
+            var dialog = host.ActiveScene!.Find("SaveNotice");
+            Assert.NotNull(dialog);
+            Assert.True(dialog!.activeInHierarchy);
+            Assert.Equal(host.Prefs.Notice, dialog.Transform.Find("Card/Text")!.GameObject.GetComponent<Text>()!.text);
+            host.Tap(dialog.Transform.Find("Card/OkButton")!.GameObject);
+            Assert.False(dialog.activeInHierarchy);
+
+            // Back in the menu after a level, it is not shown again.
+            host.Scenes.LoadScene(0);
+            host.Advance(5f);
+            Assert.Null(host.ActiveScene!.Find("SaveNotice"));
+        }
+        finally
+        {
+            try { Directory.Delete(folder, true); } catch (IOException) { }
+        }
+    }
+
+    [Fact]
     public void First_start_from_an_empty_save_folder_writes_the_first_start_values_to_the_save_file()
     {
         var folder = Path.Combine(Path.GetTempPath(), "ironhaul-menu-" + Guid.NewGuid().ToString("N"));
