@@ -1,0 +1,176 @@
+using System.Numerics;
+using Engine;
+
+namespace Game.Machines;
+
+/// <summary>
+/// The winch on a truck's body. A tap (or Q while no rope is on) casts from the main camera through the
+/// pointer; an object tagged "anchor" takes the rope: the line is drawn from the outlet <see cref="winchPos"/>
+/// to it and the joint <see cref="configurable"/> ties the truck to the anchor's body. While pulling, every
+/// physics step pushes the body towards the anchor with <see cref="winchForce"/> × <see cref="deger"/> newtons.
+/// O pays out the recorded rope length, P lets the rope go.
+///
+/// The joint is a rope as long as the distance at the moment it is hooked on: the truck can come closer to
+/// the anchor, never go further. A joint left tied after the rope is let go would keep the truck on that leash
+/// for the rest of the level, so letting go (P, the winch switched off, the anchor gone) frees the joint too.
+/// While the rope pulls, the truck's standstill brake lets go, as a driver would release it to be winched.
+/// </summary>
+#pragma warning disable CS8981 // the component keeps its scene name
+public sealed class winch : Component
+{
+    /// <summary>Pull in newtons at a strength of 1.</summary>
+    public int winchForce = 2000;
+    /// <summary>Strength of the pull (0..1 on the winch panel), shared by every winch of the game.</summary>
+    public static float deger;
+    /// <summary>Rope paid out per second-ish while O is held: this over 80 per physics step.</summary>
+    public float lowerSpeed = 4;
+    public bool isOpenWinch;
+    public ConfigurableJoint? configurable;
+    public Transform? winchPos;
+    private Transform? anchor;
+    public LineRenderer? lineRenderer;
+    private float lastDistance;
+    public bool wasActive;
+    private Vector3 forceDirection;
+
+    private bool hooked;
+    private bool holdReleased;
+
+    /// <summary>The anchor the rope is on, or null.</summary>
+    public Transform? Anchor => anchor ? anchor : null;
+
+    /// <summary>The recorded rope length in metres.</summary>
+    public float LastDistance => lastDistance;
+
+    /// <summary>Unit vector from the outlet to the anchor, as of the last physics step.</summary>
+    public Vector3 ForceDirection => forceDirection;
+
+    /// <summary>The force the rope puts on the body this step, newtons (zero when slack or not pulling).</summary>
+    public Vector3 CurrentForce => Anchor != null && wasActive ? forceDirection * (winchForce * deger) : Vector3.Zero;
+
+    protected override void Start() => Log.Info("start");
+
+    public void Pull() => wasActive = true;
+
+    public void rele() => wasActive = false;
+
+    protected override void Update()
+    {
+        if (Input.GetMouseButtonDown(0) || (Input.GetKey(Key.Q) && !anchor)) PickThrough(Input.MousePosition);
+        if (!isOpenWinch)
+        {
+            if (lineRenderer) lineRenderer!.enabled = false;
+            anchor = null;
+            LetGo();
+        }
+        KeepHold();
+    }
+
+    /// <summary>
+    /// Casts from the main camera through a window pixel and puts the rope on the anchor it hits; a miss or an
+    /// untagged object changes nothing. The pointer, Q and the gamepad's pick all come here.
+    /// </summary>
+    public void PickThrough(Vector2 screenPoint)
+    {
+        if (!Physics.ScreenRaycast(Scene, screenPoint, out var hit, float.PositiveInfinity, Physics.DefaultRaycastLayers)) return;
+        if (hit.gameObject.Tag != "anchor") return;
+        var node = hit.transform;
+        anchor = node;
+        if (lineRenderer) lineRenderer!.enabled = true;
+        var outlet = winchPos ? winchPos!.Position : Transform.Position;
+        lastDistance = Vector3.Distance(node.Position, outlet);
+        DrawRope(outlet, node.Position);
+        Hook(node, outlet);
+    }
+
+    /// <summary>Ties the joint to the anchor's body: a rope from the outlet to the anchor as long as it is now.</summary>
+    private void Hook(Transform node, Vector3 outlet)
+    {
+        if (!configurable) return;
+        var joint = configurable!;
+        var body = node.GameObject.GetComponentInParent<Rigidbody>();
+        joint.connectedBody = body;
+        if (body == null) { LetGo(); return; }
+        joint.autoConfigureConnectedAnchor = false;
+        joint.anchor = Transform.InverseTransformPoint(outlet);
+        joint.connectedAnchor = body.Transform.InverseTransformPoint(node.Position);
+        // The truck still bumps into the tree it is tied to.
+        joint.enableCollision = true;
+        joint.enabled = true;
+        hooked = true;
+    }
+
+    /// <summary>Frees the joint: a rope that is let go holds nothing.</summary>
+    private void LetGo()
+    {
+        if (!hooked) return;
+        hooked = false;
+        if (!configurable) return;
+        configurable!.enabled = false;
+        configurable.connectedBody = null;
+    }
+
+    protected override void FixedUpdate()
+    {
+        if (!anchor)
+        {
+            // The anchor's node was destroyed: the rope stops, and the joint must not fall back onto the world.
+            LetGo();
+            return;
+        }
+        if (hooked && configurable && !configurable!.connectedBody) LetGo();
+        var outlet = winchPos ? winchPos!.Position : Transform.Position;
+        var at = anchor!.Position;
+        DrawRope(outlet, at);
+        var d = at - outlet;
+        float len = d.Length();
+        forceDirection = len > 0 ? d / len : Vector3.Zero;
+        if (wasActive) GetComponent<Rigidbody>()?.AddForce(forceDirection * (winchForce * deger));
+        else
+        {
+            Log.Info("raise");
+            lastDistance = len;
+        }
+        if (Input.GetKey(Key.O))
+        {
+            Log.Info($"{lastDistance}");
+            lastDistance += lowerSpeed / 80f;
+        }
+        if (Input.GetKey(Key.P))
+        {
+            Log.Info("break");
+            anchor = null;
+            if (lineRenderer) lineRenderer!.enabled = false;
+            LetGo();
+        }
+        KeepHold();
+    }
+
+    private void DrawRope(Vector3 outlet, Vector3 at)
+    {
+        if (!lineRenderer) return;
+        var line = lineRenderer!;
+        if (line.positionCount < 2) line.positionCount = 2;
+        line.SetPosition(0, outlet);
+        line.SetPosition(1, at);
+    }
+
+    /// <summary>The standstill brake is off while the rope pulls the truck and back on once it stops.</summary>
+    private void KeepHold()
+    {
+        bool pulling = Anchor != null && wasActive && deger > 0 && winchForce > 0;
+        if (pulling == holdReleased) return;
+        var vc = GetComponent<VehicleController>();
+        if (vc == null) return;
+        vc.autoHold = !pulling;
+        holdReleased = pulling;
+    }
+
+    protected override void OnDisable()
+    {
+        if (!holdReleased) return;
+        holdReleased = false;
+        var vc = GetComponent<VehicleController>();
+        if (vc != null) vc.autoHold = true;
+    }
+}

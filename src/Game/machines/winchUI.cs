@@ -1,0 +1,50 @@
+using Engine;
+using Game.Level;
+
+namespace Game.Machines;
+
+/// <summary>
+/// The winch panel of the level HUD: the open button shows the strength slider with the pull controls and the
+/// level's anchor markers; the close button hides them and drops the strength to 0. The slider's value is the
+/// strength of every winch (<see cref="winch.deger"/>).
+/// </summary>
+public sealed class winchUI : Component
+{
+    public Slider? slider;
+    /// <summary>What shows while the panel is open: the slider and the pull controls.</summary>
+    public GameObject? sliderButton;
+    public GameObject? winchButton;
+    public GameObject? winchCloseButton;
+    /// <summary>The anchor markers of the level whose objects were active when the panel started.</summary>
+    public AnchorOpen[] anchorOpen = [];
+
+    /// <summary>Whether the panel is open (its markers shown).</summary>
+    public bool IsOpen => sliderButton && sliderButton!.activeSelf;
+
+    protected override void Start() =>
+        anchorOpen = Scene.FindObjectsOfType<AnchorOpen>().Where(a => a.GameObject.activeInHierarchy).ToArray();
+
+    public void CalculateWinchCount()
+    {
+        if (!slider) return;
+        winch.deger = slider!.value;
+        Log.Info($"{winch.deger}AAAAAAAAA");
+    }
+
+    public void OpenSlider()
+    {
+        HudKit.Show(sliderButton, true);
+        HudKit.Show(winchButton, false);
+        HudKit.Show(winchCloseButton, true);
+        foreach (var a in anchorOpen) if (a) a.OpenAnchorPoint();
+    }
+
+    public void CloseSlider()
+    {
+        HudKit.Show(sliderButton, false);
+        HudKit.Show(winchButton, true);
+        HudKit.Show(winchCloseButton, false);
+        if (slider) slider!.value = 0;
+        foreach (var a in anchorOpen) if (a) a.CloseAnchorPoint();
+    }
+}
