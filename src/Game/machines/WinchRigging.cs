@@ -1,0 +1,60 @@
+using Engine;
+
+namespace Game.Machines;
+
+/// <summary>
+/// Fits a working winch to a drivable template that has a rope outlet ("winchPos"): the winch on the body,
+/// the rope line, and the joint that ties the truck to the anchor's body.
+/// </summary>
+public static class WinchRigging
+{
+    /// <summary>Name of the rope outlet node in a vehicle model.</summary>
+    public const string OutletName = "winchPos";
+
+    /// <summary>
+    /// Pull at full strength as a share of the truck's weight. A 6×6 on dry ground climbs about 40°; the winch
+    /// must take it up banks its tyres cannot. At 0.95 of its weight it drags the truck up a 60° bank at a walk
+    /// (sin 60° = 0.87 of the weight is what gravity pulls back), and on the flat the strength slider keeps it gentle.
+    /// </summary>
+    public const float PullPerWeight = 0.95f;
+
+    /// <summary>Rope colour: galvanised steel, bright enough against grass and night fog.</summary>
+    public static readonly Color RopeColor = new(0.86f, 0.84f, 0.78f);
+
+    /// <summary>The pull in newtons for a truck of <paramref name="mass"/> kg.</summary>
+    public static int ForceFor(float mass) => (int)MathF.Round(mass * 9.81f * PullPerWeight / 100f) * 100;
+
+    /// <summary>Fits the winch to <paramref name="template"/>'s root; throws naming the template when it has no outlet or body.</summary>
+    public static winch Fit(GameObject template)
+    {
+        var outlet = template.Transform.FindDeep(OutletName)
+            ?? throw new InvalidOperationException($"{template.Name} has no rope outlet named {OutletName}");
+        var body = template.GetComponent<Rigidbody>()
+            ?? throw new InvalidOperationException($"{template.Name} has no rigid body for the winch to pull");
+
+        // A rope: all three linear axes limited (the length at hooking on), free to swing. It holds only once
+        // the winch hooks it onto an anchor; until then it is off, or it would tie the truck to the world.
+        var joint = template.AddComponent<ConfigurableJoint>();
+        joint.xMotion = joint.yMotion = joint.zMotion = JointMotion.Limited;
+        joint.linearLimit = new SoftJointLimit(0);
+        joint.angularXMotion = joint.angularYMotion = joint.angularZMotion = JointMotion.Free;
+        joint.autoConfigureConnectedAnchor = false;
+        joint.enableCollision = true;
+        joint.enabled = false;
+
+        var ropeObj = new GameObject("WinchRope", template.Transform);
+        var rope = ropeObj.AddComponent<LineRenderer>();
+        rope.positionCount = 2;
+        rope.width = 0.07f;
+        rope.color = RopeColor;
+        rope.enabled = false;
+
+        var w = template.AddComponent<winch>();
+        w.isOpenWinch = true;
+        w.winchForce = ForceFor(body.mass);
+        w.configurable = joint;
+        w.winchPos = outlet;
+        w.lineRenderer = rope;
+        return w;
+    }
+}
