@@ -54,6 +54,10 @@ public sealed class LevelData
     public PropData[] props { get; set; } = [];
     /// <summary>Street lamps (posts with a point light), most useful at night.</summary>
     public PlaceData[] lamps { get; set; } = [];
+    /// <summary>Fixed points the winch's rope can be put on: trees, posts and rock bolts.</summary>
+    public AnchorData[] anchors { get; set; } = [];
+    /// <summary>Earth mounds with a face too steep for tyres: the winch truck's climbs.</summary>
+    public ClimbData[] climbs { get; set; } = [];
     /// <summary>Fuel the vehicle arrives with, as a share of its tank (0..1); 0 keeps the template's amount.</summary>
     public float startFuelShare { get; set; }
 
@@ -108,6 +112,16 @@ public sealed class LevelData
         if (roadWidth <= 0) Fail("roadWidth must be positive");
         if (start.position.Length < 2) Fail("the start needs a position");
         if (park.position.Length < 2) Fail("the parking target needs a position");
+        for (int i = 0; i < anchors.Length; i++)
+        {
+            if (!LevelAnchors.Kinds.Contains(anchors[i].kind)) Fail($"anchor {i} has kind \"{anchors[i].kind}\"; it must be one of {string.Join(", ", LevelAnchors.Kinds)}");
+            if (anchors[i].position.Length < 2) Fail($"anchor {i} needs a position [x, z]");
+        }
+        for (int i = 0; i < climbs.Length; i++)
+        {
+            if (climbs[i].position.Length < 2) Fail($"climb {i} needs a position [x, z]");
+            if (climbs[i].height <= 0 || climbs[i].width <= 0) Fail($"climb {i} needs a positive height and width");
+        }
         ResolveNumber(Fail);
     }
 
@@ -189,4 +203,22 @@ public sealed class PropData : PlaceData
     /// <summary>"barrier", "cone", "crate", "rock", "tree", "house", "pipe".</summary>
     public string kind { get; set; } = "";
     public float scale { get; set; } = 1;
+}
+
+public sealed class AnchorData : PlaceData
+{
+    /// <summary>"tree", "post" or "bolt" (a steel eye in a rock).</summary>
+    public string kind { get; set; } = "";
+}
+
+/// <summary>A mound rising from its foot at <see cref="PlaceData.position"/> in the direction of its yaw.</summary>
+public sealed class ClimbData : PlaceData
+{
+    /// <summary>Height of the top above the foot, metres.</summary>
+    public float height { get; set; } = 7;
+    /// <summary>Slope of the steep face, degrees (40 to 70).</summary>
+    public float steepness { get; set; } = 50;
+    public float width { get; set; } = 12;
+    /// <summary>Length of the flat top, metres.</summary>
+    public float top { get; set; } = 14;
 }

@@ -23,6 +23,12 @@ public sealed class LevelGround
         foreach (var l in data.lamps) flats.Add((Flat(l), 2));
         foreach (var o in data.obstacles) flats.Add((Flat(o), 2.5f * o.scale));
         foreach (var o in data.props.Where(p => p.kind == "house")) flats.Add((Flat(o), 9 * o.scale));
+        // A climb's mound stands on level ground from its foot to its far end.
+        foreach (var c in data.climbs)
+        {
+            var along = new Vector2(MathF.Sin(c.yaw * MathF.PI / 180), MathF.Cos(c.yaw * MathF.PI / 180));
+            for (float d = 0; d <= 40; d += 10) flats.Add((Flat(c) + along * d, Math.Max(8, c.width)));
+        }
     }
 
     private static Vector2 Flat(PlaceData p) => new(p.Ground.X, p.Ground.Z);

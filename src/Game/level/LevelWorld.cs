@@ -14,6 +14,8 @@ public sealed class LevelWorld
     public required List<GateControl> Gates { get; init; }
     public required List<GameOver> FailureZones { get; init; }
     public required LevelGround Ground { get; init; }
+    /// <summary>The markers of the winch's anchors, in the level file's order.</summary>
+    public List<AnchorOpen> Anchors { get; init; } = [];
 }
 
 /// <summary>
@@ -71,6 +73,9 @@ public static class LevelWorldBuilder
         int li = 0;
         foreach (var l in data.lamps) BuildLamp(scene, batch, glow, colliders.Transform, l, data.night, li++);
 
+        var anchors = LevelAnchors.Build(scene, batch, colliders.Transform, data, ground);
+        LevelAnchors.BuildClimbs(scene, batch, colliders.Transform, data, ground);
+
         var parkLight = new Material("ParkLight", new Color(0.25f, 0.3f, 0.25f)) { Unlit = true };
         var finish = BuildParkTarget(scene, batch, data, parkLight);
 
@@ -86,7 +91,7 @@ public static class LevelWorldBuilder
         return new LevelWorld
         {
             Terrain = terrain, StartPoint = start, Finish = finish, ParkLight = parkLight,
-            FuelStations = stations, Gates = gates, FailureZones = zones, Ground = ground,
+            FuelStations = stations, Gates = gates, FailureZones = zones, Ground = ground, Anchors = anchors,
         };
     }
 
