@@ -64,7 +64,7 @@ public sealed class WinchClimbTests(ITestOutputHelper output)
             Host.Advance(1.5f, 0.02f);
         }
 
-        public winch Winch => Truck.GetComponent<winch>() ?? WinchRigging.Fit(Truck);
+        public winch Winch => Truck.GetComponent<winch>()!;
         public VehicleController Controller => Truck.GetComponent<VehicleController>()!;
 
         private static void StaticBox(Scene s, string name, Vector3 at, Quaternion rot, Vector3 size)

@@ -44,6 +44,7 @@ internal static class VehicleTemplates
         }
         var com = ModelKit.Node(VehicleParts.CenterOfMass, root.Transform, new Vector3(0, tune.ComHeight, HullMiddleZ(b)));
         body.centerOfMass = com.Transform.LocalPosition;
+        root.AddComponent<Game.Machines.SetCOM>().COmPos = com.Transform;
 
         var park = ModelKit.Node(VehicleParts.ParkMarker, root.Transform, com.Transform.LocalPosition + new Vector3(0, 0.4f, 0));
         park.Tag = "park";
@@ -134,9 +135,7 @@ internal static class VehicleTemplates
         body.centerOfMass = com.Transform.LocalPosition;
         // The king pin carries a fifth of the trailer; its wheels the rest.
         var wheels = Wheels(b.TrailerWheels, TrailerMass * 0.8f, 0.22f, t.Transform).ToArray();
-        var sync = t.AddComponent<WheelModelSync>();
-        sync.wheelColliders = wheels.Select(w => w.wheelCollider!).ToArray();
-        sync.wheelModels = wheels.Select(w => w.wheelModel!).ToArray();
+        Game.Machines.TrailerRigging.Fit(t, com.Transform, wheels.Select(w => (w.wheelCollider!, w.wheelModel!)));
 
         var hitch = t.AddComponent<ConfigurableJoint>();
         hitch.connectedBody = tractor;

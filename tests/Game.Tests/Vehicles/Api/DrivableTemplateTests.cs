@@ -73,10 +73,12 @@ public class DrivableTemplateTests
         Assert.Equal(JointMotion.Locked, hitch.zMotion);
         Assert.NotEqual(JointMotion.Locked, hitch.angularYMotion);
         // The trailer's wheels are the trailer's, and also follow the garage's wheel choice.
-        var sync = trailer.GetComponent<WheelModelSync>()!;
-        Assert.Equal(6, sync.wheelColliders.Length);
+        var control = trailer.GetComponent<Game.Machines.SecondTrailerControl>()!;
+        Assert.Equal(6, control.trailerWheels.Length);
+        Assert.All(control.trailerWheels, w => Assert.True(w.wheelCollider!.Transform.IsChildOf(trailer.Transform)));
+        Assert.Same(trailer.Transform.Find(VehicleParts.CenterOfMass), control.COM);
         var sets = t.GetComponentInChildren<CarUpdate>()!._wheelUpgrade;
-        Assert.All(sync.wheelModels, m => Assert.Contains(sets[0].wheels, w => w.Transform.Parent == m));
+        Assert.All(control.trailerWheels, m => Assert.Contains(sets[0].wheels, w => w.Transform.Parent == m.wheelModel));
         Assert.DoesNotContain(VehicleCatalog.All.Skip(1).Select(v => VehicleCatalog.BuildDrivableTemplate(v.Index)), x => x.SelfAndDescendants().Any(o => o.CompareTag("Trailer")));
     }
 
