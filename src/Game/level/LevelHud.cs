@@ -52,10 +52,8 @@ public static class LevelHud
         slider.maxValue = MaxChaseDistance;
         slider.value = 14;
         c.camslider = slider;
-        var vehiclePanel = new GameObject("VehicleKontrolPanel 0", alt.Transform, ui: true);
-        vehiclePanel.RectTransform!.Stretch();
-        var change = alt.AddComponent<ChangeVehicle>();
-        change.vehicleKontrolPanel = [vehiclePanel];
+        // One machine panel per vehicle index; the driven vehicle's shows.
+        var change = Game.Machines.MachinePanels.Build(alt.Transform);
 
         // The driving controls.
         var control = new GameObject("ControlPanel", root, ui: true);

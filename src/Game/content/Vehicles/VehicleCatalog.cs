@@ -28,6 +28,7 @@ internal static class VehicleCatalog
         Tuning = new(MaxSpeed: 82, Torque: 2300, MaxRpm: 2400, Gears: [6.5f, 4.2f, 2.8f, 1.9f, 1.35f, 1.0f], FinalDrive: 4.3f, SteerLock: 32, Travel: 0.25f, ComHeight: 1.0f),
         WheelPrices = [0, 1500, 3200], SpoilerPrices = [0, 1000],
         Model = VehicleModels.TimberKing,
+        Machine = Game.Machines.Machines.LogLoader.Attach,
         Horn = new(185f, 233f),
     };
 
@@ -62,6 +63,7 @@ internal static class VehicleCatalog
         Tuning = new(MaxSpeed: 76, Torque: 2600, MaxRpm: 2400, Gears: [6.8f, 4.3f, 2.8f, 1.9f, 1.35f, 1.0f], FinalDrive: 4.4f, SteerLock: 30, Travel: 0.25f, ComHeight: 1.0f),
         WheelPrices = [0, 2200, 4500], SpoilerPrices = [0, 1300],
         Model = VehicleModels.RockTipper,
+        Machine = Game.Machines.Machines.Tipper.Attach,
         Horn = new(174f, 220f),
     };
 
@@ -73,6 +75,7 @@ internal static class VehicleCatalog
         Tuning = new(MaxSpeed: 36, Torque: 1500, MaxRpm: 2200, Gears: [5.5f, 3.0f, 1.8f], FinalDrive: 5.0f, SteerLock: 32, Travel: 0.2f, ComHeight: 1.1f),
         WheelPrices = [0, 2500, 5000],
         Model = VehicleModels.DigMaster,
+        Machine = Game.Machines.Machines.Excavator.Attach,
         Horn = new(131f, 165f),
     };
 
@@ -84,6 +87,7 @@ internal static class VehicleCatalog
         Tuning = new(MaxSpeed: 45, Torque: 1600, MaxRpm: 2200, Gears: [5.5f, 3.2f, 2.0f, 1.3f], FinalDrive: 4.8f, SteerLock: 36, Travel: 0.25f, ComHeight: 1.05f),
         WheelPrices = [0, 2800, 5500],
         Model = VehicleModels.RoadShaper,
+        Machine = Game.Machines.Machines.Grader.Attach,
         Horn = new(147f, 185f),
     };
 
@@ -95,6 +99,7 @@ internal static class VehicleCatalog
         Tuning = new(MaxSpeed: 40, Torque: 900, MaxRpm: 2300, Gears: [6.0f, 3.5f, 2.2f, 1.4f], FinalDrive: 5.2f, SteerLock: 40, Travel: 0.22f, ComHeight: 0.85f),
         WheelPrices = [0, 3000, 6000],
         Model = VehicleModels.FieldMaster,
+        Machine = Game.Machines.Machines.Tractor.Attach,
         Horn = new(294f, 370f),
     };
 

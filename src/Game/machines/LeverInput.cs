@@ -1,0 +1,73 @@
+using Engine;
+
+namespace Game.Machines;
+
+/// <summary>
+/// Works a panel's levers from the keyboard and the gamepad (a mouse drags one lever at a time; keys and a pad
+/// work several at once): while a slot's key or stick is held its lever stands at that deflection, and when it
+/// comes back the lever is let go as a finger would let it go, through its release action.
+/// </summary>
+public sealed class LeverInput : Component
+{
+    /// <summary>The levers, and the slot of <see cref="MachineKeys.Levers"/> each answers to.</summary>
+    public Slider?[] levers = [];
+    public int[] slots = [];
+    private float[] last = [];
+    private float[] now = [];
+
+    protected override void Update()
+    {
+        int n = Math.Min(levers.Length, slots.Length);
+        if (last.Length != n) { last = new float[n]; now = new float[n]; }
+        for (int i = 0; i < n; i++) now[i] = MachineKeys.Deflection(Input, slots[i]);
+        // Releases first: a release centres every lever of the machine, and a lever still held must not lose a frame to it.
+        for (int i = 0; i < n; i++)
+            if (last[i] != 0 && now[i] == 0) Release(levers[i]);
+        for (int i = 0; i < n; i++)
+        {
+            var lever = levers[i];
+            if (now[i] != 0 && lever) lever!.value = ValueFor(lever, now[i]);
+            last[i] = now[i];
+        }
+    }
+
+    protected override void OnDisable()
+    {
+        for (int i = 0; i < last.Length && i < levers.Length; i++)
+            if (last[i] != 0) { Release(levers[i]); last[i] = 0; }
+    }
+
+    private static void Release(Slider? lever)
+    {
+        if (!lever) return;
+        lever!.value = (lever.minValue + lever.maxValue) / 2;
+        lever.onRelease.Invoke();
+    }
+
+    /// <summary>The lever's value for a deflection toward its top or right end (+1) or the other end (-1).</summary>
+    public static float ValueFor(Slider lever, float deflection)
+    {
+        bool maxAtTopOrRight = lever.direction is SliderDirection.BottomToTop or SliderDirection.LeftToRight;
+        float t = (Math.Clamp(deflection, -1, 1) + 1) / 2;
+        if (!maxAtTopOrRight) t = 1 - t;
+        return lever.minValue + (lever.maxValue - lever.minValue) * t;
+    }
+}
+
+/// <summary>A push button of a machine panel that its key or gamepad button presses too.</summary>
+public sealed class MachineButtonKey : Component
+{
+    public Key key;
+    public PadButton pad = PadButton.Count;
+    private int shownFrame = -1;
+
+    // The key that showed the panel must not also press the button.
+    protected override void OnEnable() => shownFrame = HostOrNull?.Time.FrameCount ?? -1;
+
+    protected override void Update()
+    {
+        if (Time.FrameCount == shownFrame) return;
+        bool down = (key != Key.None && Input.GetKeyDown(key)) || (pad != PadButton.Count && Input.PadConnected && Input.GetPadButtonDown(pad));
+        if (down) GetComponent<Button>()?.onClick.Invoke();
+    }
+}

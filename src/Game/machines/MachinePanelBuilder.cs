@@ -1,0 +1,200 @@
+using System.Numerics;
+using Engine;
+using static Game.Level.HudKit;
+
+namespace Game.Machines;
+
+/// <summary>How a lever moves on screen: up and down, or left and right.</summary>
+public enum LeverStyle { Vertical, Horizontal }
+
+/// <summary>
+/// Builds one machine's control panel: labelled hydraulic-style levers and push buttons, laid out in columns
+/// from left to right (a vertical lever is a column; horizontal levers stack two to a column; buttons three).
+/// Each lever shows the keys of its slot at its two ends and the gamepad input under it.
+/// The panel sits at the bottom, right of the middle: clear of the steering controls on the left, the
+/// pedals and horn on the right, the park button below it and the fuel-station panel at the left, from 4:3 to 16:9.
+/// </summary>
+public sealed class MachinePanelBuilder
+{
+    public const float VerticalWidth = 66, VerticalHeight = 140;
+    public const float HorizontalWidth = 150, HorizontalHeight = 66;
+    public const float ButtonWidth = 104, ButtonHeight = 40;
+    private const float Pad = 10, Gap = 10, TitleHeight = 22, KnobSize = 26;
+
+    /// <summary>Where the panel's bottom edge sits: above the park button.</summary>
+    public const float BottomOffset = 128;
+
+    /// <summary>The panel's middle, right of the window's middle, so its left edge clears the fuel-station panel.</summary>
+    public const float CentreOffset = 90;
+
+    private readonly List<Column> columns = new();
+    private readonly List<Slider> levers = new();
+    private readonly List<int> slots = new();
+    private readonly List<Button> buttons = new();
+    private readonly GameObject root;
+    private readonly Transform body;
+
+    private sealed class Column
+    {
+        public required string Kind;
+        public float Width;
+        public readonly List<(RectTransform Rect, float Height)> Items = new();
+    }
+
+    public MachinePanelBuilder(Transform parent, int vehicleIndex, string title)
+    {
+        VehicleIndex = vehicleIndex;
+        root = new GameObject($"VehicleKontrolPanel {vehicleIndex}", parent, ui: true);
+        var img = root.AddComponent<Image>();
+        img.color = Glass;
+        img.cornerRadius = 12;
+        Rim(root.Transform, 12, false);
+        Label(root.Transform, "Title", title, TopLeft, new Vector2(Pad + 2, 4), new Vector2(300, TitleHeight - 4), 14, TextAnchor.MiddleLeft, Muted, bold: true);
+        body = new GameObject("Controls", root.Transform, ui: true).Transform;
+        Panel = root.AddComponent<MachinePanel>();
+        Panel.vehicleIndex = vehicleIndex;
+    }
+
+    public int VehicleIndex { get; }
+
+    /// <summary>The panel's component (its levers and buttons are filled in by <see cref="Finish"/>).</summary>
+    public MachinePanel Panel { get; }
+
+    /// <summary>The panel's root object.</summary>
+    public GameObject Root => root;
+
+    /// <summary>
+    /// Adds a lever named <paramref name="name"/> with <paramref name="caption"/> over it, worked by lever slot
+    /// <paramref name="slot"/> of <see cref="MachineKeys.Levers"/>. <paramref name="maxAtTopOrRight"/>: the lever's
+    /// +1 end is its top (right) end; choose it so that pushing the lever up moves the part up on screen.
+    /// </summary>
+    public Slider Lever(string name, string caption, LeverStyle style, int slot, bool maxAtTopOrRight = true)
+    {
+        var keys = MachineKeys.Levers[slot];
+        bool vertical = style == LeverStyle.Vertical;
+        var size = vertical ? new Vector2(VerticalWidth, VerticalHeight) : new Vector2(HorizontalWidth, HorizontalHeight);
+        var holder = Node(body, name + "Lever", TopLeft, Vector2.Zero, size);
+        var h = holder.Transform;
+        Label(h, "Caption", caption, TopCenter, new Vector2(0, 0), new Vector2(size.X, 18), 13, color: Ink, bold: true).bestFit = true;
+
+        // The slider takes the whole track area, so the lever is easy to catch.
+        var trackSize = vertical ? new Vector2(size.X, size.Y - 38) : new Vector2(size.X - 32, 36);
+        var track = Node(h, name, TopCenter, new Vector2(0, 20), trackSize);
+        track.AddComponent<Image>().color = Color.Clear;
+        var slider = track.AddComponent<Slider>();
+        slider.direction = vertical
+            ? (maxAtTopOrRight ? SliderDirection.BottomToTop : SliderDirection.TopToBottom)
+            : (maxAtTopOrRight ? SliderDirection.LeftToRight : SliderDirection.RightToLeft);
+        slider.minValue = -1;
+        slider.maxValue = 1;
+        slider.value = 0;
+        slider.trackColor = slider.fillColor = slider.handleColor = Color.Clear;
+        slider.showHandle = false;
+        var t = track.Transform;
+        float length = vertical ? trackSize.Y : trackSize.X;
+        Decor(t, "Slot", Center, Vector2.Zero, vertical ? new Vector2(12, length) : new Vector2(length, 12), new Color(0.02f, 0.02f, 0.03f, 0.9f), 6);
+        Decor(t, "Notch", Center, Vector2.Zero, vertical ? new Vector2(26, 2) : new Vector2(2, 26), Muted.WithAlpha(0.8f), 0);
+        var gaiter = Decor(t, "Pivot", Center, Vector2.Zero, new Vector2(18, 18), new Color(0.2f, 0.21f, 0.24f), 0);
+        gaiter.circle = true;
+        var shaft = Decor(t, "Shaft", Center, Vector2.Zero, new Vector2(7, 0), new Color(0.72f, 0.74f, 0.78f), 3);
+        var knob = Decor(t, "Knob", Center, Vector2.Zero, new Vector2(KnobSize, KnobSize), Ink, 0);
+        knob.circle = true;
+        var look = track.AddComponent<LeverLook>();
+        look.lever = slider;
+        look.knob = knob.GameObject.RectTransform;
+        look.knobImage = knob;
+        look.shaft = shaft.GameObject.RectTransform;
+        look.travel = length - KnobSize;
+        look.restColor = Ink;
+        look.movingColor = Accent;
+
+        // The keys at the ends they push towards, the pad input underneath.
+        string toward = MachineKeys.KeyName(keys.Toward), away = MachineKeys.KeyName(keys.Away);
+        if (vertical)
+        {
+            Label(h, "KeyToward", toward, TopRight, new Vector2(-2, 22), new Vector2(18, 18), 14, color: Accent, bold: true);
+            Label(h, "KeyAway", away, TopRight, new Vector2(-2, 20 + trackSize.Y - 20), new Vector2(18, 18), 14, color: Accent, bold: true);
+            Label(h, "Pad", keys.PadShort, BottomCenter, new Vector2(0, 0), new Vector2(size.X, 16), 11, color: Muted).bestFit = true;
+        }
+        else
+        {
+            Label(h, "KeyAway", away, TopLeft, new Vector2(0, 29), new Vector2(16, 18), 14, color: Accent, bold: true);
+            Label(h, "KeyToward", toward, TopRight, new Vector2(0, 29), new Vector2(16, 18), 14, color: Accent, bold: true);
+            Label(h, "Pad", keys.PadShort, TopRight, new Vector2(0, 1), new Vector2(60, 16), 11, TextAnchor.MiddleRight, Muted).bestFit = true;
+            h.GetChild(0).GetComponent<Text>()!.alignment = TextAnchor.MiddleLeft;
+        }
+
+        Add(vertical ? "vertical" : "horizontal", holder.RectTransform!, size, vertical ? 1 : 2);
+        levers.Add(slider);
+        slots.Add(slot);
+        return slider;
+    }
+
+    /// <summary>Adds a push button named <paramref name="name"/>, pressed also by its key and gamepad button.</summary>
+    public Button Button(string name, string caption, ButtonKeys keys)
+    {
+        var size = new Vector2(ButtonWidth, ButtonHeight);
+        var b = Game.Level.HudKit.Button(body, name, caption, TopLeft, Vector2.Zero, size, new Color(0.16f, 0.17f, 0.2f, 0.95f), 16,
+            MachineKeys.KeyName(keys.Key));
+        var k = b.GameObject.AddComponent<MachineButtonKey>();
+        k.key = keys.Key;
+        k.pad = keys.Pad;
+        Add("button", b.GameObject.RectTransform!, size, 3);
+        buttons.Add(b);
+        return b;
+    }
+
+    /// <summary>Lays the panel out, hides it (the HUD shows it for its vehicle) and returns its root.</summary>
+    public GameObject Finish()
+    {
+        float contentH = columns.Count == 0 ? 0 : columns.Max(c => c.Items.Sum(i => i.Height) + (c.Items.Count - 1) * 8);
+        contentH = Math.Max(contentH, VerticalHeight);
+        float width = Pad * 2 + columns.Sum(c => c.Width) + Math.Max(0, columns.Count - 1) * Gap;
+        width = Math.Max(width, 220);
+        float height = Pad + TitleHeight + contentH + Pad;
+        root.RectTransform!.Place(BottomCenter, new Vector2(CentreOffset, -BottomOffset), new Vector2(width, height), new Vector2(0.5f, 1));
+        body.GetComponent<RectTransform>()!.Place(TopLeft, new Vector2(Pad, Pad + TitleHeight), new Vector2(width - 2 * Pad, contentH));
+
+        float x = 0;
+        foreach (var c in columns)
+        {
+            float stack = c.Items.Sum(i => i.Height) + (c.Items.Count - 1) * 8;
+            float y = (contentH - stack) / 2;
+            foreach (var (rect, h) in c.Items)
+            {
+                rect.AnchoredPosition = new Vector2(x, y);
+                y += h + 8;
+            }
+            x += c.Width + Gap;
+        }
+
+        var input = root.AddComponent<LeverInput>();
+        input.levers = levers.Cast<Slider?>().ToArray();
+        input.slots = slots.ToArray();
+        Panel.levers = levers.Cast<Slider?>().ToArray();
+        Panel.buttons = buttons.Cast<Button?>().ToArray();
+        root.SetActive(false);
+        return root;
+    }
+
+    private void Add(string kind, RectTransform rect, Vector2 size, int perColumn)
+    {
+        var last = columns.Count > 0 ? columns[^1] : null;
+        if (last == null || last.Kind != kind || last.Items.Count >= perColumn)
+        {
+            last = new Column { Kind = kind };
+            columns.Add(last);
+        }
+        last.Width = Math.Max(last.Width, size.X);
+        last.Items.Add((rect, size.Y));
+    }
+
+    private static Image Decor(Transform parent, string name, Vector2 anchor, Vector2 pos, Vector2 size, Color color, float radius)
+    {
+        var img = Node(parent, name, anchor, pos, size).AddComponent<Image>();
+        img.color = color;
+        img.cornerRadius = radius;
+        img.raycastTarget = false;
+        return img;
+    }
+}
