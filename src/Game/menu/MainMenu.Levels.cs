@@ -47,6 +47,11 @@ public sealed partial class MainMenu
             if (i <= unlocked) levelSetting[i].locked = false;
 
         currentLevelNumbernight = Prefs.GetInt(Keys.CurrentLevelNumbernight);
+        // A fresh save holds no night choice (0 picks no night entry, and a start would then open a day
+        // level): the night list starts on its first level, as the day list does.
+        int nightEntry = Game.Scenes.LevelNumbering.NightListIndex(currentLevelNumbernight);
+        if (nightLevelSetting.Length > 0 && (nightEntry < 0 || nightEntry >= nightLevelSetting.Length))
+            currentLevelNumbernight = Game.Scenes.LevelNumbering.StoredChoice(Game.Scenes.LevelSet.Night, 0);
         int unlockedNight = Prefs.GetInt(Keys.CurrentLevelUnlockednight);
         for (int i = 0; i < nightLevelSetting.Length; i++)
             if (i <= unlockedNight) nightLevelSetting[i].locked = false;

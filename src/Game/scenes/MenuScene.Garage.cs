@@ -75,7 +75,7 @@ public static partial class MenuScene
             () => { upgrades.SetActive(false); menu.ActiveSmokeColor(smokePalette); }, 28);
         kit.TwoLineButton(cu, "RandomButton", "RANDOM", "surprise me", K.TopLeft, new Vector2(388, 0), new Vector2(178, 88), K.Steel,
             () => { upgrades.SetActive(false); menu.RandomColor(); }, 28);
-        kit.TwoLineButton(cu, "UpgradesButton", "WHEELS", "fit a wheel set", K.TopLeft, new Vector2(582, 0), new Vector2(178, 88), K.Amber,
+        kit.TwoLineButton(cu, "UpgradesButton", "UPGRADES", "wheels, spoiler", K.TopLeft, new Vector2(582, 0), new Vector2(178, 88), K.Amber,
             () => { menu.OutCustomizeVehicle(); upgrades.SetActive(!upgrades.activeSelf); }, 28);
         gui.wheelColor = rimPalette;
         gui.smokeColor = smokePalette;
@@ -103,29 +103,58 @@ public static partial class MenuScene
         return card;
     }
 
-    /// <summary>The upgrade screen: one button per wheel set of the vehicle on show.</summary>
+    /// <summary>
+    /// The upgrade screen: the wheel sets of the vehicle on show and, beside them, its spoilers, one button
+    /// each (as many as the vehicle with the most has); a vehicle without spoilers says so in their place.
+    /// </summary>
     private static GameObject BuildUpgradeScreen(Ctx c, Transform parent)
     {
-        const int maxSets = 4;
-        var card = K.Panel(parent, "UpgradeScreen", K.TopRight, new Vector2(0, -16), new Vector2(760, 150), K.Card, 18, true, new Vector2(1, 1));
+        int wheelSets = Content.Vehicles.VehicleCatalog.All.Max(v => v.WheelPrices.Length);
+        int spoilers = Math.Max(1, Content.Vehicles.VehicleCatalog.All.Max(v => v.SpoilerPrices.Length));
+        const float width = 760, left = 20, gap = 10, sectionGap = 26, closeWidth = 96;
+        float w = MathF.Min(124, (width - left - closeWidth - 2 * gap - sectionGap - (wheelSets + spoilers - 2) * gap) / (wheelSets + spoilers));
+
+        var card = K.Panel(parent, "UpgradeScreen", K.TopRight, new Vector2(0, -16), new Vector2(width, 150), K.Card, 18, true, new Vector2(1, 1));
         var t = card.Transform;
-        K.Label(t, "WHEEL SETS", K.TopLeft, new Vector2(20, 8), new Vector2(400, 30), 20, K.Muted, TextAnchor.MiddleLeft, true, "Title");
         var screen = card.GameObject.AddComponent<CarUpdateCanvas>();
         screen.mainMenu = c.Menu;
-        var buttons = new Button[maxSets];
-        var labels = new Text[maxSets];
-        for (int i = 0; i < maxSets; i++)
+
+        Text Tile(string name, string caption, float x, Action onClick, out Button button)
+        {
+            button = c.Kit.Button(t, name, "", K.TopLeft, new Vector2(x, 44), new Vector2(w, 90), K.Steel, onClick, radius: 14);
+            var cap = K.Label(button.Transform, caption, K.Top, new Vector2(0, 8), new Vector2(w - 8, 36), 24, K.Ink, TextAnchor.MiddleCenter, true, "Caption");
+            cap.bestFit = true;
+            return K.Label(button.Transform, "", K.Top, new Vector2(0, 48), new Vector2(w - 8, 32), 20, K.Gold, TextAnchor.MiddleCenter, true, "Price");
+        }
+
+        K.Label(t, "WHEEL SETS", K.TopLeft, new Vector2(left, 8), new Vector2(300, 30), 20, K.Muted, TextAnchor.MiddleLeft, true, "Title");
+        screen.wheelButtons = new Button[wheelSets];
+        screen.wheelLabels = new Text[wheelSets];
+        for (int i = 0; i < wheelSets; i++)
         {
             int index = i;
-            var b = c.Kit.Button(t, "WheelSet" + (i + 1).ToString(CultureInfo.InvariantCulture), "", K.TopLeft, new Vector2(20 + i * 150, 44), new Vector2(138, 90), K.Steel,
-                () => screen.BuyAndFitWheels(index), radius: 14);
-            K.Label(b.Transform, "SET " + (i + 1).ToString(CultureInfo.InvariantCulture), K.Top, new Vector2(0, 8), new Vector2(130, 36), 26, K.Ink, TextAnchor.MiddleCenter, true, "Caption");
-            labels[i] = K.Label(b.Transform, "", K.Top, new Vector2(0, 48), new Vector2(130, 32), 20, K.Gold, TextAnchor.MiddleCenter, true, "Price");
-            buttons[i] = b;
+            string n = (i + 1).ToString(CultureInfo.InvariantCulture);
+            screen.wheelLabels[i] = Tile("WheelSet" + n, "SET " + n, left + i * (w + gap), () => screen.BuyAndFitWheels(index), out screen.wheelButtons[i]);
         }
-        screen.wheelButtons = buttons;
-        screen.wheelLabels = labels;
-        c.Kit.Button(t, "Close", "DONE", K.TopRight, new Vector2(-16, 60), new Vector2(110, 56), K.Steel, () => card.GameObject.SetActive(false), 22);
+
+        float x0 = left + wheelSets * (w + gap) - gap + sectionGap;
+        K.Label(t, "SPOILER", K.TopLeft, new Vector2(x0, 8), new Vector2(200, 30), 20, K.Muted, TextAnchor.MiddleLeft, true, "SpoilerTitle");
+        string[] spoilerNames = ["LOW", "TALL"];
+        screen.spoilerButtons = new Button[spoilers];
+        screen.spoilerLabels = new Text[spoilers];
+        for (int i = 0; i < spoilers; i++)
+        {
+            int index = i;
+            string caption = i < spoilerNames.Length ? spoilerNames[i] : "STYLE " + (i + 1).ToString(CultureInfo.InvariantCulture);
+            screen.spoilerLabels[i] = Tile("Spoiler" + (i + 1).ToString(CultureInfo.InvariantCulture), caption, x0 + i * (w + gap),
+                () => screen.BuyAndFitSpoiler(index), out screen.spoilerButtons[i]);
+        }
+        var none = K.Label(t, "none for this vehicle", K.TopLeft, new Vector2(x0, 44), new Vector2(spoilers * (w + gap) - gap, 90), 20, K.Muted,
+            TextAnchor.MiddleCenter, false, "NoSpoiler");
+        none.GameObject.SetActive(false);
+        screen.noSpoilerNote = none.GameObject;
+
+        c.Kit.Button(t, "Close", "DONE", K.TopRight, new Vector2(-16, 60), new Vector2(closeWidth - 16, 56), K.Steel, () => card.GameObject.SetActive(false), 22);
         card.GameObject.SetActive(false);
         return card.GameObject;
     }

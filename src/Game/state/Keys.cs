@@ -79,6 +79,12 @@ public static class Keys
     /// <summary>Integer: the colour-upgrade level of the vehicle object named <paramref name="objectName"/>.</summary>
     public static string ColorUpgrade(string objectName) => objectName + "colorUpgrade";
 
+    /// <summary>Integer: 1 once wheel set <paramref name="set"/> of the vehicle object named <paramref name="objectName"/> was paid for.</summary>
+    public static string WheelBought(string objectName, int set) => objectName + "wheelBought" + Number(set);
+
+    /// <summary>Integer: 1 once spoiler <paramref name="set"/> of the vehicle object named <paramref name="objectName"/> was paid for.</summary>
+    public static string SpoilerBought(string objectName, int set) => objectName + "spoilerBought" + Number(set);
+
     /// <summary>Integer: 1 once the reward of social link <paramref name="n"/> (0..3) was paid (dotless ı).</summary>
     public static string Alındı(int n) => Number(n) + "alındı";
 
@@ -107,8 +113,15 @@ public static class Keys
             if (key.Length > prefix.Length && key.StartsWith(prefix, StringComparison.Ordinal) && IsNumber(key.AsSpan(prefix.Length))) return k;
         if (key.EndsWith("wheelUpgrade", StringComparison.Ordinal) || key.EndsWith("spoilerUpgrade", StringComparison.Ordinal)
             || key.EndsWith("colorUpgrade", StringComparison.Ordinal)) return StoreKind.Int;
+        if (EndsWithNumberAfter(key, "wheelBought") || EndsWithNumberAfter(key, "spoilerBought")) return StoreKind.Int;
         if (key.EndsWith("alındı", StringComparison.Ordinal) && IsNumber(key.AsSpan(0, key.Length - "alındı".Length))) return StoreKind.Int;
         return null;
+    }
+
+    private static bool EndsWithNumberAfter(string key, string word)
+    {
+        int at = key.LastIndexOf(word, StringComparison.Ordinal);
+        return at >= 0 && IsNumber(key.AsSpan(at + word.Length));
     }
 
     private static bool IsNumber(ReadOnlySpan<char> s)

@@ -45,7 +45,7 @@ public sealed class CarUpdate : Component
 
     protected override void Update() => updateValues();
 
-    /// <summary>Mirrors the three levels from the store and shows the stored wheel set.</summary>
+    /// <summary>Mirrors the three levels from the store and shows the stored wheel set and spoiler.</summary>
     public void updateValues()
     {
         var prefs = Prefs;
@@ -53,6 +53,8 @@ public sealed class CarUpdate : Component
         I_spoilerUpgrade = prefs.GetInt(SpoilerKey(Name));
         I_wheelUpgrade = prefs.GetInt(WheelKey(Name));
         applyWheelUpgrade();
+        // The spoiler fitted in the garage shows on the garage's vehicle and on the level's copy alike.
+        applySpoilerUpgrade();
     }
 
     /// <summary>Shows wheel set <see cref="I_wheelUpgrade"/> and hides every other set.</summary>
@@ -84,13 +86,17 @@ public sealed class CarUpdate : Component
     }
 
     /// <summary>Shows spoiler variant <see cref="I_spoilerUpgrade"/> and hides the others; nothing when the vehicle has no spoilers.</summary>
-    public void applySpoilerUpgrade()
+    public void applySpoilerUpgrade() => ShowSpoiler(I_spoilerUpgrade);
+
+    /// <summary>
+    /// Shows spoiler variant <paramref name="index"/> and hides the others; nothing when the vehicle has no
+    /// spoilers. A level with no variant shows none, with one log line; the store is left as it is.
+    /// </summary>
+    public void ShowSpoiler(int index)
     {
         if (!spoilerUpgrade) return;
         var list = L_spoilerUpgrade;
         if (list == null || list.Length == 0) return;
-        foreach (var s in list) if (s) s.SetActive(false);
-        int index = I_spoilerUpgrade;
         if (index < 0 || index >= list.Length)
         {
             if (reportedBadSpoilerLevel != index)
@@ -98,9 +104,11 @@ public sealed class CarUpdate : Component
                 reportedBadSpoilerLevel = index;
                 HostOrNull?.Log.Error($"CarUpdate on {Name}: spoiler level {index} has no spoiler; showing none");
             }
-            return;
+            index = -1;
         }
-        if (list[index]) list[index].SetActive(true);
+        // As with the wheels: the chosen variant is not switched off and on again every frame.
+        for (int k = 0; k < list.Length; k++)
+            if (list[k] && list[k].activeSelf != (k == index)) list[k].SetActive(k == index);
     }
 
     /// <summary>Stores the first mirrored level that differs from the store (colour, then spoiler, then wheels) and clears the prices up to it.</summary>

@@ -70,7 +70,7 @@ public class LoadingTests
 
     [Theory]
     [InlineData(12, 13)]
-    [InlineData(0, 1)] // the night choice at its default loads scene 1
+    [InlineData(0, 11)] // no night choice yet: night level 1
     public void Night_start_loads_the_night_number_plus_one(int stored, int scene)
     {
         using var f = new MenuFixture(p => p.SetInt("CurrentLevelNumbernight", stored));

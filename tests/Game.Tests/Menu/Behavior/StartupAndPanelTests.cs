@@ -27,7 +27,7 @@ public class StartupAndPanelTests
         Assert.True(m.levelSetting[1].locked);
         Assert.False(m.nightLevelSetting[0].locked);
         Assert.Equal(new Color(1, 1, 1, 1), m.levelSetting[0].panel!.GetComponent<Image>()!.color);
-        Assert.NotEqual(new Color(1, 1, 1, 1), m.nightLevelSetting[0].panel!.GetComponent<Image>()!.color); // 0 - 10 selects no night entry
+        Assert.Equal(new Color(1, 1, 1, 1), m.nightLevelSetting[0].panel!.GetComponent<Image>()!.color); // no night choice yet: night level 1
         Assert.True(f.Vehicles[0].activeSelf);
         Assert.False(f.Vehicles[1].activeSelf);
         Assert.Equal(Color.White, f.Rims[0].GetColor("_DiffuseColor"));
@@ -40,7 +40,7 @@ public class StartupAndPanelTests
         Assert.Equal(0, p.GetInt("GameScore"));
         Assert.Equal(0, p.GetInt("CurrentLevelNumber"));
         Assert.True(p.HasKey("CurrentLevelNumber"));
-        Assert.False(p.HasKey("CurrentLevelNumbernight"));
+        Assert.Equal(10, p.GetInt("CurrentLevelNumbernight"));
         Assert.Equal(500, f.Host.Time.TargetFrameRate);
         Assert.Equal(MainMenu.Panels.MainMenu, m.activePanel);
 
@@ -49,7 +49,7 @@ public class StartupAndPanelTests
         Assert.Equal(0, p.GetInt("CurrentVehicle"));
         // start-up writes nothing beyond these keys
         Assert.Equal(
-            new[] { "BoughtVehicle0", "ControlMode", "CurrentLevelNumber", "CurrentVehicle", "GameScore", "QualitySettings", "Sensitivity" },
+            new[] { "BoughtVehicle0", "ControlMode", "CurrentLevelNumber", "CurrentLevelNumbernight", "CurrentVehicle", "GameScore", "QualitySettings", "Sensitivity" },
             p.Keys.OrderBy(k => k, StringComparer.Ordinal).ToArray());
     }
 
