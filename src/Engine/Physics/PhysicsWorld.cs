@@ -38,7 +38,6 @@ public sealed partial class PhysicsWorld : IScenePhysics
         world.SolverIterations = (8, 4);
         // Repeatable by default: the same input gives the same poses, run after run.
         world.SolveMode = SolveMode.Deterministic;
-        Multithreaded = DefaultMultithreaded;
         world.NarrowPhaseFilter = new NarrowFilter(this);
         world.BroadPhaseFilter = new BroadFilter(this);
         rayPre = RayPre;
@@ -68,12 +67,6 @@ public sealed partial class PhysicsWorld : IScenePhysics
 
     /// <summary>Use Jitter2's worker threads for the step (results stay repeatable while <see cref="Deterministic"/> is on).</summary>
     public bool Multithreaded { get; set; }
-
-    /// <summary>
-    /// Whether new worlds step on Jitter2's worker threads. Off by default so that tests stepping several worlds
-    /// side by side never share the worker pool; the window, which steps one world at a time, may turn it on.
-    /// </summary>
-    public static bool DefaultMultithreaded { get; set; }
 
     /// <summary>Repeatable results, threaded or not, at about twice the solver cost.</summary>
     public bool Deterministic

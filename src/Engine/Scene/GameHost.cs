@@ -67,6 +67,21 @@ public sealed class GameHost : IDisposable
 
     public Scene? ActiveScene => Scenes.Active;
 
+    private readonly Dictionary<Type, object> kept = new();
+
+    /// <summary>
+    /// The host's one <typeparamref name="T"/>, made on first use and kept for the host's life: state that
+    /// outlives scenes (shared materials, say) without being shared between hosts. Safe from a loading thread.
+    /// </summary>
+    public T Kept<T>() where T : class, new()
+    {
+        lock (kept)
+        {
+            if (!kept.TryGetValue(typeof(T), out var v)) kept[typeof(T)] = v = new T();
+            return (T)v;
+        }
+    }
+
     /// <summary>True once the game asked to close; the window ends its loop after the current frame
     /// (flushing the progress store on the way out).</summary>
     public bool QuitRequested { get; private set; }

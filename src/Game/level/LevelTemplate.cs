@@ -40,7 +40,7 @@ public static class LevelTemplate
         int chosen = scene.Host.Prefs.GetInt("CurrentVehicle");
         var templates = new GameObject?[VehicleCatalog.Count];
         if (chosen < 0 || chosen >= templates.Length) chosen = 0;
-        var template = VehicleCatalog.BuildDrivableTemplate(chosen);
+        var template = VehicleCatalog.BuildDrivableTemplate(chosen, scene.Host);
         if (template.GetComponent<TruckCamContactRelay>() is { } relay) relay.startView = options.StartView;
         templates[chosen] = template;
         horn.clip = LevelSounds.HornOf(chosen);

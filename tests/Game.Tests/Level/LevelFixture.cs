@@ -94,6 +94,6 @@ internal sealed class LevelFixture : IDisposable
     }
 }
 
-/// <summary>The level's static flags and indices are shared: tests that touch them run one at a time.</summary>
+/// <summary>The game's shared statics (see AssemblyInfo.cs): tests that touch them run one at a time, after the parallel ones.</summary>
 [CollectionDefinition("Level statics", DisableParallelization = true)]
 public sealed class LevelStaticsCollection;

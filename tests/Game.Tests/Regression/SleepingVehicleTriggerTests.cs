@@ -10,6 +10,7 @@ namespace Game.Tests.Regression;
 /// re-entry while it sleeps, nor when the throttle wakes it; one exit per collider when it really drives out.
 /// (An exit and re-entry on waking restarted the station visit and the finish panel showed "Fuel bought -0".)
 /// </summary>
+[Collection("Level statics")]
 public sealed class SleepingVehicleTriggerTests
 {
     /// <summary>Writes down every trigger call the station's volume gets, with the physics step it came in.</summary>

@@ -74,10 +74,9 @@ internal sealed class VehicleBuild
 /// <summary>The surfaces one vehicle is drawn with.</summary>
 internal sealed class Palette
 {
-    public Palette(VehicleDef vehicle)
+    public Palette(VehicleDef vehicle, VehicleMaterials mats)
     {
         var look = vehicle.Look;
-        var mats = vehicle.Materials;
         var body = VehicleMaterials.Body;
         Paint = new(body, look.Paint);
         Accent = new(body, look.Accent);

@@ -134,22 +134,27 @@ internal static class VehicleCatalog
         return All.FirstOrDefault(v => v.TemplateName == name);
     }
 
-    /// <summary>Builds vehicle <paramref name="index"/>'s showroom model under <paramref name="parent"/> (no physics).</summary>
+    /// <summary>
+    /// Builds vehicle <paramref name="index"/>'s showroom model under <paramref name="parent"/> (no physics),
+    /// painted with the materials of the host of <paramref name="parent"/>'s scene.
+    /// </summary>
     public static ShowroomModel BuildShowroomModel(int index, Transform parent)
     {
         var def = At(index);
-        var build = VehicleModels.Build(def, showroom: true);
+        var mats = VehicleMaterials.For(def, parent.GameObject.Scene?.Host);
+        var build = VehicleModels.Build(def, mats, showroom: true);
         var root = build.Root;
         var bounds = build.Bounds();
         root.Transform.SetParent(parent, worldPositionStays: false);
-        return new ShowroomModel(root, def.Materials.Rim, def.Materials.Smoke, build.Carrier) { Bounds = bounds };
+        return new ShowroomModel(root, mats.Rim, mats.Smoke, build.Carrier) { Bounds = bounds };
     }
 
     /// <summary>
     /// A new drivable template of vehicle <paramref name="index"/> (not in any scene), named after its template
-    /// name, with its machine attached. Each call builds a fresh one; safe to call from a loading thread.
+    /// name, with its machine attached, painted with <paramref name="host"/>'s materials (the garage's colours).
+    /// Each call builds a fresh one; safe to call from a loading thread.
     /// </summary>
-    public static GameObject BuildDrivableTemplate(int index) => VehicleTemplates.Build(At(index));
+    public static GameObject BuildDrivableTemplate(int index, GameHost? host = null) => VehicleTemplates.Build(At(index), host);
 
     private static IReadOnlyList<VehicleDef> Numbered(VehicleDef[] defs)
     {

@@ -11,10 +11,6 @@ namespace Game.Content.Vehicles;
 /// </summary>
 internal sealed class VehicleDef
 {
-    private readonly Lazy<VehicleMaterials> materials;
-
-    public VehicleDef() => materials = new(() => new VehicleMaterials(this), LazyThreadSafetyMode.ExecutionAndPublication);
-
     /// <summary>Garage index: the vehicle's place in <see cref="VehicleCatalog.All"/> (stored as "CurrentVehicle").</summary>
     public int Index { get; internal set; } = -1;
 
@@ -59,9 +55,6 @@ internal sealed class VehicleDef
 
     /// <summary>Name of the vehicle's upgrade carrier object; its upgrade levels are stored under it.</summary>
     public string CarrierName => TemplateName + "Upgrades";
-
-    /// <summary>The vehicle's own rim and smoke materials, shared by its showroom model and its templates.</summary>
-    internal VehicleMaterials Materials => materials.Value;
 
     public override string ToString() => $"{Index} {TemplateName} ({DisplayName})";
 }

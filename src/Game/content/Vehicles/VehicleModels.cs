@@ -15,11 +15,14 @@ internal static partial class VehicleModels
 {
     public enum TyreTread { Road, OffRoad, Farm }
 
-    /// <summary>Builds the model of <paramref name="info"/>; <paramref name="showroom"/> adds the garage's dressing (a load of logs).</summary>
-    public static VehicleBuild Build(VehicleDef info, bool showroom)
+    /// <summary>
+    /// Builds the model of <paramref name="info"/> with the rim and smoke materials <paramref name="mats"/>;
+    /// <paramref name="showroom"/> adds the garage's dressing (a load of logs).
+    /// </summary>
+    public static VehicleBuild Build(VehicleDef info, VehicleMaterials mats, bool showroom)
     {
         var root = new GameObject(info.TemplateName);
-        var b = new VehicleBuild { Vehicle = info, Root = root, Kit = new ModelKit(), P = new Palette(info), Showroom = showroom };
+        var b = new VehicleBuild { Vehicle = info, Root = root, Kit = new ModelKit(), P = new Palette(info, mats), Showroom = showroom };
         b.Carrier = new GameObject(info.CarrierName, root.Transform);
         b.Upgrades = b.Carrier.AddComponent<CarUpdate>();
         info.Model(b);

@@ -14,11 +14,11 @@ internal static class VehicleTemplates
 {
     private const float Gravity = 9.81f;
 
-    /// <summary>A new drivable template of <paramref name="info"/>, its machine attached.</summary>
-    public static GameObject Build(VehicleDef info)
+    /// <summary>A new drivable template of <paramref name="info"/>, its machine attached, painted with <paramref name="host"/>'s materials.</summary>
+    public static GameObject Build(VehicleDef info, GameHost? host = null)
     {
         var tune = info.Tuning;
-        var b = VehicleModels.Build(info, showroom: false);
+        var b = VehicleModels.Build(info, VehicleMaterials.For(info, host), showroom: false);
         var root = b.Root;
         root.Tag = "Vehicle";
 

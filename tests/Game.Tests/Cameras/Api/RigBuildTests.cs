@@ -6,7 +6,7 @@ using static Game.Tests.Cameras.CameraScene;
 
 namespace Game.Tests.Cameras.Api;
 
-[Collection(CurrentVehicleCollection.Name)]
+[Collection("Level statics")]
 public class RigBuildTests
 {
     /// <summary>A vehicle template like the garage's: a body, a hull collider, a 3 m tall, 8 m long model.</summary>

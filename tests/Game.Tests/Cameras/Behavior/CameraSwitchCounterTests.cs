@@ -3,6 +3,7 @@ using static Game.Tests.Cameras.CameraScene;
 
 namespace Game.Tests.Cameras.Behavior;
 
+[Collection("Level statics")]
 public class CameraSwitchCounterTests
 {
     [Fact]

@@ -5,6 +5,7 @@ using static Game.Tests.Cameras.CameraScene;
 
 namespace Game.Tests.Cameras.Behavior;
 
+[Collection("Level statics")]
 public class ChaseViewTests
 {
     private static Vector3 Flat(Vector3 v) => new(v.X, 0, v.Z);

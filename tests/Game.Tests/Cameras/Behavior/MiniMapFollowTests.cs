@@ -6,7 +6,7 @@ using static Game.Tests.Cameras.CameraScene;
 
 namespace Game.Tests.Cameras.Behavior;
 
-[Collection(CurrentVehicleCollection.Name)]
+[Collection("Level statics")]
 public class MiniMapFollowTests
 {
     /// <summary>A published vehicle: a template object (it runs no callbacks of its own) carrying the controller.</summary>

@@ -5,6 +5,7 @@ using static Game.Tests.Cameras.CameraScene;
 
 namespace Game.Tests.Cameras.Behavior;
 
+[Collection("Level statics")]
 public class OcclusionTests
 {
     /// <summary>A vehicle at the origin facing +z, its rig 12 m behind and 6 m up, and a box wall across z = -6.</summary>

@@ -5,6 +5,7 @@ using static Game.Tests.Cameras.CameraScene;
 
 namespace Game.Tests.Cameras.Behavior;
 
+[Collection("Level statics")]
 public class OrbitTests
 {
     [Theory]

@@ -6,7 +6,6 @@ using Game.Scenes;
 namespace Game.Tests.Level.Api;
 
 /// <summary>Levels come from the files in the level folder: each names its set and number, and bad files are refused.</summary>
-[Collection("MenuScene")]
 public sealed class LevelDiscoveryTests : IDisposable
 {
     private const string Course = "\"road\": [[0,0],[0,60]], \"route\": [[0,0],[0,50]], \"start\": {\"position\": [0,0]}, \"park\": {\"position\": [0,50]}";

@@ -4,8 +4,7 @@ using Game.Scenes;
 
 namespace Game.Tests.Menu.Behavior;
 
-/// <summary>The real menu scene, run headless as the game runs it. The vehicles' materials are shared by the whole run, so these tests run one at a time.</summary>
-[Collection("MenuScene")]
+/// <summary>The real menu scene, run headless as the game runs it.</summary>
 public class MenuSceneTests
 {
     private static GameHost StartMenu(Action<Engine.Storage.ProgressStore>? seed = null)

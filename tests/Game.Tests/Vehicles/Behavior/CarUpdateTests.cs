@@ -5,6 +5,7 @@ using Game.Upgrades;
 
 namespace Game.Tests.Vehicles.Behavior;
 
+[Collection("Level statics")]
 public class CarUpdateTests
 {
     /// <summary>A carrier "Rig" with three sets of two wheels and two spoilers, in a live scene.</summary>

@@ -4,6 +4,7 @@ using Game.Content.Vehicles;
 
 namespace Game.Tests.Vehicles.Behavior;
 
+[Collection("Level statics")]
 public class DrivingTests
 {
     public static TheoryData<int> Indices => new(Enumerable.Range(0, VehicleCatalog.Count));
