@@ -114,7 +114,7 @@ public abstract class Component : EngineObject
     /// <summary>
     /// Starts a stepwise routine. It runs up to its first yield at once; then the host resumes it
     /// after the per-frame callbacks when its wait is over. Yield <c>null</c> for one frame, or a
-    /// <see cref="YieldInstruction"/> (<see cref="WaitForSeconds"/> in game time, <see cref="WaitUntil"/>,
+    /// <see cref="YieldInstruction"/> (<see cref="WaitForSeconds"/> in game time,
     /// <see cref="WaitForTask"/> or a <see cref="System.Threading.Tasks.Task"/> for work on other threads, a web request,
     /// another routine). It ends when this component is destroyed or its object is hidden or destroyed;
     /// switching only the component off leaves it running. It survives a scene load with its object when

@@ -61,9 +61,12 @@ public class LifecycleTests
         });
         host.ActiveScene!.Destroy(parent);
         Assert.True(parent != null);
+        Assert.True(parent.IsAlive());
         host.Frame(0.016f);
         Assert.True(parent == null);
         Assert.False(child);
+        Assert.False(child.IsAlive());
+        Assert.False(((GameObject?)null).IsAlive());
         Assert.Contains("c.OnDestroy", log);
         Assert.Null(host.ActiveScene!.Find("c"));
     }

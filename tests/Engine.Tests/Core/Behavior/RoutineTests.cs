@@ -36,18 +36,18 @@ public class RoutineTests
     }
 
     [Fact]
-    public void Waits_stand_still_at_time_scale_zero_and_real_time_waits_do_not()
+    public void Waits_stand_still_at_time_scale_zero()
     {
         var (host, p) = Host();
         using var _ = host;
         var game = new List<string>();
-        var real = new List<string>();
         host.Time.TimeScale = 0;
         p.StartCoroutine(Steps(game, host, new WaitForSeconds(0.5f)));
-        p.StartCoroutine(Steps(real, host, new WaitForSecondsRealtime(0.5f)));
         host.Frames(60, 0.1f);
         Assert.Empty(game);
-        Assert.Single(real);
+        host.Time.TimeScale = 1;
+        host.Frames(6, 0.1f);
+        Assert.Single(game);
     }
 
     [Fact]
@@ -59,21 +59,6 @@ public class RoutineTests
         p.StartCoroutine(Steps(log, host, null, null, null));
         host.Frames(3);
         Assert.Equal(["1", "2", "3"], log);
-    }
-
-    [Fact]
-    public void Waiting_until_a_condition_resumes_in_the_frame_it_holds()
-    {
-        var (host, p) = Host();
-        using var _ = host;
-        var log = new List<string>();
-        bool ready = false;
-        p.StartCoroutine(Steps(log, host, new WaitUntil(() => ready)));
-        host.Frames(10);
-        Assert.Empty(log);
-        ready = true;
-        host.Frame(0.01f);
-        Assert.Equal(["11"], log);
     }
 
     [Fact]

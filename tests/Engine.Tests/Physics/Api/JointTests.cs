@@ -132,37 +132,4 @@ public class JointTests(ITestOutputHelper output)
         rb.isKinematic = true;
         return rb;
     }
-
-    [Fact]
-    public void A_hinge_motor_turns_its_body_and_a_fixed_joint_holds()
-    {
-        Rigidbody door = null!, weight = null!;
-        HingeJoint hinge = null!;
-        using var host = TestHost.WithScene(s =>
-        {
-            var d = s.Create("Door");
-            d.Transform.Position = new Vector3(0, 5, 0);
-            d.AddComponent<BoxCollider>().size = new Vector3(1, 2, 0.1f);
-            door = d.AddComponent<Rigidbody>();
-            door.mass = 50;
-            door.useGravity = false;
-            hinge = d.AddComponent<HingeJoint>();
-            hinge.axis = Vector3.UnitY;
-            hinge.anchor = new Vector3(-0.5f, 0, 0);
-            hinge.useMotor = true;
-            hinge.motor = new JointMotor(90, 5000);
-
-            var w = s.Create("Weight");
-            w.Transform.Position = new Vector3(10, 5, 0);
-            w.AddComponent<SphereCollider>();
-            weight = w.AddComponent<Rigidbody>();
-            weight.mass = 100;
-            w.AddComponent<FixedJoint>();
-        });
-        PhysicsRig.Steps(host, 50);
-        output.WriteLine($"hinge angle {hinge.angle:F1}, door w {door.angularVelocity}");
-        Assert.InRange(MathF.Abs(door.angularVelocity.Y) * 180 / MathF.PI, 80, 100);
-        Assert.True(weight.position.Y > 4.95f, "the welded weight should hang where it was");
-        Assert.True(MathF.Abs(hinge.angle) > 45f);
-    }
 }

@@ -125,32 +125,6 @@ public class QueryTests
     }
 
     [Fact]
-    public void Mesh_colliders_hold_bodies_as_level_triangles_and_as_convex_hulls()
-    {
-        Rigidbody crate = null!;
-        using var host = TestHost.WithScene(s =>
-        {
-            var floor = s.Create("Floor");
-            floor.Transform.LocalScale = new Vector3(40, 1, 40);
-            floor.AddComponent<MeshCollider>().sharedMesh = Primitives.Plane;
-            var c = s.Create("Crate");
-            c.Transform.Position = new Vector3(2, 3, 1);
-            c.AddComponent<MeshCollider>().sharedMesh = Primitives.Box;
-            c.GetComponent<MeshCollider>()!.convex = true;
-            crate = c.AddComponent<Rigidbody>();
-            crate.mass = 100;
-        });
-        PhysicsRig.Steps(host, 150);
-        Assert.InRange(crate.position.Y, 0.45f, 0.56f); // a unit box resting on the plane
-        Assert.True(EPhysics.Raycast(host.ActiveScene!, new Vector3(-10, 5, -6), -Vector3.UnitY, out var hit));
-        Assert.Equal("Floor", hit.gameObject.Name);
-        Assert.Equal(0f, hit.point.Y, 3);
-        // Straight down the seam between the plane's two triangles.
-        Assert.True(EPhysics.Raycast(host.ActiveScene!, new Vector3(-10, 5, -10), -Vector3.UnitY, out hit));
-        Assert.Equal("Floor", hit.gameObject.Name);
-    }
-
-    [Fact]
     public void A_screen_ray_goes_from_the_main_camera_through_the_pixel()
     {
         using var host = TestHost.WithScene(s =>

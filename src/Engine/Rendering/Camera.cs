@@ -2,25 +2,6 @@ using System.Numerics;
 
 namespace Engine;
 
-/// <summary>Draws a mesh with a material at its object's world pose (scale included).</summary>
-public sealed class MeshRenderer : Component
-{
-    public Mesh? mesh;
-    public Material? material;
-
-    /// <summary>Casts the soft blob shadow of vehicles onto the ground beneath.</summary>
-    public bool castShadow = true;
-
-    /// <summary>The first material, as scripts that paint parts expect.</summary>
-    public Material? sharedMaterial { get => material; set => material = value; }
-
-    /// <summary>True when the renderer may merge this into a static batch (level geometry that never moves).</summary>
-    public bool isStatic;
-}
-
-/// <summary>How a camera clears the picture before drawing.</summary>
-public enum CameraClear { Sky, SolidColor, Depth }
-
 /// <summary>
 /// A camera: perspective with a vertical field of view in degrees, or orthographic with a half-height in
 /// metres. Cameras draw in <see cref="depth"/> order; one with a <see cref="targetTexture"/> draws into it
@@ -97,41 +78,4 @@ public sealed class Camera : Component
         }
         return new Vector3((nx + 1) / 2 * screenSize.X, (1 - ny) / 2 * screenSize.Y, local.Z);
     }
-}
-
-/// <summary>A texture a camera draws into and a UI image shows.</summary>
-public sealed class RenderTexture : Texture;
-
-public enum LightType { Directional, Point, Spot }
-
-/// <summary>A point or spot light (headlights, street lamps); up to 8 of the nearest shine at once.</summary>
-public sealed class Light : Component
-{
-    public LightType type = LightType.Point;
-    public Color color = Color.White;
-    public float intensity = 1f;
-    /// <summary>Metres after which the light has faded out.</summary>
-    public float range = 15f;
-    /// <summary>Full cone angle in degrees for spot lights (they shine along the object's forward).</summary>
-    public float spotAngle = 50f;
-}
-
-/// <summary>Draws a line strip between world points (the winch rope, the minimap route).</summary>
-public sealed class LineRenderer : Component
-{
-    public Vector3[] positions = [];
-    public Color color = Color.White;
-    /// <summary>Width in metres.</summary>
-    public float width = 0.05f;
-    /// <summary>Points are in world space (true) or in the object's local space.</summary>
-    public bool useWorldSpace = true;
-
-    public int positionCount
-    {
-        get => positions.Length;
-        set { if (value != positions.Length) Array.Resize(ref positions, Math.Max(0, value)); }
-    }
-
-    public void SetPosition(int index, Vector3 p) { if (index >= 0 && index < positions.Length) positions[index] = p; }
-    public Vector3 GetPosition(int index) => positions[index];
 }
