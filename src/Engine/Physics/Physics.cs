@@ -35,7 +35,7 @@ public static class Physics
     /// <summary>All layers but the ignore-raycast layer.</summary>
     public const int DefaultRaycastLayers = ~(1 << IgnoreRaycastLayer);
 
-    /// <summary>The first collider along the ray within <paramref name="maxDistance"/> on a layer of <paramref name="layerMask"/>.</summary>
+    /// <summary>The first collider along the ray within <paramref name="maxDistance"/> on a layer of <paramref name="layerMask"/>; one the ray starts inside is not met.</summary>
     public static bool Raycast(Scene scene, Vector3 origin, Vector3 direction, out RaycastHit hit, float maxDistance = float.PositiveInfinity, int layerMask = -1, bool hitTriggers = true)
     {
         var w = PhysicsWorld.Existing(scene);

@@ -29,13 +29,18 @@ public sealed partial class PhysicsWorld
     }
 
     private bool RayPre(IDynamicTreeProxy proxy) => Accept(proxy);
-    private bool RayPost(DynamicTree.RayCastResult result) => true;
+    // A ray that starts inside a solid shape does not meet it: only surfaces it enters from outside count (a sight
+    // line from a vehicle whose origin has settled a hair into a floor slab must not stop at the slab).
+    private bool RayPost(DynamicTree.RayCastResult result) => result.Lambda > 1e-5f;
     private bool SweepPre(IDynamicTreeProxy proxy) => Accept(proxy);
     private bool SweepPost(DynamicTree.SweepCastResult result) => true;
 
     private static int EffectiveMask(int layerMask) => layerMask == -1 ? Physics.DefaultRaycastLayers : layerMask;
 
-    /// <summary>The first collider along a ray. <paramref name="ignore"/> skips one rigid body's colliders (a wheel's own vehicle).</summary>
+    /// <summary>
+    /// The first collider along a ray. <paramref name="ignore"/> skips one rigid body's colliders (a wheel's own vehicle).
+    /// Colliders the ray starts inside are not met.
+    /// </summary>
     internal bool Raycast(Vector3 origin, Vector3 direction, float maxDistance, int layerMask, bool triggers, Rigidbody? ignore, out RaycastHit hit)
     {
         hit = default;

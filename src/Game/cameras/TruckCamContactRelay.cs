@@ -6,9 +6,9 @@ namespace Game.Cameras;
 /// Sits on a vehicle and hands its contact reports to the chase camera, so that impacts shake the view.
 /// When the level starts it also moves the rig out from under the vehicle to the scene root: the rig
 /// places itself in world space every frame, and it must outlive the vehicle when a failure zone
-/// removes it, so that the game-over panel still has a picture behind it. A long vehicle (a tractor and
-/// its trailer) gets a higher chase view and a top view centred on the whole rig. For a look at the other
-/// views, <see cref="startView"/> (the developer option IRONHAUL_CAMERA) picks the starting camera.
+/// removes it, so that the game-over panel still has a picture behind it. The views are fitted to the
+/// vehicle's size (a tractor with its trailer gets a higher, farther chase view and a higher top view). For a
+/// look at the other views, <see cref="startView"/> (the developer option IRONHAUL_CAMERA) picks the starting camera.
 /// </summary>
 public sealed class TruckCamContactRelay : Component
 {
@@ -24,7 +24,7 @@ public sealed class TruckCamContactRelay : Component
     protected override void Start()
     {
         if (truckCam && truckCam!.Transform.Parent != null) truckCam.Transform.SetParent(null);
-        TruckCamRig.FitToVehicle(truckCam, topView, GameObject);
+        TruckCamRig.FitToVehicle(truckCam, topView, GameObject, HostOrNull?.Prefs);
         if (startView is int view && switcher)
         {
             Log.Info($"{GameOptions.StartViewVariable}: starting in camera {view}");

@@ -64,24 +64,35 @@ public static class TruckCamRig
         return rig;
     }
 
-    /// <summary>Metres behind its origin past which a vehicle (a tractor with its trailer) counts as long.</summary>
-    internal const float LongVehicleRear = 6f;
-
-    /// <summary>Metres the chase view keeps above a long vehicle's roof line.</summary>
-    internal const float ClearanceOverRoof = 3.5f;
-
     /// <summary>
-    /// Fits the views to a long vehicle (a tractor with its trailer), measured whole as it stands in the
-    /// level: the chase view is lifted so that it looks over the trailer at the cab instead of into the
-    /// trailer's roof (its distance comes from the HUD slider, whose usual settings put the rig just above
-    /// the trailer), and the top view centres on the middle of the whole rig.
+    /// Fits the views to the vehicle, measured whole as it stands in the level (a tractor with its trailer too):
+    /// the chase view's height, aim point on the road ahead and starting distance (the player's stored slider
+    /// share of this vehicle's range), its orbit swinging back behind the vehicle two seconds after a drag, and a
+    /// top view centred on the middle of the whole rig, high enough to show all of it.
     /// </summary>
-    internal static void FitToVehicle(TruckCam? cam, TopViewCamera? top, GameObject vehicle)
+    internal static void FitToVehicle(TruckCam? cam, TopViewCamera? top, GameObject vehicle, Engine.Storage.ProgressStore? prefs)
     {
         var (min, max) = LocalBounds(vehicle);
-        if (-min.Z <= LongVehicleRear) return;
-        if (cam) cam!.TPSHeight = MathF.Max(cam.TPSHeight, max.Y + ClearanceOverRoof);
-        if (top) top!.focusOffset = (min.Z + max.Z) / 2;
+        var fit = ChaseFraming.For(min, max);
+        if (cam)
+        {
+            // The rig rises by its own upward shift after aiming: the framing's height is where it ends up.
+            cam!.TPSHeight = fit.Height - cam.TPSOffsetY;
+            cam.TPSOffset = fit.Aim;
+            // The aim point already frames the road: no extra downward pitch.
+            cam.TPSPitchAngle = 0;
+            cam.TPSDistance = prefs != null ? fit.DistanceAt(ChaseFraming.StoredShare(prefs, fit)) : fit.UsualDistance;
+            cam.orbitReset = true;
+            cam.orbitSmooth = 5;
+            if (!cam.GetComponent<OrbitReturn>()) cam.GameObject.AddComponent<OrbitReturn>();
+        }
+        if (top)
+        {
+            top!.focusOffset = (min.Z + max.Z) / 2;
+            float length = max.Z - min.Z;
+            top.height = MathF.Max(top.height, length * 1.25f + 8f);
+            top.back = top.height * 0.32f;
+        }
     }
 
     /// <summary>The box (in the vehicle's own axes) around the meshes already built on the vehicle.</summary>

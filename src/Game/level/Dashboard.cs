@@ -28,6 +28,17 @@ public sealed class Dashboard : Component
     /// <summary>Shown over the target while it is on screen.</summary>
     public RectTransform? marker;
     public Text? markerText;
+    /// <summary>The cab view's frame (dashboard, pillars, mirror insets), shown while the vehicle's cab camera is active.</summary>
+    public GameObject? cabOverlay;
+    public Image? leftMirrorPicture;
+    public Image? rightMirrorPicture;
+    /// <summary>Needles of the cab dashboard's speedometer (0 to <see cref="dialTopSpeed"/> km/h) and rev counter.</summary>
+    public RectTransform? speedNeedle;
+    public RectTransform? rpmNeedle;
+    public Text? cabGearText;
+    public float dialTopSpeed = 120f;
+    /// <summary>Screen angles (degrees, clockwise from pointing right) of a dial's zero and full marks.</summary>
+    public const float DialStart = 135f, DialSweep = 270f;
     /// <summary>The parking target; found when the level starts if the scene leaves it empty.</summary>
     public Transform? target;
     /// <summary>Where the pointer may go, in canvas pixels from the window's edges (left, top, right, bottom): clear of the corner controls.</summary>
@@ -39,6 +50,8 @@ public sealed class Dashboard : Component
     private int shownSpeed = int.MinValue, shownRpm = int.MinValue, shownMoney = int.MinValue, shownDistance = int.MinValue;
     private string shownGear = "";
     private Canvas? canvas;
+    private VehicleController? boundVehicle;
+    private Game.Cameras.CabView? cab;
 
     protected override void Start()
     {
@@ -63,7 +76,28 @@ public sealed class Dashboard : Component
         int money = Prefs.GetInt(State.Keys.GameScore);
         if (moneyText && money != shownMoney) { moneyText!.text = "$ " + money.ToString("N0", CultureInfo.InvariantCulture); shownMoney = money; }
         Target(alive ? v : null);
+        Cab(alive ? v : null, gear);
     }
+
+    private void Cab(VehicleController? v, string gear)
+    {
+        if (!ReferenceEquals(v, boundVehicle))
+        {
+            boundVehicle = v;
+            cab = v != null ? v.GetComponentInChildren<Game.Cameras.CabView>(includeInactive: true) : null;
+            if (leftMirrorPicture) leftMirrorPicture!.texture = cab?.LeftPicture;
+            if (rightMirrorPicture) rightMirrorPicture!.texture = cab?.RightPicture;
+        }
+        bool inCab = v != null && cab && cab!.isActiveAndEnabled;
+        if (cabOverlay && cabOverlay!.activeSelf != inCab) cabOverlay.SetActive(inCab);
+        if (!inCab) return;
+        if (speedNeedle) speedNeedle!.LocalEulerAngles = new Vector3(0, 0, -DialAngle(MathF.Abs(v!.speed) / Math.Max(1f, dialTopSpeed)));
+        if (rpmNeedle) rpmNeedle!.LocalEulerAngles = new Vector3(0, 0, -DialAngle(v!.engineRpm / Math.Max(1f, v.maxEngineRpm)));
+        if (cabGearText && cabGearText!.text != gear) cabGearText.text = gear;
+    }
+
+    /// <summary>The screen angle of a dial's needle for a reading of <paramref name="share"/> (0..1) of its scale.</summary>
+    public static float DialAngle(float share) => DialStart + DialSweep * Math.Clamp(share, 0, 1);
 
     private void Target(VehicleController? v)
     {

@@ -27,6 +27,7 @@ public static class DashboardHud
         var r = readouts.Transform;
         var d = readouts.AddComponent<Dashboard>();
 
+        BuildCabOverlay(d, r);
         BuildPointer(d, r);
         BuildStrip(d, r);
         BuildInfoBox(d, r);
@@ -61,6 +62,80 @@ public static class DashboardHud
         fill.fillMethod = FillMethod.Horizontal;
         fill.fillAmount = 0;
         d.rpmBar = fill;
+    }
+
+    /// <summary>The frame of the cab view: roof and pillars, the dashboard with its two dials and the gear, and the mirror insets.</summary>
+    private static void BuildCabOverlay(Dashboard d, Transform r)
+    {
+        var cab = new GameObject("CabOverlay", r, ui: true);
+        cab.RectTransform!.Stretch();
+        var c = cab.Transform;
+        var trim = new Color(0.07f, 0.075f, 0.085f, 0.97f);
+        Band(c, "Roof", new Vector2(0, 0), new Vector2(1, 0), new Vector2(0.5f, 0), 30, trim);
+        Band(c, "PillarLeft", new Vector2(0, 0), new Vector2(0, 1), new Vector2(0, 0.5f), 46, trim);
+        Band(c, "PillarRight", new Vector2(1, 0), new Vector2(1, 1), new Vector2(1, 0.5f), 46, trim);
+        var dash = Band(c, "Dashboard", new Vector2(0, 1), new Vector2(1, 1), new Vector2(0.5f, 1), 120, new Color(0.12f, 0.125f, 0.14f, 0.98f));
+        var lip = Band(dash.Transform, "DashboardTop", new Vector2(0, 0), new Vector2(1, 0), new Vector2(0.5f, 0), 5, new Color(0.22f, 0.23f, 0.25f, 1f));
+        lip.raycastTarget = false;
+        d.speedNeedle = Dial(dash.Transform, "Speedometer", new Vector2(-92, 8), "km/h", 12, 10);
+        d.rpmNeedle = Dial(dash.Transform, "RevCounter", new Vector2(92, 8), "x1000 rpm", 10, 2.5f);
+        d.cabGearText = Label(dash.Transform, "CabGear", "N", TopCenter, new Vector2(0, 34), new Vector2(50, 44), 34, bold: true, color: Accent);
+        d.leftMirrorPicture = MirrorInset(c, "LeftMirrorInset", -230);
+        d.rightMirrorPicture = MirrorInset(c, "RightMirrorInset", 230);
+        d.cabOverlay = cab;
+        cab.SetActive(false);
+    }
+
+    /// <summary>A band along one edge of its parent (from anchor <paramref name="a"/> to <paramref name="b"/>), <paramref name="thickness"/> across.</summary>
+    private static Image Band(Transform parent, string name, Vector2 a, Vector2 b, Vector2 pivot, float thickness, Color color)
+    {
+        var go = new GameObject(name, parent, ui: true);
+        var rt = go.RectTransform!;
+        rt.AnchorMin = a; rt.AnchorMax = b; rt.Pivot = pivot;
+        rt.SizeDelta = a.X == b.X ? new Vector2(thickness, 0) : new Vector2(0, thickness);
+        rt.AnchoredPosition = Vector2.Zero;
+        var img = go.AddComponent<Image>();
+        img.color = color;
+        img.raycastTarget = false;
+        return img;
+    }
+
+    /// <summary>A round dial on the dashboard with <paramref name="ticks"/> marks and its needle, which is returned.</summary>
+    private static RectTransform Dial(Transform dash, string name, Vector2 at, string unit, int ticks, float fullScale)
+    {
+        var face = Panel(dash, name, TopCenter, at, new Vector2(104, 104), new Color(0.05f, 0.055f, 0.065f, 1f));
+        face.circle = true;
+        face.raycastTarget = false;
+        var f = face.Transform;
+        Rim(f, 0, true);
+        for (int i = 0; i <= ticks; i++)
+        {
+            float a = Dashboard.DialAngle(i / (float)ticks) * Mathf.Deg2Rad;
+            var tick = Node(f, $"Tick {i}", Center, new Vector2(MathF.Cos(a) * 42, MathF.Sin(a) * 42), new Vector2(i % 2 == 0 ? 10 : 6, 2));
+            tick.Transform.LocalEulerAngles = new Vector3(0, 0, -a * Mathf.Rad2Deg);
+            var ti = tick.AddComponent<Image>(); ti.color = Ink; ti.raycastTarget = false;
+        }
+        Label(f, "Unit", unit, Center, new Vector2(0, 26), new Vector2(90, 16), 11, color: Muted);
+        Label(f, "Scale", fullScale.ToString("0.#", System.Globalization.CultureInfo.InvariantCulture), Center, new Vector2(30, 36), new Vector2(30, 14), 10, color: Muted);
+        var needle = Node(f, "Needle", Center, Vector2.Zero, new Vector2(40, 3), new Vector2(0, 0.5f));
+        var ni = needle.AddComponent<Image>(); ni.color = Accent; ni.raycastTarget = false;
+        needle.Transform.LocalEulerAngles = new Vector3(0, 0, -Dashboard.DialStart);
+        var hub = Panel(f, "Hub", Center, Vector2.Zero, new Vector2(10, 10), Ink);
+        hub.circle = true; hub.raycastTarget = false;
+        return needle.RectTransform!;
+    }
+
+    /// <summary>A framed mirror picture in the upper middle, <paramref name="dx"/> from the centre line.</summary>
+    private static Image MirrorInset(Transform parent, string name, float dx)
+    {
+        var frame = Panel(parent, name, TopCenter, new Vector2(dx, 100), new Vector2(208, 108), new Color(0.06f, 0.065f, 0.075f, 0.98f), 14);
+        frame.raycastTarget = false;
+        var pic = Node(frame.Transform, "Picture", Center, Vector2.Zero, new Vector2(196, 96));
+        var img = pic.AddComponent<Image>();
+        img.color = Color.White;
+        img.cornerRadius = 10;
+        img.raycastTarget = false;
+        return img;
     }
 
     private static void BuildInfoBox(Dashboard d, Transform r)

@@ -19,7 +19,7 @@ public sealed class DriveControls : Component
     public SteeringWheel? wheel;
     public Button? nextCamera;
     public ChangeVehicle? changeVehicle;
-    /// <summary>The camera-distance slider: it starts at a distance that shows the whole placed vehicle.</summary>
+    /// <summary>The camera-distance slider: its range fits the placed vehicle, and it starts where the player last left it.</summary>
     public Slider? chaseDistance;
     /// <summary>The level controller whose fuel gauge reads full at the placed vehicle's tank size.</summary>
     public CanvasControl? gauge;
@@ -44,19 +44,22 @@ public sealed class DriveControls : Component
         if (!vehicle) return;
         Bound = vehicle!.GetComponent<VehicleInput>() ?? vehicle.GetComponentInChildren<VehicleInput>();
         if (wheel) wheel!.input = Bound;
-        if (chaseDistance) chaseDistance!.value = StartDistance(vehicle.GameObject);
+        if (chaseDistance) FitSlider(chaseDistance!, vehicle.GameObject);
         var tank = vehicle.GetComponent<FuelModuleWrapper>()?.fuelModule;
         if (gauge && tank != null && tank.capacity > 0) gauge!.maxValue = tank.capacity;
         if (changeVehicle && !changeVehicle!.vehicleChanger)
             changeVehicle.vehicleChanger = vehicle.GetComponentInParent<VehicleSwitcher>() ?? FindObjectOfType<VehicleSwitcher>();
     }
 
-    /// <summary>A chase distance that keeps the vehicle's whole length (a trailer too) in front of the camera.</summary>
-    internal static float StartDistance(GameObject vehicle)
+    /// <summary>Sets the slider's range for the vehicle, puts it at the stored share, and stores each change the player makes.</summary>
+    private void FitSlider(Slider slider, GameObject vehicle)
     {
-        var (min, max) = Game.Cameras.TruckCamRig.LocalBounds(vehicle);
-        float length = max.Z - min.Z;
-        return Math.Clamp(length + 6f, 12f, 36f);
+        var fit = Game.Cameras.ChaseFraming.For(vehicle);
+        slider.SetValueWithoutNotify(fit.MinDistance);
+        slider.maxValue = fit.MaxDistance;
+        slider.minValue = fit.MinDistance;
+        slider.value = fit.DistanceAt(Game.Cameras.ChaseFraming.StoredShare(Prefs, fit));
+        slider.onValueChanged.AddListener(v => Prefs.SetFloat(Game.Cameras.ChaseFraming.StoreKey, fit.ShareOf(v)));
     }
 
     /// <summary>Moves the view to the vehicle's next camera.</summary>

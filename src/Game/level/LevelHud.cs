@@ -17,7 +17,7 @@ public static class LevelHud
     /// <summary>Top of the minimap's frame: below the advert strip in the top-right corner.</summary>
     public const float MinimapTop = 66;
 
-    /// <summary>Range of the camera-distance slider, metres behind the vehicle.</summary>
+    /// <summary>Range of the camera-distance slider, metres behind the vehicle, until the placed vehicle fits it to its size.</summary>
     public const float MinChaseDistance = 8, MaxChaseDistance = 40;
 
     public static CanvasControl Build(Scene scene, string controlMode, AudioClip[] horns)

@@ -55,6 +55,9 @@ public static class Keys
     /// <summary>Integer: level restarts so far (dotless ı).</summary>
     public const string GecisSayı = "GecisSayı";
 
+    /// <summary>Float 0..1: where the player left the chase view's distance slider, as a share of its range.</summary>
+    public const string ChaseView = "ChaseView";
+
     /// <summary>Float: best time in seconds of the level at list index <paramref name="n"/> − 1.</summary>
     public static string BestTime(int n) => "BestTime" + Number(n);
 
@@ -97,6 +100,7 @@ public static class Keys
         [ControlMode] = StoreKind.Text, [QualitySettings] = StoreKind.Int, [Sensitivity] = StoreKind.Float,
         [AudioActive] = StoreKind.Int, [MusicActive] = StoreKind.Int, [VibrationActive] = StoreKind.Int,
         [PlayeOldDate] = StoreKind.Text, [PlayGameCount] = StoreKind.Int, [GecisSayı] = StoreKind.Int,
+        [ChaseView] = StoreKind.Float,
     };
 
     private static readonly (string Prefix, StoreKind Kind)[] Numbered =

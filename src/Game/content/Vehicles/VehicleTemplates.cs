@@ -27,10 +27,8 @@ internal static class VehicleTemplates
         var chase = TruckCamRig.Build(root);
         b.Trailer?.Transform.SetParent(root.Transform, worldPositionStays: false);
         if (b.Trailer != null) b.Trailer.Transform.LocalPosition = new Vector3(0, 0, -1.55f);
-        // The hood view looks out from the driver's eye height just ahead of the windscreen, over the bonnet
-        // (from inside, the tinted glass would darken the whole picture).
-        var hoodCam = root.Transform.Find("HoodCamera");
-        if (hoodCam != null) hoodCam.LocalPosition = b.HoodEye;
+        // The cab view looks out from the driver's seat, at the windscreen's height.
+        CabView.Place(root, b.Seat, b.HoodEye, VehicleMaterials.Glass);
         VehicleModels.AddSmoke(b);
 
         var body = root.AddComponent<Rigidbody>();

@@ -91,7 +91,7 @@ public class RigBuildTests
     }
 
     [Fact]
-    public void A_tractor_with_a_trailer_gets_a_chase_view_over_the_trailer_and_a_top_view_over_the_whole_rig()
+    public void A_tractor_with_a_trailer_is_seen_from_higher_and_farther_with_a_top_view_over_the_whole_rig()
     {
         var template = Template();
         TruckCamRig.Build(template);
@@ -111,11 +111,15 @@ public class RigBuildTests
         host.Frames(1);
 
         var relay = longCopy.GetComponent<TruckCamContactRelay>()!;
-        Near(4.5f + 3.5f, relay.truckCam!.TPSHeight);
-        Near((-13f + 4f) / 2, relay.topView!.focusOffset);
         var plain = shortCopy.GetComponent<TruckCamContactRelay>()!;
-        Assert.Equal(6f, plain.truckCam!.TPSHeight);
+        Assert.True(relay.truckCam!.TPSHeight > plain.truckCam!.TPSHeight + 1, $"{relay.truckCam.TPSHeight} over {plain.truckCam.TPSHeight}");
+        Assert.True(relay.truckCam.TPSHeight + relay.truckCam.TPSOffsetY > 4.5f + 2f, "the chase view stays above the trailer's roof");
+        // The usual distance counts from the rear: the long rig's camera stands its trailer's length farther back.
+        Assert.True(relay.truckCam.TPSDistance - plain.truckCam.TPSDistance > 8f);
+        Assert.True(relay.truckCam.orbitReset && plain.truckCam.orbitReset);
+        Near((-13f + 4f) / 2, relay.topView!.focusOffset);
         Assert.Equal(0f, plain.topView!.focusOffset);
+        Assert.True(relay.topView.height > plain.topView.height);
     }
 
     [Theory]
