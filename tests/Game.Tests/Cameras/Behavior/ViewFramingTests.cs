@@ -7,7 +7,7 @@ using Game.Tests.Vehicles;
 namespace Game.Tests.Cameras.Behavior;
 
 /// <summary>Each vehicle's views as a player sees them: the chase view, the cab view from the driver's seat, the top view.</summary>
-[Collection(CurrentVehicleCollection.Name)]
+[Collection("Level statics")]
 public class ViewFramingTests
 {
     public static TheoryData<int> Indices => new(Enumerable.Range(0, VehicleCatalog.Count));
