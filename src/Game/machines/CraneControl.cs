@@ -1,0 +1,203 @@
+using Engine;
+
+namespace Game.Machines;
+
+/// <summary>
+/// The truck-mounted crane: four slider joints (first arm, hook swivel, second arm, turntable, in that order
+/// every frame), the three hydraulic cylinders whose barrels and rods follow the arms, the support legs with
+/// the front support, and the grab's two jaws. Legs and jaws run on their own towards one of two end
+/// positions in degrees per second of game time; <see cref="OpenAyak"/> and <see cref="closeKanca"/> reverse
+/// them, <see cref="ResetAllAyak"/> brings the arms home and the legs and jaws back to their rest direction.
+///
+/// The joints advance by rate × (real seconds of the frame × 60), their rate per sixtieth of a second of real
+/// time: the same speed on a 60, 144 or 240 Hz display, and still moving while the game is paused. The legs
+/// and jaws use the game's frame time and stand still in the pause.
+///
+/// Like the other machine controllers it only turns nodes; the world sees the crane through its parts.
+/// </summary>
+public sealed class CraneControl : Component
+{
+    public Slider? ilKolSlider;
+    public Slider? basePlatformSlider;
+    public Slider? ikinciKolSlider;
+    public Slider? kancaRotateKolSlider;
+
+    public Transform? arkasolayak;
+    public Transform? arkasagayak;
+    public Transform? onplatform;
+    public Transform? kancaKol1;
+    public Transform? kancaKol2;
+    public Transform? kancaRotate;
+
+    /// <summary>Jaw direction selected: true closing, false opening.</summary>
+    private bool kancakapalı;
+    /// <summary>Jaw direction applied in the last frame.</summary>
+    private bool kancabuton;
+    /// <summary>Jaw speed, degrees per second of game time.</summary>
+    public float kancaSpeed = 5;
+    private float kancaRot1;
+    private float kancaRot2;
+
+    /// <summary>Leg direction selected: true extending, false retracting.</summary>
+    private bool ayakactv;
+    /// <summary>Leg direction applied in the last frame.</summary>
+    private bool ayakbuton;
+    /// <summary>Leg speed, degrees per second of game time.</summary>
+    public float ayakspeed = 5;
+    private float ayakRot = -0.005f;
+
+    public float ilKolSliderValue;
+    public float kancaRotateSliderValue;
+    public float SecondikinciKolSliderValue;
+    public float basePlatformSliderValue;
+
+    public Transform? ilKol;
+    public Transform? ikinciKol;
+    public Transform? basePlatform;
+
+    /// <summary>Rate of the first arm and of the hook swivel: degrees per sixtieth of a second at full deflection.</summary>
+    public float grayderyukarıPlatformTurnRate = 1;
+    public float ikinciKolTurnRate = 1;
+    public float basePlatformTurnRate = 1;
+
+    private float ilKolXRot;
+    public float ilKolXRotMin = -45, ilKolXRotMax = 45;
+    private float kancaRotateXRot;
+    public float kancaRotateRotMin = -45, kancaRotateRotMax = 45;
+    private float ikinciKolXRot;
+    // The minimum lies above the maximum unless the scene sets working limits (see the clamp rule in CraneJoint).
+    public float ikinciKolXRotMin = 1.1f, ikinciKolXRotMax = 0.1f;
+    private float basePlatformArmXRot;
+    public float basePlatformXRotMin = -45, basePlatformXRotMax = 45;
+
+    public Transform? piston1Pos, piston1Target, piston2Pos, piston2Target;
+    public Transform? SOLpiston1Pos, SOLpiston1Target, SOLpiston2Pos, SOLpiston2Target;
+    public Transform? USTpiston1Pos, USTpiston1Target, USTpiston2Pos, USTpiston2Target;
+
+    /// <summary>Limits of the legs' angle and of the two jaws' angles, in degrees.</summary>
+    internal const float LegMin = -15, LegMax = 30, Jaw1Min = -5, Jaw1Max = 60, Jaw2Min = 180, Jaw2Max = 240;
+
+    private bool missingSliderLogged;
+
+    protected override void Start()
+    {
+        foreach (var s in Sliders())
+        {
+            if (!s) continue;
+            s!.minValue = -1;
+            s.maxValue = 1;
+        }
+    }
+
+    protected override void Update()
+    {
+        CheckInput();
+        ProcessMovement();
+    }
+
+    private void CheckInput()
+    {
+        // A slider the panel has not (yet) bound keeps its value field as it is: a key or a test may drive it.
+        if (ilKolSlider) ilKolSliderValue = ilKolSlider!.value;
+        if (ikinciKolSlider) SecondikinciKolSliderValue = ikinciKolSlider!.value;
+        if (basePlatformSlider) basePlatformSliderValue = basePlatformSlider!.value;
+        if (kancaRotateKolSlider) kancaRotateSliderValue = kancaRotateKolSlider!.value;
+        if (!missingSliderLogged && (!ilKolSlider || !ikinciKolSlider || !basePlatformSlider || !kancaRotateKolSlider))
+        {
+            missingSliderLogged = true;
+            Log.Error($"CraneControl on {Name}: a slider is not set (ilKolSlider, basePlatformSlider, ikinciKolSlider, kancaRotateKolSlider); its joint reads no slider");
+        }
+    }
+
+    private void ProcessMovement()
+    {
+        float frames = CraneJoint.Frames(Time);
+
+        if (CraneJoint.Step(ilKol, ilKolSliderValue, grayderyukarıPlatformTurnRate, frames, ref ilKolXRot, ilKolXRotMin, ilKolXRotMax, CraneJoint.Axis.X, 1))
+        {
+            OrientHydraulicCylinder(piston1Pos, piston1Target, piston2Pos, piston2Target);
+            OrientHydraulicCylinder(SOLpiston1Pos, SOLpiston1Target, SOLpiston2Pos, SOLpiston2Target);
+        }
+        CraneJoint.Step(kancaRotate, kancaRotateSliderValue, grayderyukarıPlatformTurnRate, frames, ref kancaRotateXRot, kancaRotateRotMin, kancaRotateRotMax, CraneJoint.Axis.Y, 1);
+        if (CraneJoint.Step(ikinciKol, SecondikinciKolSliderValue, ikinciKolTurnRate, frames, ref ikinciKolXRot, ikinciKolXRotMin, ikinciKolXRotMax, CraneJoint.Axis.X, -1))
+            OrientHydraulicCylinder(USTpiston1Pos, USTpiston1Target, USTpiston2Pos, USTpiston2Target);
+        CraneJoint.Step(basePlatform, basePlatformSliderValue, basePlatformTurnRate, frames, ref basePlatformArmXRot, basePlatformXRotMin, basePlatformXRotMax, CraneJoint.Axis.Y, 1);
+
+        float dt = Time.DeltaTime;
+
+        float d = ayakspeed * dt;
+        ayakRot = CraneJoint.Clamp(ayakactv ? ayakRot + d : ayakRot - d, LegMin, LegMax);
+        CraneJoint.Write(arkasolayak, CraneJoint.Axis.Z, ayakRot);
+        CraneJoint.Write(arkasagayak, CraneJoint.Axis.Z, -ayakRot);
+        CraneJoint.Write(onplatform, CraneJoint.Axis.X, ayakRot);
+        ayakbuton = ayakactv;
+
+        d = kancaSpeed * dt;
+        if (kancakapalı)
+        {
+            kancaRot1 = CraneJoint.Clamp(kancaRot1 + d, Jaw1Min, Jaw1Max);
+            kancaRot2 = CraneJoint.Clamp(kancaRot2 + d, Jaw2Min, Jaw2Max);
+        }
+        else
+        {
+            kancaRot1 = CraneJoint.Clamp(kancaRot1 - d, Jaw1Min, Jaw1Max);
+            kancaRot2 = CraneJoint.Clamp(kancaRot2 - d, Jaw2Min, Jaw2Max);
+        }
+        CraneJoint.Write(kancaKol1, CraneJoint.Axis.Z, -kancaRot1);
+        CraneJoint.Write(kancaKol2, CraneJoint.Axis.Z, kancaRot2);
+        kancabuton = kancakapalı;
+    }
+
+    /// <summary>Centres the four sliders (through their value setters, so their listeners run) and their value fields.</summary>
+    public void ResetSliders()
+    {
+        ilKolSliderValue = 0;
+        kancaRotateSliderValue = 0;
+        SecondikinciKolSliderValue = 0;
+        basePlatformSliderValue = 0;
+        foreach (var s in Sliders()) if (s) s!.value = 0;
+    }
+
+    /// <summary>The legs' button: reverses the direction the legs ran in the last frame.</summary>
+    public void OpenAyak() => ayakactv = !ayakbuton;
+
+    /// <summary>The jaws' button: reverses the direction the jaws ran in the last frame.</summary>
+    public void closeKanca() => kancakapalı = !kancabuton;
+
+    /// <summary>
+    /// Brings the arms and the turntable home (they snap there at the next frame), restarts the legs just above 0
+    /// retracting, and opens the jaws from where they are. The hook swivel keeps its angle.
+    /// </summary>
+    public void ResetAllAyak()
+    {
+        ilKolXRot = 0;
+        basePlatformArmXRot = 0;
+        ikinciKolXRot = 0;
+        ayakactv = false;
+        ayakRot = 0.005f;
+        kancakapalı = false;
+    }
+
+    private void SAGpiston1Ayarla() => OrientHydraulicCylinder(piston1Pos, piston1Target, piston2Pos, piston2Target);
+    private void SOLpiston1Ayarla() => OrientHydraulicCylinder(SOLpiston1Pos, SOLpiston1Target, SOLpiston2Pos, SOLpiston2Target);
+    private void USTpiston1Ayarla() => OrientHydraulicCylinder(USTpiston1Pos, USTpiston1Target, USTpiston2Pos, USTpiston2Target);
+
+    /// <summary>
+    /// Aims a cylinder's barrel at its target and its rod at its own. The barrel keeps its roll by taking its
+    /// own forward before the turn as the up hint; the rod takes its target's forward. With each target on
+    /// the other member, barrel and rod stay in line whatever the arm does.
+    /// </summary>
+    private static void OrientHydraulicCylinder(Transform? cylinder1, Transform? cylinder1Target, Transform? cylinder2, Transform? cylinder2Target)
+    {
+        // The scene must set all four; a missing one leaves that member as it is rather than stopping the frame.
+        if (cylinder1 && cylinder1Target) cylinder1!.LookAt(cylinder1Target!.Position, cylinder1.Forward);
+        if (cylinder2 && cylinder2Target) cylinder2!.LookAt(cylinder2Target!.Position, cylinder2Target.Forward);
+    }
+
+    private Slider?[] Sliders() => [ilKolSlider, basePlatformSlider, ikinciKolSlider, kancaRotateKolSlider];
+
+    // Read by the tests and the grab: the controller's own state, never written from outside.
+    internal float LegAngle => ayakRot;
+    internal (float First, float Second) JawAngles => (kancaRot1, kancaRot2);
+    internal (float FirstArm, float Swivel, float SecondArm, float Turntable) JointAngles => (ilKolXRot, kancaRotateXRot, ikinciKolXRot, basePlatformArmXRot);
+}
