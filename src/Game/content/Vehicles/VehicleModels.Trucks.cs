@@ -355,24 +355,29 @@ internal static partial class VehicleModels
 
     /// <summary>
     /// The knuckle-boom crane: outriggers with swing legs and a front support, turntable, first and second
-    /// arm, hook swivel and grab, and three hydraulic cylinders that follow the arms. The legs and the front
-    /// support hang from nodes turned half round about y, so that extending them (a rising angle) swings
-    /// the feet out and down onto the ground; retracted they tuck in under the outriggers.
+    /// arm, hook swivel and a clamshell grab, and three hydraulic cylinders that follow the arms. The legs and
+    /// the front support hang from nodes turned half round about y, so that extending them (a rising angle)
+    /// swings the feet out and down onto the ground; retracted they tuck in under the outriggers. The drivable
+    /// copy gives the arms, the grab and the feet solid boxes that move with them, and the grab a volume
+    /// between its jaws (<see cref="CraneGrabVolume"/>) that finds what the jaws close on.
     /// </summary>
     private static void Crane(VehicleBuild b, Transform n)
     {
         var k = b.Kit; var p = b.P;
+        bool solid = !b.Showroom;
         const float z = 0.42f;
         k.Box(n, p.Dark, new Vector3(0, 1.28f, z), new Vector3(1.2f, 0.4f, 1.0f));
         k.Box(n, p.Accent, new Vector3(0, 1.45f, z), new Vector3(2.95f, 0.34f, 0.42f));
         Leg(b, n, CraneLegLeft, new Vector3(-1.42f, 1.6f, z), left: true);
         Leg(b, n, CraneLegRight, new Vector3(1.42f, 1.6f, z), left: false);
-        // Front support under the crane's front edge: it leans back while stowed and stands on the ground at full extension.
+        // Front support under the crane's front edge: it leans back while stowed and at full extension presses its
+        // pad into the ground as far as the legs do.
         var front = ModelKit.Node(CraneFrontSupport, n, new Vector3(0, 1.2f, z + 0.55f), new Vector3(-15, 180, 0)).Transform;
-        var fdir = new Vector3(0, -MathF.Cos(15 * Mathf.Deg2Rad), MathF.Sin(15 * Mathf.Deg2Rad)) * (1.17f / MathF.Cos(15 * Mathf.Deg2Rad));
+        var fdir = new Vector3(0, -MathF.Cos(15 * Mathf.Deg2Rad), MathF.Sin(15 * Mathf.Deg2Rad)) * ((1.2f + LegPress) / MathF.Cos(15 * Mathf.Deg2Rad));
         k.Beam(front, p.Accent, Vector3.Zero, fdir, 0.16f, 0.16f);
         // The foot pad lies flat on the ground at full extension (30 degrees).
         k.Box(front, p.Dark, fdir, new Vector3(0.24f, 0.06f, 0.24f), new Vector3(-30, 0, 0));
+        if (solid) SolidBox(front, "FootCollider", fdir, new Vector3(0.26f, 0.08f, 0.26f), new Vector3(-30, 0, 0));
 
         var table = ModelKit.Node(CraneTurntable, n, new Vector3(0, 1.62f, z)).Transform;
         k.CylY(table, p.Accent, new Vector3(0, 0.15f, 0), 1.0f, 0.3f);
@@ -385,24 +390,54 @@ internal static partial class VehicleModels
         k.CylX(first, p.Dark, Vector3.Zero, 0.3f, 0.7f);
         k.Beam(first, p.Accent, Vector3.Zero, firstTip, 0.32f, 0.38f);
         k.CylX(first, p.Dark, firstTip, 0.28f, 0.5f);
+        if (solid) SolidBeam(first, "ArmCollider", new Vector3(0, 0, -0.3f), firstTip, 0.32f, 0.38f);
 
         var second = ModelKit.Node(CraneSecondArm, first, firstTip).Transform;
         var secondTip = new Vector3(0, -0.42f, -2.6f);
         k.Beam(second, p.Accent, Vector3.Zero, new Vector3(0, -0.34f, -2.15f), 0.26f, 0.3f);
         k.Beam(second, p.Dark, new Vector3(0, -0.34f, -2.15f), secondTip, 0.17f, 0.2f);
+        if (solid) SolidBeam(second, "ArmCollider", new Vector3(0, -0.05f, -0.3f), secondTip, 0.26f, 0.3f);
 
         var swivel = ModelKit.Node(CraneHookSwivel, second, secondTip).Transform;
         k.CylY(swivel, p.Dark, new Vector3(0, -0.25f, 0), 0.1f, 0.5f);
         k.CylY(swivel, p.Accent, new Vector3(0, -0.55f, 0), 0.26f, 0.16f);
-        k.Box(swivel, p.Dark, new Vector3(0, -0.68f, 0), new Vector3(0.46f, 0.12f, 0.26f));
-        // The two jaws: jaw 1 rests open and closes as its z angle falls to -60; jaw 2 rests at z 180 and closes towards 240.
-        Vector3[] jaw = [Vector3.Zero, new(0.29f, 0.005f, 0), new(0.473f, -0.181f, 0), new(0.442f, -0.394f, 0)];
-        var j1 = ModelKit.Node(CraneJaw1, swivel, new Vector3(0.15f, -0.7f, 0)).Transform;
-        var j2 = ModelKit.Node(CraneJaw2, swivel, new Vector3(-0.15f, -0.7f, 0), new Vector3(0, 0, 180)).Transform;
-        for (int i = 0; i + 1 < jaw.Length; i++)
+        // The grab's head: a crossbar carrying the two jaw pins.
+        k.Box(swivel, p.Dark, new Vector3(0, -0.7f, 0), new Vector3(0.66f, 0.16f, 0.5f));
+        foreach (var sx in new[] { -1f, 1f })
+            k.CylZ(swivel, p.Steel, new Vector3(sx * CraneJawPin.X, CraneJawPin.Y, 0), 0.12f, 0.62f);
+        if (solid) SolidBox(swivel, "HeadCollider", new Vector3(0, -0.62f, 0), new Vector3(0.66f, 0.3f, 0.5f));
+        // Two clamshell jaws. Jaw 1 rests open and closes as its z angle falls to -60; jaw 2 rests at z 180 and
+        // closes towards 240. Closed, their tips meet under the head and hold about a metre between them.
+        var j1 = ModelKit.Node(CraneJaw1, swivel, CraneJawPin).Transform;
+        var j2 = ModelKit.Node(CraneJaw2, swivel, CraneJawPin * new Vector3(-1, 1, 1), new Vector3(0, 0, 180)).Transform;
+        var mirror = new Vector3(1, -1, 1);
+        for (int i = 0; i + 1 < CraneJawShape.Length; i++)
         {
-            k.Beam(j1, p.Steel, jaw[i], jaw[i + 1], 0.3f, 0.06f);
-            k.Beam(j2, p.Steel, jaw[i] * new Vector3(1, -1, 1), jaw[i + 1] * new Vector3(1, -1, 1), 0.3f, 0.06f);
+            k.Beam(j1, p.Steel, CraneJawShape[i], CraneJawShape[i + 1], 0.62f, 0.07f);
+            k.Beam(j2, p.Steel, CraneJawShape[i] * mirror, CraneJawShape[i + 1] * mirror, 0.62f, 0.07f);
+            if (!solid || i == 0) continue;
+            SolidBeam(j1, "JawCollider", CraneJawShape[i], CraneJawShape[i + 1], 0.62f, 0.08f);
+            SolidBeam(j2, "JawCollider", CraneJawShape[i] * mirror, CraneJawShape[i + 1] * mirror, 0.62f, 0.08f);
+        }
+        // Ribs on the jaws' backs and teeth along their lips.
+        foreach (var rz in new[] { -0.22f, 0.22f })
+        {
+            k.Beam(j1, p.Accent, CraneJawShape[1] + new Vector3(0, 0, rz), CraneJawShape[3] + new Vector3(0.03f, 0, rz), 0.05f, 0.12f);
+            k.Beam(j2, p.Accent, (CraneJawShape[1] + new Vector3(0, 0, rz)) * mirror, (CraneJawShape[3] + new Vector3(0.03f, 0, rz)) * mirror, 0.05f, 0.12f);
+        }
+        for (int t = 0; t < 3; t++)
+        {
+            var tooth = CraneJawShape[^1] + new Vector3(0, 0, -0.2f + t * 0.2f);
+            k.Box(j1, p.Dark, tooth, new Vector3(0.1f, 0.1f, 0.1f));
+            k.Box(j2, p.Dark, tooth * mirror, new Vector3(0.1f, 0.1f, 0.1f));
+        }
+        if (solid)
+        {
+            var cavity = ModelKit.Node(CraneGrabVolume, swivel, CraneGrabCenter).AddComponent<BoxCollider>();
+            cavity.size = CraneGrabSize;
+            cavity.isTrigger = true;
+            // The chase camera's sight lines pass through the volume.
+            cavity.GameObject.Layer = Physics.IgnoreRaycastLayer;
         }
 
         // Lift cylinders either side of the first arm, and the cylinder over the knuckle.
@@ -413,19 +448,57 @@ internal static partial class VehicleModels
             k.CylX(first, p.Dark, new Vector3(sx * 0.2f, 0.08f, -1.3f), 0.12f, 0.1f);
     }
 
+    /// <summary>How far below the wheels' ground line the extended legs reach, metres: the truck rises on them by about that.</summary>
+    private const float LegPress = 0.04f;
+
+    /// <summary>Where jaw 1 hangs on the grab's head (jaw 2 mirrors it), in the hook swivel's axes.</summary>
+    internal static readonly Vector3 CraneJawPin = new(0.25f, -0.75f, 0);
+
+    /// <summary>
+    /// Jaw 1's outline from its pin, in its own axes: turned to -60 about z (closed), it runs out and down from
+    /// the pin and curls back under the head. Jaw 2 uses the outline mirrored in y on its half-turned node.
+    /// </summary>
+    internal static readonly Vector3[] CraneJawShape = [Vector3.Zero, new(0.323f, 0.16f, 0), new(0.695f, 0.003f, 0), new(0.879f, -0.277f, 0), new(0.804f, -0.707f, 0)];
+
+    /// <summary>The space the closed jaws enclose, in the hook swivel's axes: centre and full size.</summary>
+    internal static readonly Vector3 CraneGrabCenter = new(0, -1.3f, 0), CraneGrabSize = new(0.95f, 0.8f, 0.62f);
+
+    /// <summary>Name of the volume between the jaws.</summary>
+    internal const string CraneGrabVolume = "GrabVolume";
+
+    /// <summary>A solid box on <paramref name="node"/> that moves with it (the physics body is the vehicle's).</summary>
+    private static void SolidBox(Transform node, string name, Vector3 center, Vector3 size, Vector3 euler = default)
+    {
+        var box = ModelKit.Node(name, node, center, euler).AddComponent<BoxCollider>();
+        box.size = size;
+    }
+
+    /// <summary>A solid box between two points of <paramref name="node"/>'s space, as <see cref="ModelKit.Beam"/> draws one.</summary>
+    private static void SolidBeam(Transform node, string name, Vector3 from, Vector3 to, float width, float thickness)
+    {
+        var d = to - from;
+        float len = d.Length();
+        var go = ModelKit.Node(name, node, (from + to) / 2);
+        go.Transform.LocalRotation = Mathf.LookRotation(d / len, MathF.Abs(d.Y / len) > 0.99f ? Vector3.UnitZ : Vector3.UnitY);
+        go.AddComponent<BoxCollider>().size = new Vector3(width, thickness, len);
+    }
+
     private static void Leg(VehicleBuild b, Transform n, string name, Vector3 at, bool left)
     {
         var k = b.Kit; var p = b.P;
         // In the leg's own axes (turned half round about y) the leg points 15 degrees off straight down.
         float sx = left ? -1 : 1;
         var node = ModelKit.Node(name, n, at, new Vector3(0, 180, left ? -15 : 15)).Transform;
-        // At full extension (30 degrees) the leg's end is 3 cm up and its pad lies flat on the ground.
-        float len = (at.Y - 0.03f) / MathF.Cos(15 * Mathf.Deg2Rad);
+        // At full extension (30 degrees) the pad lies flat and its end reaches below the wheels' ground line, so
+        // the legs take weight off the springs and hold the truck still while it lifts.
+        float len = (at.Y + LegPress) / MathF.Cos(15 * Mathf.Deg2Rad);
         var dir = new Vector3(sx * MathF.Sin(15 * Mathf.Deg2Rad), -MathF.Cos(15 * Mathf.Deg2Rad), 0) * len;
         k.Box(node, p.Dark, Vector3.Zero, new Vector3(0.22f, 0.22f, 0.3f));
         k.Beam(node, p.Accent, Vector3.Zero, dir, 0.2f, 0.2f);
         k.Beam(node, p.Steel, dir * 0.55f, dir, 0.14f, 0.14f);
         k.Box(node, p.Dark, dir, new Vector3(0.3f, 0.06f, 0.3f), new Vector3(0, 0, left ? -30 : 30));
+        // Down, the pads carry the truck when a load pulls it over.
+        if (!b.Showroom) SolidBox(node, "FootCollider", dir, new Vector3(0.34f, 0.08f, 0.34f), new Vector3(0, 0, left ? -30 : 30));
     }
 
     /// <summary>
