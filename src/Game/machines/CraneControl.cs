@@ -78,6 +78,7 @@ public sealed class CraneControl : Component
     internal const float LegMin = -15, LegMax = 30, Jaw1Min = -5, Jaw1Max = 60, Jaw2Min = 180, Jaw2Max = 240;
 
     private bool missingSliderLogged;
+    private float unboundSeconds;
 
     protected override void Start()
     {
@@ -102,10 +103,12 @@ public sealed class CraneControl : Component
         if (ikinciKolSlider) SecondikinciKolSliderValue = ikinciKolSlider!.value;
         if (basePlatformSlider) basePlatformSliderValue = basePlatformSlider!.value;
         if (kancaRotateKolSlider) kancaRotateSliderValue = kancaRotateKolSlider!.value;
-        if (!missingSliderLogged && (!ilKolSlider || !ikinciKolSlider || !basePlatformSlider || !kancaRotateKolSlider))
+        // The level's panel binds the sliders once the truck is placed; one still unbound a second later is a wiring fault.
+        if (!missingSliderLogged && (!ilKolSlider || !ikinciKolSlider || !basePlatformSlider || !kancaRotateKolSlider)
+            && (unboundSeconds += Time.UnscaledDeltaTime) > 1)
         {
             missingSliderLogged = true;
-            Log.Error($"CraneControl on {Name}: a slider is not set (ilKolSlider, basePlatformSlider, ikinciKolSlider, kancaRotateKolSlider); its joint reads no slider");
+            Log.Info($"CraneControl on {Name}: a lever is not bound (ilKolSlider, basePlatformSlider, ikinciKolSlider, kancaRotateKolSlider); its joint turns only by its value field");
         }
     }
 

@@ -22,6 +22,9 @@ internal static class CraneRig
     /// <summary>Leg and jaw speeds, degrees per second: the legs take 9 s out and 3 s in, the jaws about 2 s either way.</summary>
     public const float LegSpeed = 5, JawSpeed = 32;
 
+    /// <summary>The crane truck's machine set-up (its entry in the vehicle list).</summary>
+    public static void Fit(MachineSetup setup) => Attach(setup.Template);
+
     public static CraneControl Attach(GameObject template)
     {
         var root = template.Transform;

@@ -22,7 +22,7 @@ internal sealed class CraneWorld : IDisposable
         {
             VehicleScene.Ground(scene);
             Truck = scene.Instantiate(VehicleCatalog.BuildDrivableTemplate(3), new Vector3(0, 0.05f, 0), Quaternion.Identity);
-            Crane = Truck.GetComponent<CraneControl>() ?? CraneRig.Attach(Truck);
+            Crane = Truck.GetComponent<CraneControl>()!;
         });
     }
 

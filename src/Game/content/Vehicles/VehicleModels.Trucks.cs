@@ -355,9 +355,11 @@ internal static partial class VehicleModels
 
     /// <summary>
     /// The knuckle-boom crane: outriggers with swing legs and a front support, turntable, first and second
-    /// arm, hook swivel and a clamshell grab, and three hydraulic cylinders that follow the arms. The legs and
-    /// the front support hang from nodes turned half round about y, so that extending them (a rising angle)
-    /// swings the feet out and down onto the ground; retracted they tuck in under the outriggers. The drivable
+    /// arm, hook swivel and a clamshell grab, and three hydraulic cylinders that follow the arms. The legs swing
+    /// fore and aft at the ends of the outrigger beam (their nodes turned a quarter round about y, opposite ways,
+    /// as the right leg is driven with the negated angle): stowed they fold forward 45 degrees beside the chassis,
+    /// extended (a rising angle) they stand straight on the ground; the front support does the same backwards
+    /// under the crane. The drivable
     /// copy gives the arms, the grab and the feet solid boxes that move with them, and the grab a volume
     /// between its jaws (<see cref="CraneGrabVolume"/>) that finds what the jaws close on.
     /// </summary>
@@ -370,13 +372,13 @@ internal static partial class VehicleModels
         k.Box(n, p.Accent, new Vector3(0, 1.45f, z), new Vector3(2.95f, 0.34f, 0.42f));
         Leg(b, n, CraneLegLeft, new Vector3(-1.42f, 1.6f, z), left: true);
         Leg(b, n, CraneLegRight, new Vector3(1.42f, 1.6f, z), left: false);
-        // Front support under the crane's front edge: it leans back while stowed and at full extension presses its
-        // pad into the ground as far as the legs do.
+        // Front support under the crane's front edge: stowed it leans back 45 degrees under the crane; at full
+        // extension (30 degrees) it stands straight and presses its pad into the ground as far as the legs do.
         var front = ModelKit.Node(CraneFrontSupport, n, new Vector3(0, 1.2f, z + 0.55f), new Vector3(-15, 180, 0)).Transform;
-        var fdir = new Vector3(0, -MathF.Cos(15 * Mathf.Deg2Rad), MathF.Sin(15 * Mathf.Deg2Rad)) * ((1.2f + LegPress) / MathF.Cos(15 * Mathf.Deg2Rad));
-        k.Beam(front, p.Accent, Vector3.Zero, fdir, 0.16f, 0.16f);
-        // The foot pad lies flat on the ground at full extension (30 degrees).
-        k.Box(front, p.Dark, fdir, new Vector3(0.24f, 0.06f, 0.24f), new Vector3(-30, 0, 0));
+        var fdir = new Vector3(0, -MathF.Cos(30 * Mathf.Deg2Rad), MathF.Sin(30 * Mathf.Deg2Rad)) * (1.2f + LegPress);
+        k.Beam(front, p.Accent, Vector3.Zero, fdir * 0.6f, 0.18f, 0.18f);
+        k.Beam(front, p.Steel, fdir * 0.55f, fdir, 0.12f, 0.12f);
+        k.Box(front, p.Dark, fdir, new Vector3(0.28f, 0.06f, 0.28f), new Vector3(-30, 0, 0));
         if (solid) SolidBox(front, "FootCollider", fdir, new Vector3(0.26f, 0.08f, 0.26f), new Vector3(-30, 0, 0));
 
         var table = ModelKit.Node(CraneTurntable, n, new Vector3(0, 1.62f, z)).Transform;
@@ -486,17 +488,18 @@ internal static partial class VehicleModels
     private static void Leg(VehicleBuild b, Transform n, string name, Vector3 at, bool left)
     {
         var k = b.Kit; var p = b.P;
-        // In the leg's own axes (turned half round about y) the leg points 15 degrees off straight down.
         float sx = left ? -1 : 1;
-        var node = ModelKit.Node(name, n, at, new Vector3(0, 180, left ? -15 : 15)).Transform;
-        // At full extension (30 degrees) the pad lies flat and its end reaches below the wheels' ground line, so
-        // the legs take weight off the springs and hold the truck still while it lifts.
-        float len = (at.Y + LegPress) / MathF.Cos(15 * Mathf.Deg2Rad);
-        var dir = new Vector3(sx * MathF.Sin(15 * Mathf.Deg2Rad), -MathF.Cos(15 * Mathf.Deg2Rad), 0) * len;
-        k.Box(node, p.Dark, Vector3.Zero, new Vector3(0.22f, 0.22f, 0.3f));
-        k.Beam(node, p.Accent, Vector3.Zero, dir, 0.2f, 0.2f);
+        // Turned a quarter round about y, the leg swings about the truck's x axis; in its own axes it points 30
+        // degrees off straight down, so that at full extension (30 degrees) it stands upright, and stowed (-15) it
+        // folds 45 degrees forward, its pad well clear of the ground.
+        var node = ModelKit.Node(name, n, at, new Vector3(0, left ? 90 : -90, left ? -15 : 15)).Transform;
+        // Out, its end reaches below the wheels' ground line, so the legs take weight off the springs.
+        var dir = new Vector3(sx * MathF.Sin(30 * Mathf.Deg2Rad), -MathF.Cos(30 * Mathf.Deg2Rad), 0) * (at.Y + LegPress);
+        k.Box(node, p.Dark, Vector3.Zero, new Vector3(0.26f, 0.26f, 0.3f));
+        k.CylZ(node, p.Steel, Vector3.Zero, 0.12f, 0.4f);
+        k.Beam(node, p.Accent, Vector3.Zero, dir * 0.6f, 0.2f, 0.2f);
         k.Beam(node, p.Steel, dir * 0.55f, dir, 0.14f, 0.14f);
-        k.Box(node, p.Dark, dir, new Vector3(0.3f, 0.06f, 0.3f), new Vector3(0, 0, left ? -30 : 30));
+        k.Box(node, p.Dark, dir, new Vector3(0.34f, 0.06f, 0.34f), new Vector3(0, 0, left ? -30 : 30));
         // Down, the pads carry the truck when a load pulls it over.
         if (!b.Showroom) SolidBox(node, "FootCollider", dir, new Vector3(0.34f, 0.08f, 0.34f), new Vector3(0, 0, left ? -30 : 30));
     }

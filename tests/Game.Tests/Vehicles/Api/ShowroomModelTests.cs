@@ -142,7 +142,8 @@ public class ShowroomModelTests
         e = axis == 2 ? e with { Z = extended } : e with { X = extended };
         node.LocalEulerAngles = e;
         Assert.InRange(stowed, 0.03f, 0.5f);
-        Assert.InRange(Lowest(), -0.03f, 0.05f);
+        // Out, the pads press a few centimetres into the ground, so the legs take weight off the springs.
+        Assert.InRange(Lowest(), -0.1f, -0.02f);
     }
 
     private static float LowestZ(Transform root, MeshRenderer r) =>
