@@ -65,7 +65,7 @@ public sealed class CraneControl : Component
     private float kancaRotateXRot;
     public float kancaRotateRotMin = -45, kancaRotateRotMax = 45;
     private float ikinciKolXRot;
-    // The minimum lies above the maximum unless the scene sets working limits (see the clamp rule in CraneJoint).
+    // The minimum lies above the maximum unless the scene sets working limits (see the clamp rule in SliderJoint).
     public float ikinciKolXRotMin = 1.1f, ikinciKolXRotMax = 0.1f;
     private float basePlatformArmXRot;
     public float basePlatformXRotMin = -45, basePlatformXRotMax = 45;
@@ -82,12 +82,7 @@ public sealed class CraneControl : Component
 
     protected override void Start()
     {
-        foreach (var s in Sliders())
-        {
-            if (!s) continue;
-            s!.minValue = -1;
-            s.maxValue = 1;
-        }
+        foreach (var s in Sliders()) SliderJoint.SetUp(s);
     }
 
     protected override void Update()
@@ -114,40 +109,40 @@ public sealed class CraneControl : Component
 
     private void ProcessMovement()
     {
-        float frames = CraneJoint.Frames(Time);
+        float frames = SliderJoint.Frames(Time);
 
-        if (CraneJoint.Step(ilKol, ilKolSliderValue, grayderyukarıPlatformTurnRate, frames, ref ilKolXRot, ilKolXRotMin, ilKolXRotMax, CraneJoint.Axis.X, 1))
+        if (SliderJoint.Step(ilKol, ref ilKolXRot, ilKolSliderValue, grayderyukarıPlatformTurnRate, ilKolXRotMin, ilKolXRotMax, JointAxis.X, negate: false, frames))
         {
             OrientHydraulicCylinder(piston1Pos, piston1Target, piston2Pos, piston2Target);
             OrientHydraulicCylinder(SOLpiston1Pos, SOLpiston1Target, SOLpiston2Pos, SOLpiston2Target);
         }
-        CraneJoint.Step(kancaRotate, kancaRotateSliderValue, grayderyukarıPlatformTurnRate, frames, ref kancaRotateXRot, kancaRotateRotMin, kancaRotateRotMax, CraneJoint.Axis.Y, 1);
-        if (CraneJoint.Step(ikinciKol, SecondikinciKolSliderValue, ikinciKolTurnRate, frames, ref ikinciKolXRot, ikinciKolXRotMin, ikinciKolXRotMax, CraneJoint.Axis.X, -1))
+        SliderJoint.Step(kancaRotate, ref kancaRotateXRot, kancaRotateSliderValue, grayderyukarıPlatformTurnRate, kancaRotateRotMin, kancaRotateRotMax, JointAxis.Y, negate: false, frames);
+        if (SliderJoint.Step(ikinciKol, ref ikinciKolXRot, SecondikinciKolSliderValue, ikinciKolTurnRate, ikinciKolXRotMin, ikinciKolXRotMax, JointAxis.X, negate: true, frames))
             OrientHydraulicCylinder(USTpiston1Pos, USTpiston1Target, USTpiston2Pos, USTpiston2Target);
-        CraneJoint.Step(basePlatform, basePlatformSliderValue, basePlatformTurnRate, frames, ref basePlatformArmXRot, basePlatformXRotMin, basePlatformXRotMax, CraneJoint.Axis.Y, 1);
+        SliderJoint.Step(basePlatform, ref basePlatformArmXRot, basePlatformSliderValue, basePlatformTurnRate, basePlatformXRotMin, basePlatformXRotMax, JointAxis.Y, negate: false, frames);
 
         float dt = Time.DeltaTime;
 
         float d = ayakspeed * dt;
-        ayakRot = CraneJoint.Clamp(ayakactv ? ayakRot + d : ayakRot - d, LegMin, LegMax);
-        CraneJoint.Write(arkasolayak, CraneJoint.Axis.Z, ayakRot);
-        CraneJoint.Write(arkasagayak, CraneJoint.Axis.Z, -ayakRot);
-        CraneJoint.Write(onplatform, CraneJoint.Axis.X, ayakRot);
+        ayakRot = SliderJoint.Clamp(ayakactv ? ayakRot + d : ayakRot - d, LegMin, LegMax);
+        WriteNode(arkasolayak, JointAxis.Z, ayakRot);
+        WriteNode(arkasagayak, JointAxis.Z, -ayakRot);
+        WriteNode(onplatform, JointAxis.X, ayakRot);
         ayakbuton = ayakactv;
 
         d = kancaSpeed * dt;
         if (kancakapalı)
         {
-            kancaRot1 = CraneJoint.Clamp(kancaRot1 + d, Jaw1Min, Jaw1Max);
-            kancaRot2 = CraneJoint.Clamp(kancaRot2 + d, Jaw2Min, Jaw2Max);
+            kancaRot1 = SliderJoint.Clamp(kancaRot1 + d, Jaw1Min, Jaw1Max);
+            kancaRot2 = SliderJoint.Clamp(kancaRot2 + d, Jaw2Min, Jaw2Max);
         }
         else
         {
-            kancaRot1 = CraneJoint.Clamp(kancaRot1 - d, Jaw1Min, Jaw1Max);
-            kancaRot2 = CraneJoint.Clamp(kancaRot2 - d, Jaw2Min, Jaw2Max);
+            kancaRot1 = SliderJoint.Clamp(kancaRot1 - d, Jaw1Min, Jaw1Max);
+            kancaRot2 = SliderJoint.Clamp(kancaRot2 - d, Jaw2Min, Jaw2Max);
         }
-        CraneJoint.Write(kancaKol1, CraneJoint.Axis.Z, -kancaRot1);
-        CraneJoint.Write(kancaKol2, CraneJoint.Axis.Z, kancaRot2);
+        WriteNode(kancaKol1, JointAxis.Z, -kancaRot1);
+        WriteNode(kancaKol2, JointAxis.Z, kancaRot2);
         kancabuton = kancakapalı;
     }
 
@@ -195,6 +190,12 @@ public sealed class CraneControl : Component
         // The scene must set all four; a missing one leaves that member as it is rather than stopping the frame.
         if (cylinder1 && cylinder1Target) cylinder1!.LookAt(cylinder1Target!.Position, cylinder1.Forward);
         if (cylinder2 && cylinder2Target) cylinder2!.LookAt(cylinder2Target!.Position, cylinder2Target.Forward);
+    }
+
+    /// <summary>The legs and jaws: one Euler angle written, the other two kept (a node the scene left unset is skipped).</summary>
+    private static void WriteNode(Transform? node, JointAxis axis, float degrees)
+    {
+        if (node) SliderJoint.Write(node!, axis, degrees);
     }
 
     private Slider?[] Sliders() => [ilKolSlider, basePlatformSlider, ikinciKolSlider, kancaRotateKolSlider];

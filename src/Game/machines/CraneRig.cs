@@ -22,8 +22,25 @@ internal static class CraneRig
     /// <summary>Leg and jaw speeds, degrees per second: the legs take 9 s out and 3 s in, the jaws about 2 s either way.</summary>
     public const float LegSpeed = 5, JawSpeed = 32;
 
-    /// <summary>The crane truck's machine set-up (its entry in the vehicle list).</summary>
-    public static void Fit(MachineSetup setup) => Attach(setup.Template);
+    /// <summary>Names of the crane panel's levers and buttons.</summary>
+    public const string FirstArmLever = "ilKolSlider", SecondArmLever = "ikinciKolSlider", TurntableLever = "basePlatformSlider",
+        SwivelLever = "kancaRotateKolSlider", LegsButton = "LegsButton", GrabButton = "GrabButton", ResetButton = "ResetButton";
+
+    /// <summary>Hands the crane panel's levers and buttons to the placed truck's controller.</summary>
+    public static void Bind(GameObject vehicle, MachinePanel panel)
+    {
+        var c = vehicle.GetComponentInChildren<CraneControl>();
+        if (c == null) return;
+        c.ilKolSlider = panel.Lever(FirstArmLever);
+        c.ikinciKolSlider = panel.Lever(SecondArmLever);
+        c.basePlatformSlider = panel.Lever(TurntableLever);
+        c.kancaRotateKolSlider = panel.Lever(SwivelLever);
+        foreach (var s in new[] { c.ilKolSlider, c.ikinciKolSlider, c.basePlatformSlider, c.kancaRotateKolSlider }) SliderJoint.SetUp(s);
+        panel.ButtonNamed(LegsButton)?.onClick.AddListener(c.OpenAyak);
+        panel.ButtonNamed(GrabButton)?.onClick.AddListener(c.closeKanca);
+        panel.ButtonNamed(ResetButton)?.onClick.AddListener(c.ResetAllAyak);
+        panel.OnRelease(c.ResetSliders);
+    }
 
     public static CraneControl Attach(GameObject template)
     {

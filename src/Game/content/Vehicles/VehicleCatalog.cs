@@ -52,7 +52,7 @@ internal static class VehicleCatalog
         Tuning = new(MaxSpeed: 72, Torque: 2500, MaxRpm: 2400, Gears: [6.8f, 4.3f, 2.8f, 1.9f, 1.35f, 1.0f], FinalDrive: 4.4f, SteerLock: 30, Travel: 0.25f, ComHeight: 1.05f),
         WheelPrices = [0, 2000, 4200], SpoilerPrices = [0, 1200],
         Model = VehicleModels.SkyLifter,
-        Machine = Machines.CraneRig.Fit,
+        Machine = Game.Machines.Machines.Crane.Attach,
         Horn = new(247f, 311f),
     };
 
