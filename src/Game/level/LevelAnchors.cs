@@ -32,10 +32,10 @@ public static class LevelAnchors
     public static List<AnchorOpen> Build(Scene scene, StaticBatch batch, Transform parent, LevelData data, LevelGround ground)
     {
         var markers = new List<AnchorOpen>();
-        var markerMaterial = new Material("AnchorMarker", MarkerColor) { Unlit = true };
         int i = 0;
+        // Each marker has its own material: the winch panel colours them by reach.
         foreach (var a in data.anchors)
-            markers.Add(BuildAnchor(scene, batch, parent, a, ground.Height(a.Ground.X, a.Ground.Z), i++, markerMaterial));
+            markers.Add(BuildAnchor(scene, batch, parent, a, ground.Height(a.Ground.X, a.Ground.Z), i++, new Material("AnchorMarker", MarkerColor) { Unlit = true }));
         return markers;
     }
 

@@ -51,6 +51,7 @@ public static class LevelTemplate
         string mode = scene.Host.Prefs.GetString("ControlMode");
         if (mode is not ("Buttons" or "Str" or "Accel")) mode = "Str";
         var hud = LevelHud.Build(scene, mode, LevelSounds.HornTable());
+        ReversingAid.Build(scene, hud.Transform);
         var minimap = MinimapRig.Build(scene, hud.Transform, data.RoutePoints);
         // The map shows the road, the water and the route on the level's grass colour: thousands of terrain
         // triangles in a 256-pixel picture would cost more than the whole road.

@@ -126,6 +126,10 @@ public sealed class PathPrediction
     /// </summary>
     /// <returns>False when the trailer reaches the hitch's stop on the way (the paths end there).</returns>
     public static bool Roll(Geometry g, State s, float steerDeg, float distance, float step, List<Vector2> rear, List<Vector2> trailer)
+        => Roll(g, s, steerDeg, distance, step, rear, trailer, out _);
+
+    /// <summary>As <see cref="Roll(Geometry, State, float, float, float, List{Vector2}, List{Vector2})"/>, also giving the state where the paths end.</summary>
+    public static bool Roll(Geometry g, State s, float steerDeg, float distance, float step, List<Vector2> rear, List<Vector2> trailer, out State end)
     {
         rear.Clear(); trailer.Clear();
         float k = MathF.Tan(Math.Clamp(steerDeg, -80, 80) * Mathf.Deg2Rad) / g.Wheelbase;
@@ -147,12 +151,13 @@ public sealed class PathPrediction
                 if (len > 1e-5f) t = hitch - d / len * g.TrailerLength;
                 rear.Add(r); trailer.Add(t);
                 // At the hitch's stop the trailer shoves the truck about: the path ends there.
-                if (g.HitchLimitDeg > 0 && MathF.Abs(Articulation(psi, hitch, t)) >= g.HitchLimitDeg) return false;
+                if (g.HitchLimitDeg > 0 && MathF.Abs(Articulation(psi, hitch, t)) >= g.HitchLimitDeg) { end = new State(r, psi, t); return false; }
                 continue;
             }
             t = r;
             rear.Add(r); trailer.Add(t);
         }
+        end = new State(r, psi, t);
         return true;
     }
 

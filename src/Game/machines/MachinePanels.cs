@@ -17,6 +17,11 @@ public static class MachinePanels
         var panels = new GameObject?[VehicleCatalog.Count];
         for (int i = 0; i < panels.Length; i++)
         {
+            if (WinchRigging.IsWinchTruck(i))
+            {
+                panels[i] = WinchPanel.Build(parent, i);
+                continue;
+            }
             var machine = Machines.For(i);
             if (machine == null)
             {

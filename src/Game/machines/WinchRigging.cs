@@ -21,6 +21,17 @@ public static class WinchRigging
     /// <summary>Rope colour: galvanised steel, bright enough against grass and night fog.</summary>
     public static readonly Color RopeColor = new(0.86f, 0.84f, 0.78f);
 
+    /// <summary>How far the rope reaches from the outlet, metres: anchors further away are shown greyed.</summary>
+    public const float RopeReach = 40f;
+
+    /// <summary>The vehicle catalog's hook for a winch truck: <c>Machine = WinchRigging.Attach</c>.</summary>
+    internal static void Attach(Content.Vehicles.MachineSetup setup) => Fit(setup.Template);
+
+    /// <summary>Whether vehicle <paramref name="index"/> of the catalog is fitted with the winch.</summary>
+    internal static bool IsWinchTruck(int index) =>
+        index >= 0 && index < Content.Vehicles.VehicleCatalog.Count
+        && Content.Vehicles.VehicleCatalog.All[index].Machine is { } m && m.Method.DeclaringType == typeof(WinchRigging) && m.Method.Name == nameof(Attach);
+
     /// <summary>The pull in newtons for a truck of <paramref name="mass"/> kg.</summary>
     public static int ForceFor(float mass) => (int)MathF.Round(mass * 9.81f * PullPerWeight / 100f) * 100;
 

@@ -136,14 +136,18 @@ public sealed class winch : Component
             Log.Info($"{lastDistance}");
             lastDistance += lowerSpeed / 80f;
         }
-        if (Input.GetKey(Key.P))
-        {
-            Log.Info("break");
-            anchor = null;
-            if (lineRenderer) lineRenderer!.enabled = false;
-            LetGo();
-        }
+        if (Input.GetKey(Key.P)) Break();
         KeepHold();
+    }
+
+    /// <summary>Lets the rope go, as P does: one "break" line, the rope gone, the truck free. The panel's button and the gamepad call it.</summary>
+    public void Break()
+    {
+        if (!anchor) return;
+        Log.Info("break");
+        anchor = null;
+        if (lineRenderer) lineRenderer!.enabled = false;
+        LetGo();
     }
 
     private void DrawRope(Vector3 outlet, Vector3 at)

@@ -40,7 +40,7 @@ internal static class VehicleCatalog
         Tuning = new(MaxSpeed: 76, Torque: 2700, MaxRpm: 2400, Gears: [7.0f, 4.4f, 2.9f, 1.9f, 1.3f], FinalDrive: 4.6f, SteerLock: 32, Travel: 0.32f, ComHeight: 1.15f),
         WheelPrices = [0, 1800, 3800], SpoilerPrices = [0, 1100],
         Model = VehicleModels.TrailTitan,
-        Machine = s => Game.Machines.WinchRigging.Fit(s.Template),
+        Machine = Game.Machines.WinchRigging.Attach,
         Horn = new(155f, 196f),
     };
 

@@ -1,0 +1,72 @@
+using System.Numerics;
+using Engine;
+using Game.Level;
+using Xunit.Abstractions;
+
+namespace Game.Tests.Machines;
+
+/// <summary>
+/// The reversing aid in a real level: the road tractor and its trailer start in front of a trailer bay facing
+/// away from it, and a driver that steers only by the aid's predicted paths backs them in.
+/// </summary>
+[Collection("Level statics")]
+public sealed class TrailerReverseParkingTests(ITestOutputHelper output)
+{
+    private static string Level(float startX, float startYaw) => $$"""
+    {
+      "name": "Yard", "scene": 1, "night": false,
+      "terrain": {"x": -60, "z": -40, "width": 120, "length": 160, "cell": 5, "hillHeight": 0, "seed": 1},
+      "roadWidth": 12,
+      "road": [[0, -30], [0, 100]],
+      "start": {"position": [{{startX}}, 1.2, 26], "yaw": {{startYaw}}},
+      "route": [[0, 10], [0, 60]],
+      "park": {"position": [0, 60], "yaw": 0, "size": [7, 24]}
+    }
+    """;
+
+    [Theory]
+    [InlineData(0f, 180f)]
+    [InlineData(3f, 172f)]
+    [InlineData(-2.5f, 190f)]
+    [InlineData(6f, 160f)]
+    public void A_driver_steering_by_the_predicted_paths_backs_the_trailer_into_the_bay(float startX, float startYaw)
+    {
+        using var host = new GameHost();
+        UiSystem.Install(host);
+        var data = LevelData.Parse(Level(startX, startYaw), "yard");
+        host.Scenes.Register(1, "Yard", s => LevelTemplate.Build(s, data));
+        host.Start(1);
+        host.Advance(1f, 0.02f);
+        var vc = AIControl.CurrentVehicle!;
+        vc.GetComponent<VehicleInput>()!.enabled = false;
+        var hud = host.ActiveScene!.FindObjectOfType<CanvasControl>()!;
+        var aid = host.ActiveScene!.FindObjectOfType<ReversingAid>()!;
+        var bay = host.ActiveScene!.FindObjectOfType<Finish>()!;
+        host.Advance(2.5f, 0.02f); // the level's controller finds its parts after 3 s
+
+        var pilot = new ReverseParkingPilot(aid.Model ?? PathPrediction.For(vc)!, bay.Transform.Position, bay.Transform.Forward, 24);
+        float worstArt = 0;
+        bool sawReadout = false;
+        int frames = 0;
+        for (; frames < 60 * 50 && !pilot.Stopped; frames++)
+        {
+            pilot.Drive(vc, 0.02f, hud.ParkButton!.activeSelf);
+            host.Frame(0.02f);
+            worstArt = MathF.Max(worstArt, MathF.Abs(aid.Model!.ArticulationDeg()));
+            sawReadout |= aid.BayReadout != null;
+            Assert.False(hud.GameOverPanel!.activeSelf);
+        }
+        host.Advance(1f, 0.02f);
+        var now = aid.Model!.Now();
+        var (side, along) = pilot.InBay(now.TrailerAxle);
+        var tf = aid.Model.Trailer!.Transform.Forward;
+        float angle = MathF.Abs(MathF.Atan2(tf.X, tf.Z) * 180 / MathF.PI);
+        angle = MathF.Min(angle, 180 - angle);
+        output.WriteLine($"start x {startX}, yaw {startYaw}: stopped after {frames * 0.02f:F1} s, trailer axle {side:F2} m off the centre line, {along:F1} m along, trailer at {angle:F1}° to the bay, worst articulation {worstArt:F0}° (jack-knife {aid.JackKnifeAngle:F0}°)");
+        Assert.True(sawReadout, "the bay readout never showed in the approach");
+        Assert.True(hud.ParkButton!.activeSelf, $"the park point did not reach the bay: trailer axle {side:F2} m off, {along:F1} m along");
+        Assert.True(MathF.Abs(side) < 0.8f, $"the trailer stands {side:F2} m off the bay's centre line");
+        Assert.True(angle < 5f, $"the trailer stands at {angle:F1}° to the bay");
+        Assert.True(worstArt < aid.JackKnifeAngle, "the trailer jack-knifed on the way in");
+    }
+}
