@@ -1,7 +1,11 @@
 namespace Engine;
 
-/// <summary>Hands an address to the platform's browser. Reports nothing back.</summary>
+/// <summary>Hands an address to the platform's browser.</summary>
 public interface IBrowser
 {
-    void OpenUrl(string url);
+    /// <summary>
+    /// Hands <paramref name="url"/> to the browser. True when it was handed on; false when it was refused or the
+    /// hand-off failed (the reason is logged). Whether the page then loads is not reported.
+    /// </summary>
+    bool OpenUrl(string url);
 }

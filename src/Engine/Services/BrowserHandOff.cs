@@ -53,20 +53,23 @@ public sealed class BrowserHandOff : IBrowser
         return psi;
     }
 
-    public void OpenUrl(string url)
+    public bool OpenUrl(string url)
     {
         if (!IsAllowed(url, out var uri))
         {
             log.Error($"Browser hand-off refused \"{Shorten(url)}\": only absolute http and https addresses are opened");
-            return;
+            return false;
         }
         try
         {
-            if (!start(StartInfoFor(uri!))) log.Error($"Browser hand-off could not start the opener for {uri!.Host}");
+            if (start(StartInfoFor(uri!))) return true;
+            log.Error($"Browser hand-off could not start the opener for {uri!.Host}");
+            return false;
         }
         catch (Exception e)
         {
             log.Error($"Browser hand-off failed: {e.GetType().Name}: {e.Message}");
+            return false;
         }
     }
 

@@ -24,10 +24,12 @@ public static class LevelTemplate
 
         var banner = scene.Create("BannerAds");
         banner.Tag = "banner";
-        banner.AddComponent<BannerRaklam2>();
+        banner.AddComponent<BannerRaklam2>().idAndroid = Game.Scenes.AdUnits.LevelBanner;
         var inter = scene.Create("GecisAds");
         inter.Tag = "GecisAds";
-        inter.AddComponent<AdsGecis>();
+        inter.AddComponent<AdsGecis>().id_Android = Game.Scenes.AdUnits.Interstitial;
+        // Push messages that arrive during a level are logged too.
+        scene.Create("PushMessages").AddComponent<Bildirim>();
 
         var spawnObj = scene.Create("AIControl");
         spawnObj.Tag = "AIControl";

@@ -87,18 +87,43 @@ public static partial class MenuScene
         return root;
     }
 
-    /// <summary>The store panel: rate this game, more games.</summary>
+    /// <summary>Our other games on the store panel: the title shown and the entry of the store links that opens it.</summary>
+    private static readonly (string Title, int Link)[] OtherGames =
+    [
+        ("ROAD BUILDERS", 0), ("HARBOUR CRANES", 2), ("FOREST LOADER", 3), ("SNOW PLOUGH", 4), ("QUARRY TRUCKS", 5),
+    ];
+
+    /// <summary>Our web site, opened from the foot of the store panel.</summary>
+    private const string StudioSite = "https://www.ironhaul.example/";
+
+    /// <summary>The store panel: rate this game, our other games one by one, all of them on our store page, our web site.</summary>
     private static void BuildStore(Ctx c)
     {
         var menu = c.Menu;
         var panel = K.Group(c.Ui, "StorePanel");
         menu.menuPanels.storePanel = panel;
         var links = c.Scene.Create("StoreLinks").AddComponent<Networking>();
-        var card = K.Panel(panel.Transform, "Card", K.Center, new Vector2(0, 20), new Vector2(640, 340), K.Card, 24);
+        var site = c.Scene.Create("WebLinks").AddComponent<OpenURL>();
+        var card = K.Panel(panel.Transform, "Card", K.Center, new Vector2(0, 10), new Vector2(980, 500), K.Card, 24);
         var t = card.Transform;
-        K.Label(t, "STORE", K.Top, new Vector2(0, 22), new Vector2(560, 56), 42, K.Ink, TextAnchor.MiddleCenter, true, "Title");
-        c.Kit.TwoLineButton(t, "RateButton", "RATE THIS GAME", "tell us how we are doing", K.Top, new Vector2(0, 100), new Vector2(520, 96), K.Amber, links.Rate, 32);
-        c.Kit.TwoLineButton(t, "MoreButton", "MORE GAMES", "other games from our studio", K.Top, new Vector2(0, 212), new Vector2(520, 96), K.Steel, links.More, 32);
+        K.Label(t, "STORE", K.Top, new Vector2(0, 18), new Vector2(560, 56), 42, K.Ink, TextAnchor.MiddleCenter, true, "Title");
+        c.Kit.TwoLineButton(t, "RateButton", "RATE THIS GAME", "tell us how we are doing", K.TopLeft, new Vector2(34, 90), new Vector2(447, 96), K.Amber, links.Rate, 30);
+        c.Kit.TwoLineButton(t, "MoreButton", "ALL OUR GAMES", "our page in the store", K.TopRight, new Vector2(-34, 90), new Vector2(447, 96), K.Steel, links.More, 30);
+
+        K.Label(t, "MORE GAMES FROM OUR STUDIO", K.TopLeft, new Vector2(34, 212), new Vector2(600, 30), 20, K.Amber, TextAnchor.MiddleLeft, true, "MoreGamesTitle");
+        var row = K.Node(t, "MoreGames", K.TopLeft, new Vector2(34, 250), new Vector2(912, 110));
+        const float gap = 12;
+        float w = (912 - gap * (OtherGames.Length - 1)) / OtherGames.Length;
+        for (int i = 0; i < OtherGames.Length; i++)
+        {
+            var (title, link) = OtherGames[i];
+            var b = c.Kit.TwoLineButton(row.Transform, "Game" + (i + 1).ToString(System.Globalization.CultureInfo.InvariantCulture), title, "in the store",
+                K.TopLeft, new Vector2(i * (w + gap), 0), new Vector2(w, 110), K.CardInner, () => links.Openurl(link), 24, K.Gold);
+            b.Transform.Find("Caption")!.GameObject.GetComponent<Text>()!.bestFit = true;
+        }
+
+        var web = c.Kit.Button(t, "WebSite", "", K.Bottom, new Vector2(0, -26), new Vector2(460, 54), K.CardInner, () => site.OpenTab(StudioSite), radius: 12);
+        K.Label(web.Transform, "www.ironhaul.example  -  news and updates", K.Center, Vector2.Zero, new Vector2(440, 44), 20, K.Muted, TextAnchor.MiddleCenter, false, "Caption");
         BackButton(c, panel.Transform, () => menu.CurrentPanel(MainMenu.Panels.MainMenu));
     }
 
@@ -118,6 +143,7 @@ public static partial class MenuScene
         var cash = rewards.AddComponent<GetFreeCash>();
         cash.odulsayı = 5000;
         var video = rewards.AddComponent<odulluReklam>();
+        video.id = AdUnits.Rewarded;
         video.getcahs = cash;
 
         // left: the video

@@ -73,12 +73,15 @@ public static partial class MenuScene
         };
         scene.Create("EventSystem").AddComponent<EventSystem>();
 
-        // advert controllers
+        // advert controllers, the push listener and the link opener
         var ads = scene.Create("Ads");
         menu.banner = ads.AddComponent<BannerReklam>();
+        menu.banner.idAndroid = AdUnits.MenuBanner;
         var inter = scene.Create("GecisAds");
         inter.Tag = "GecisAds";
         menu.gecısAds = inter.AddComponent<AdsGecis>();
+        menu.gecısAds.id_Android = AdUnits.Interstitial;
+        scene.Create("PushMessages").AddComponent<Bildirim>();
 
         AddVehicles(ctx, stage);
         BuildMoneyChip(ctx);

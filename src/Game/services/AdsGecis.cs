@@ -11,8 +11,8 @@ public sealed class AdsGecis : Component
     private IInterstitialAd? inter;
     private GameHost? host;
 
-    /// <summary>Advert unit of the interstitial.</summary>
-    public string id_Android = "house-interstitial";
+    /// <summary>Advert unit of the interstitial, set by the scene.</summary>
+    public string id_Android = "";
 
     /// <summary>The current interstitial (replaced by every request).</summary>
     public IInterstitialAd? Current => inter;
@@ -29,6 +29,7 @@ public sealed class AdsGecis : Component
         host ??= Host;
         var ads = host.Services.Get<IAdService>();
         if (ads == null) { Log.Info(GetType().Name + ": no advertising service"); return; }
+        if (!AdUnit.IsSet(id_Android, this)) return;
         var old = inter;
         var next = ads.CreateInterstitial(id_Android ?? "");
         next.OnAdClosed += OnClosedOffThread;

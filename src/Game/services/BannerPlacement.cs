@@ -7,7 +7,7 @@ public abstract class BannerPlacement : Component
 {
     private IBannerView? banner;
 
-    /// <summary>Advert unit of this banner.</summary>
+    /// <summary>Advert unit of this banner, set by the scene.</summary>
     public string idAndroid = "";
 
     private protected abstract AdPosition Position { get; }
@@ -20,6 +20,7 @@ public abstract class BannerPlacement : Component
     {
         var ads = Host.Services.Get<IAdService>();
         if (ads == null) { Log.Info(GetType().Name + ": no advertising service"); return; }
+        if (!AdUnit.IsSet(idAndroid, this)) return;
         banner?.Destroy();
         banner = ads.CreateBanner(idAndroid ?? "", Position);
         banner.LoadAd();

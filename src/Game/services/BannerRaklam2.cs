@@ -5,8 +5,6 @@ namespace Game.Services;
 /// <summary>A level's banner at the top right, on the object tagged "banner". Hidden until the level HUD shows it.</summary>
 public sealed class BannerRaklam2 : BannerPlacement
 {
-    public BannerRaklam2() => idAndroid = "house-banner-top-right";
-
     private protected override AdPosition Position => AdPosition.TopRight;
 
     protected override void Start()

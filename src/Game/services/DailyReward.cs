@@ -124,7 +124,7 @@ public sealed class DailyReward : Component
             ishavereward = true;
             Log.Info("Fİrst Game");
             Log.Info("First Reward");
-            MakeTappable(0);
+            Offer(0);
             Prefs.SetString(OldDateKey, FormatStoredDate(today));
             Prefs.SetInt(CountKey, 1);
             return;
@@ -138,9 +138,10 @@ public sealed class DailyReward : Component
             int c = Prefs.GetInt(CountKey);
             if (c is >= 1 and <= 7)
             {
-                MakeTappable(c);
+                Offer(c);
                 if (c < 7) Prefs.SetInt(CountKey, c + 1);
             }
+            else Prefs.SetInt(Keys.DailyRewardWaiting, 0); // yesterday's unclaimed reward has passed
             Log.Info("OtherDays");
             Prefs.SetString(OldDateKey, FormatStoredDate(today));
         }
@@ -148,11 +149,29 @@ public sealed class DailyReward : Component
         {
             ishavereward = true;
             Prefs.SetInt(CountKey, 1);
-            MakeTappable(0);
+            Offer(0);
             Prefs.SetString(OldDateKey, FormatStoredDate(today));
             Log.Info("fazla");
         }
-        // Same day, or the clock was set back: nothing changes.
+        else if (days == 0)
+        {
+            // Same day: a reward offered earlier today and not claimed yet (the player went into a level, and
+            // coming back built the menu afresh) is offered again until it is claimed or the day passes.
+            int waiting = Prefs.GetInt(Keys.DailyRewardWaiting) - 1;
+            if (waiting >= 0 && rewardButton != null && waiting < rewardButton.Length)
+            {
+                ishavereward = true;
+                MakeTappable(waiting);
+            }
+        }
+        // The clock was set back: nothing changes.
+    }
+
+    /// <summary>Makes today's button tappable and remembers that its reward waits.</summary>
+    private void Offer(int index)
+    {
+        MakeTappable(index);
+        Prefs.SetInt(Keys.DailyRewardWaiting, index + 1);
     }
 
     private void MakeTappable(int index)
@@ -178,6 +197,7 @@ public sealed class DailyReward : Component
         // The button bound to this index is the one just tapped, also when it was pressed without the pointer.
         if (rewardButton != null && count < rewardButton.Length && rewardButton[count]) rewardButton[count]!.interactable = false;
         ishavereward = false;
+        Prefs.SetInt(Keys.DailyRewardWaiting, 0);
     }
 
     private TimeSpan Timeout => TimeSpan.FromSeconds(Math.Clamp(requestTimeoutSeconds, 0.1f, 120f));

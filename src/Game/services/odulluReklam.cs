@@ -11,8 +11,8 @@ public sealed class odulluReklam : Component
     private IRewardedVideoAd? rAd;
     private GameHost? host;
 
-    /// <summary>Advert unit of the rewarded video.</summary>
-    public string id = "house-rewarded";
+    /// <summary>Advert unit of the rewarded video, set by the scene.</summary>
+    public string id = "";
 
     /// <summary>The button that starts the video; tappable only while a video is loaded.</summary>
     public Button? RewardedButton;
@@ -40,7 +40,10 @@ public sealed class odulluReklam : Component
         if (RewardedButton) RewardedButton!.interactable = rAd != null && rAd.IsLoaded();
     }
 
-    public void RequestAds() => rAd?.LoadAd(id ?? "");
+    public void RequestAds()
+    {
+        if (rAd != null && AdUnit.IsSet(id, this)) rAd.LoadAd(id);
+    }
 
     // The service raises these on its own thread; they take effect on the main thread, only while this component lives.
     private void OnRewardedOffThread(object? sender, AdReward e) =>

@@ -52,6 +52,9 @@ public static class Keys
     /// <summary>Integer 1..7: position in the daily-reward streak.</summary>
     public const string PlayGameCount = "PlayGameCount";
 
+    /// <summary>Integer: 1 + the index of the daily-reward button whose reward waits to be claimed today; 0 when none waits.</summary>
+    public const string DailyRewardWaiting = "DailyRewardWaiting";
+
     /// <summary>Integer: level restarts so far (dotless ı).</summary>
     public const string GecisSayı = "GecisSayı";
 
@@ -99,7 +102,7 @@ public static class Keys
         [CurrentLevelNumber] = StoreKind.Int, [CurrentLevelNumbernight] = StoreKind.Int, [CurrentVehicle] = StoreKind.Int,
         [ControlMode] = StoreKind.Text, [QualitySettings] = StoreKind.Int, [Sensitivity] = StoreKind.Float,
         [AudioActive] = StoreKind.Int, [MusicActive] = StoreKind.Int, [VibrationActive] = StoreKind.Int,
-        [PlayeOldDate] = StoreKind.Text, [PlayGameCount] = StoreKind.Int, [GecisSayı] = StoreKind.Int,
+        [PlayeOldDate] = StoreKind.Text, [PlayGameCount] = StoreKind.Int, [DailyRewardWaiting] = StoreKind.Int, [GecisSayı] = StoreKind.Int,
         [ChaseView] = StoreKind.Float,
     };
 

@@ -31,8 +31,8 @@ internal sealed class LevelFixture : IDisposable
         var templates = TemplateNames.Select(n => Template(n, capacity, amount)).ToArray();
         Action<Scene> build = s =>
         {
-            var banner = s.Create("Banner"); banner.Tag = "banner"; banner.AddComponent<Game.Services.BannerRaklam2>();
-            var ads = s.Create("GecisAds"); ads.Tag = "GecisAds"; ads.AddComponent<Game.Services.AdsGecis>();
+            var banner = s.Create("Banner"); banner.Tag = "banner"; banner.AddComponent<Game.Services.BannerRaklam2>().idAndroid = "test-banner";
+            var ads = s.Create("GecisAds"); ads.Tag = "GecisAds"; ads.AddComponent<Game.Services.AdsGecis>().id_Android = "test-interstitial";
             var start = s.Create("StartPoint");
             start.Transform.Position = new Vector3(3, 1, 7);
             start.Transform.Rotation = Mathf.Euler(0, 30, 0);

@@ -183,7 +183,9 @@ internal sealed class MenuFixture : IDisposable
         menu.comingSoonNotice.SetActive(false);
 
         menu.banner = scene.Create("Banner").AddComponent<BannerReklam>();
+        menu.banner.idAndroid = "test-banner";
         menu.gecısAds = scene.Create("Inter").AddComponent<AdsGecis>();
+        menu.gecısAds.id_Android = "test-interstitial";
         menu.menuMusic = scene.Create("Music").AddComponent<AudioSource>();
 
         var upgrades = Ui("Upgrades").AddComponent<CarUpdateCanvas>();

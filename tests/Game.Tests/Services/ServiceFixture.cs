@@ -47,9 +47,16 @@ internal static class ServiceFixture
     public static bool Logged(GameHost host, string text) => host.Log.Texts.Contains(text);
 }
 
-/// <summary>Records the addresses handed to the browser.</summary>
+/// <summary>Records the addresses handed to the browser; with <see cref="Fails"/> every hand-off fails.</summary>
 internal sealed class RecordingBrowser : IBrowser
 {
     public List<string> Opened { get; } = new();
-    public void OpenUrl(string url) => Opened.Add(url);
+    public bool Fails;
+
+    public bool OpenUrl(string url)
+    {
+        if (Fails) return false;
+        Opened.Add(url);
+        return true;
+    }
 }

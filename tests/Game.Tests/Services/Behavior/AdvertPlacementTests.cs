@@ -25,12 +25,15 @@ public class AdvertPlacementTests
         {
             var go = s.Create("Adverts");
             rig.Top = go.AddComponent<BannerReklam>();
+            rig.Top.idAndroid = "house-banner-top";
             var banner = s.Create("BannerObject");
             banner.Tag = "banner";
             rig.Right = banner.AddComponent<BannerRaklam2>();
+            rig.Right.idAndroid = "house-banner-top-right";
             var gecis = s.Create("GecisObject");
             gecis.Tag = "GecisAds";
             rig.Gecis = gecis.AddComponent<AdsGecis>();
+            rig.Gecis.id_Android = "house-interstitial";
             var canvas = s.Create("Canvas", ui: true);
             canvas.AddComponent<Canvas>();
             var panel = s.Create("FreeCashPanel", canvas.Transform, ui: true);
@@ -41,6 +44,7 @@ public class AdvertPlacementTests
             var button = s.Create("RewardButton", canvas.Transform, ui: true);
             rig.RewardButton = button.AddComponent<Button>();
             rig.Video = canvas.AddComponent<odulluReklam>();
+            rig.Video.id = "house-rewarded";
             rig.Video.RewardedButton = rig.RewardButton;
             rig.Video.getcahs = rig.Cash;
         }, h =>

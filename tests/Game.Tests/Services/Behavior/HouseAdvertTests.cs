@@ -40,11 +40,14 @@ public class HouseAdvertTests
             rig.Cash = canvas.AddComponent<GetFreeCash>();
             rig.Cash.getfreecashPanel = panel;
             rig.Gecis = s.Create("GecisAds").AddComponent<AdsGecis>();
+            rig.Gecis.id_Android = "house-interstitial";
             rig.Banner = s.Create("Banner").AddComponent<BannerReklam>();
+            rig.Banner.idAndroid = "house-banner-top";
             var rb = s.Create("RewardButton", canvas.Transform, ui: true);
             rb.RectTransform!.Place(new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(200, 80));
             rb.AddComponent<Image>();
             rig.Video = canvas.AddComponent<odulluReklam>();
+            rig.Video.id = "house-rewarded";
             rig.Video.RewardedButton = rb.AddComponent<Button>();
             rig.Video.getcahs = rig.Cash;
         }, h =>

@@ -94,16 +94,25 @@ public class RewardTests
         Assert.Equal(1, host.Prefs.GetInt("0alındı"));
     }
 
-    [Fact]
-    public void AnIndexOutsideTheFourPagesOpensNothingYetGrantsTheLastPage()
+    [Theory]
+    [InlineData(7, false)]  // no such page
+    [InlineData(-1, false)]
+    [InlineData(1, true)]   // the hand-off failed
+    public void A_page_that_did_not_reach_the_browser_pays_nothing(int page, bool handOffFails)
     {
         var (host, social, _, browser) = Start();
         using var _h = host;
-        social.Openurl(7);
+        browser.Fails = handOffFails;
+        social.Openurl(page);
+        host.Advance(5.1f);
         Assert.Empty(browser.Opened);
+        Assert.Equal(0, host.Prefs.GetInt("GameScore"));
+        Assert.DoesNotContain(host.Log.Texts, t => t.StartsWith("ALINDI"));
+
+        browser.Fails = false; // a later page that opens still pays, once
+        social.Openurl(1);
         host.Advance(5.1f);
         Assert.Equal(2500, host.Prefs.GetInt("GameScore"));
-        Assert.Equal(1, host.Prefs.GetInt("0alındı"));
     }
 
     [Fact]
