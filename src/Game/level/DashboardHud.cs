@@ -180,6 +180,34 @@ public static class DashboardHud
         marker.SetActive(false);
     }
 
+    /// <summary>
+    /// Adds the recover button (beside the lights button) and the fade that hides the move, run by a
+    /// <see cref="Recovery"/> on the level's road, ground and failure zones.
+    /// </summary>
+    public static Recovery AddRecovery(CanvasControl c, LevelData data, LevelGround ground)
+    {
+        var root = c.Transform;
+        var rec = root.GameObject.AddComponent<Recovery>();
+        rec.road = RoadPath.Smooth(data.RoadPoints, 3f).ToArray();
+        rec.ground = ground;
+        rec.zones = data.failureZones;
+
+        var control = c.ControlPanel ? c.ControlPanel!.Transform : root;
+        var button = Button(control, "RecoverButton", "RESET", TopLeft, new Vector2(240, 18), new Vector2(64, 64), Glass, 16, "Bksp");
+        button.onClick.AddListener(rec.Recover);
+        button.GameObject.AddComponent<PressedLook>();
+
+        // Over everything, catching nothing: the pointer keeps working through the fade.
+        var fadeObj = new GameObject("RecoverFade", root, ui: true);
+        fadeObj.RectTransform!.Stretch();
+        var fade = fadeObj.AddComponent<Image>();
+        fade.color = new Color(0, 0, 0, 0);
+        fade.raycastTarget = false;
+        fadeObj.SetActive(false);
+        rec.fade = fade;
+        return rec;
+    }
+
     /// <summary>Gives every button under <paramref name="root"/> its pressed look; the pedals also show the vehicle's own pedal use.</summary>
     public static void AddPressedLooks(Transform root)
     {

@@ -55,6 +55,7 @@ public static class LevelTemplate
         var hud = LevelHud.Build(scene, mode, LevelSounds.HornTable());
         ReversingAid.Build(scene, hud.Transform);
         var minimap = MinimapRig.Build(scene, hud.Transform, data.RoutePoints);
+        DashboardHud.AddRecovery(hud, data, world.Ground);
         // The map shows the road, the water and the route on the level's grass colour: thousands of terrain
         // triangles in a 256-pixel picture would cost more than the whole road.
         minimap.Camera.cullingMask &= ~(1 << LevelWorldBuilder.PropsLayer) & ~(1 << LevelWorldBuilder.GroundLayer);

@@ -73,6 +73,7 @@ public static class LevelWorldBuilder
         int li = 0;
         foreach (var l in data.lamps) BuildLamp(scene, batch, glow, colliders.Transform, l, data.night, li++);
 
+        LevelEdges.Build(scene, batch, colliders.Transform, data, ground);
         var anchors = LevelAnchors.Build(scene, batch, colliders.Transform, data, ground);
         LevelAnchors.BuildClimbs(scene, batch, colliders.Transform, data, ground);
 
@@ -126,7 +127,8 @@ public static class LevelWorldBuilder
 
     private static GameObject BuildTerrain(Scene scene, LevelData data, LevelGround ground)
     {
-        var t = data.terrain;
+        // The terrain reaches past the level's edge fence into the fog.
+        var t = LevelEdges.Outer(data.terrain);
         int nx = (int)MathF.Ceiling(t.width / t.cell) + 1, nz = (int)MathF.Ceiling(t.length / t.cell) + 1;
         var heights = new float[nz, nx];
         for (int z = 0; z < nz; z++)

@@ -85,7 +85,8 @@ public sealed class LevelDataTests
             Assert.Equal("CanopyRoof", roof.collider!.GameObject.Name);
         }
         Assert.Equal(data.gates.Length, s.FindObjectsOfType<GateControl>().Length);
-        Assert.Equal(data.failureZones.Length, s.FindObjectsOfType<GameOver>().Length);
+        // One failure volume per zone of the file, and the one under the whole world.
+        Assert.Equal(data.failureZones.Length + 1, s.FindObjectsOfType<GameOver>().Length);
         Assert.Single(s.FindObjectsOfType<Finish>());
         Assert.Equal(data.night ? data.lamps.Length : 0, s.Objects.Count(o => o.Name.StartsWith("StreetLight")));
 
