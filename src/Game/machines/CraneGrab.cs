@@ -22,6 +22,12 @@ public sealed class CraneGrab : Component
     public Transform? jaw;
     /// <summary>The hook swivel the grab hangs from: a held load keeps its pose in the swivel's axes.</summary>
     public Transform? hook;
+    /// <summary>
+    /// The crane's turntable: the solid parts on it (arms, head, jaws) push and lift loose bodies but pass
+    /// through the ground and fixed scenery. Swung into the ground, they would otherwise heave the truck onto
+    /// its side, since the parts turn to their angles whatever they meet.
+    /// </summary>
+    public Transform? crane;
 
     /// <summary>Jaw closure in degrees from which a load between the jaws is held.</summary>
     public float gripAngle = 30;
@@ -53,9 +59,18 @@ public sealed class CraneGrab : Component
     protected override void Start()
     {
         // The grab's own solid boxes (head and jaws) never push on what it holds.
-        if (!hook) return;
-        foreach (var c in hook!.GameObject.GetComponentsInChildren<Collider>())
-            if (!c.isTrigger) grabColliders.Add(c);
+        if (hook)
+            foreach (var c in hook!.GameObject.GetComponentsInChildren<Collider>())
+                if (!c.isTrigger) grabColliders.Add(c);
+        if (!crane) return;
+        var parts = crane!.GameObject.GetComponentsInChildren<Collider>().Where(c => !c.isTrigger).ToArray();
+        foreach (var fixedCollider in Scene.FindObjectsOfType<Collider>(includeInactive: true))
+        {
+            if (fixedCollider.isTrigger) continue;
+            var body = fixedCollider.attachedRigidbody;
+            if (body && !body!.isKinematic) continue;
+            foreach (var part in parts) Physics.IgnoreCollision(part, fixedCollider);
+        }
     }
 
     protected override void OnTriggerEnter(Collider other)

@@ -74,6 +74,7 @@ internal static class CraneRig
         var grab = Part(VehicleModels.CraneGrabVolume).GameObject.AddComponent<CraneGrab>();
         grab.jaw = c.kancaKol1;
         grab.hook = c.kancaRotate;
+        grab.crane = c.basePlatform;
         return c;
     }
 }

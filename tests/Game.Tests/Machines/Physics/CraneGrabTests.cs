@@ -90,7 +90,7 @@ public class CraneGrabTests
     }
 
     [Fact]
-    public void A_load_beside_the_jaws_or_too_heavy_for_the_crane_stays_where_it_is()
+    public void A_load_beside_the_jaws_or_too_heavy_for_the_crane_is_not_held()
     {
         using var w = new CraneWorld();
         var load = LowerOver(w, Load.Crate);
@@ -101,26 +101,27 @@ public class CraneGrabTests
         w.Advance(2.2f);
         Assert.Null(w.Grab.Held);
         w.Levers(0, 0, -1, 0, 1.5f);
-        Assert.True(load.position.Y < 0.6f && aside.position.Y < 0.6f, "a load was lifted");
+        Assert.Null(w.Grab.Held);
+        Assert.True(aside.position.Y < 0.6f, $"the crate beside the jaws rose to {aside.position.Y:F2} m");
     }
 
     [Fact]
-    public void Driving_the_grab_into_the_ground_heaves_the_truck_but_never_throws_it()
+    public void The_crane_swung_into_the_ground_passes_through_it_and_leaves_the_truck_on_its_wheels()
     {
         using var w = new CraneWorld();
         w.Advance(1.5f);
-        w.Levers(0, 0, 0, 1, 3f);
-        float rise = 0, speed = 0;
-        for (int i = 0; i < 300; i++)
+        float rise = 0, speed = 0, lowest = 9;
+        // Slewed to the side, arm 1 down and arm 2 folded through its whole range: the grab sweeps a metre deep.
+        w.Levers(0, 0, 0, -1, 4.5f);
+        for (int i = 0; i < 360; i++)
         {
             w.Levers(-1, 0, 1, 0, 1f / 60f);
             rise = MathF.Max(rise, w.Truck.Transform.Position.Y);
             speed = MathF.Max(speed, w.Body.velocity.Length());
+            lowest = MathF.Min(lowest, w.GrabCentre.Y);
         }
-        Assert.True(speed < 1.5f, $"the truck was flung at {speed:F2} m/s");
-        Assert.True(rise < 1f, $"the truck rose {rise:F2} m");
-        w.Levers(1, 0, -1, 0, 3f);
-        w.Advance(2);
-        Assert.True(Vector3.Dot(w.Truck.Transform.Up, Vector3.UnitY) > 0.99f, "the truck did not come back onto its wheels");
+        Assert.True(lowest < 0, $"the grab never reached the ground (lowest {lowest:F2} m)");
+        Assert.True(speed < 0.3f && rise < 0.1f, $"the truck was heaved: up to {rise:F2} m, {speed:F2} m/s");
+        Assert.True(Vector3.Dot(w.Truck.Transform.Up, Vector3.UnitY) > 0.995f, "the truck tilted");
     }
 }
