@@ -114,7 +114,13 @@ public sealed class GameHost : IDisposable
         MainThread.Drain(Log);
         // While suspended only canvases marked ReceivesInputWhileSuspended (the advert's own) get the pointer.
         if (scene != null) UiRouter?.Invoke(this, scene);
-        if (Suspended) Input.Block();
+        if (Suspended)
+        {
+            Input.Block();
+            // A full-screen advert that opened during this step (a tap, or work posted by its service) stops
+            // game time from this frame on: nothing of the game moves under it, not even for one frame.
+            t.frameDelta = 0;
+        }
         scene?.RunStarts();
 
         // 3. physics

@@ -81,6 +81,8 @@ public sealed partial class MainMenu
     /// <summary>Per-frame step 4: the idle orbit, or the player's one-finger swing, about the showroom's centre.</summary>
     private void Orbit()
     {
+        // The turntable turns a step every frame; under a full-screen advert the showroom holds still.
+        if (Host.Suspended) return;
         float dt = Time.DeltaTime;
         var cam = Camera.Main(Scene);
         bool oneTouch = Input.TouchCount == 1 && !Input.PointerOverUi;
