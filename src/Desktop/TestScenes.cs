@@ -103,6 +103,7 @@ public static class TestScenes
         Put(s, "Bumper", Primitives.Box, chrome, new Vector3(0, 0.7f, 3.5f), new Vector3(2.5f, 0.3f, 0.2f), parent: t);
         foreach (var (x, z) in new[] { (-1.15f, 2.3f), (1.15f, 2.3f), (-1.15f, -1.6f), (1.15f, -1.6f), (-1.15f, -2.8f), (1.15f, -2.8f) })
             Put(s, "Wheel", Primitives.Cylinder, dark, new Vector3(x, 0.55f, z), new Vector3(1.1f, 0.45f, 1.1f), new Vector3(0, 0, 90), t);
+        foreach (var r in root.GetComponentsInChildren<MeshRenderer>()) r.castShadow = !r.material!.Transparent;
         return root;
     }
 

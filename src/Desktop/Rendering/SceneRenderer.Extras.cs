@@ -22,18 +22,10 @@ internal sealed partial class SceneRenderer
     private readonly Shadow[] shadows = new Shadow[MaxShadows];
     private int shadowCount;
 
-    /// <summary>True for the roots whose parts get a blob shadow: vehicles and what they pull.</summary>
-    private static bool CastsBlob(Transform root)
-    {
-        var tag = root.GameObject.Tag;
-        return tag == "Vehicle" || tag == "Trailer";
-    }
-
-    /// <summary>Adds a renderer's box to the shadow of the vehicle it belongs to, in the vehicle's own axes.</summary>
+    /// <summary>Adds the box of a renderer that casts a shadow to the blob of its root object, in the root's own axes.</summary>
     private void NoteShadow(MeshRenderer r)
     {
         var root = r.Transform.Root;
-        if (!CastsBlob(root)) return;
         int k = 0;
         while (k < shadowCount && !ReferenceEquals(shadows[k].Root, root)) k++;
         if (k == shadowCount)

@@ -8,8 +8,11 @@ public sealed class MeshRenderer : Component
     public Mesh? mesh;
     public Material? material;
 
-    /// <summary>Casts the soft blob shadow of vehicles onto the ground beneath.</summary>
-    public bool castShadow = true;
+    /// <summary>
+    /// Adds this mesh to the soft blob shadow that its root object casts on the ground beneath (a vehicle, a
+    /// trailer); off for everything else.
+    /// </summary>
+    public bool castShadow;
 
     /// <summary>The first material, as scripts that paint parts expect.</summary>
     public Material? sharedMaterial { get => material; set => material = value; }

@@ -3,12 +3,19 @@ using Engine;
 
 namespace Game.Level;
 
-/// <summary>Small builders for the level HUD's widgets, in one look: dark glass panels, white text, orange accents.</summary>
+/// <summary>The level HUD's look on the engine's <see cref="UiKit"/>: dark glass panels, white text, orange accents, buttons with a key hint.</summary>
 public static class HudKit
 {
-    public static readonly Vector2 TopLeft = new(0, 0), TopCenter = new(0.5f, 0), TopRight = new(1, 0);
-    public static readonly Vector2 MiddleLeft = new(0, 0.5f), Center = new(0.5f, 0.5f), MiddleRight = new(1, 0.5f);
-    public static readonly Vector2 BottomLeft = new(0, 1), BottomCenter = new(0.5f, 1), BottomRight = new(1, 1);
+    // The anchors are the engine's (see Anchor), under the names the HUD's screens use.
+    public static Vector2 TopLeft => Anchor.TopLeft;
+    public static Vector2 TopCenter => Anchor.Top;
+    public static Vector2 TopRight => Anchor.TopRight;
+    public static Vector2 MiddleLeft => Anchor.Left;
+    public static Vector2 Center => Anchor.Center;
+    public static Vector2 MiddleRight => Anchor.Right;
+    public static Vector2 BottomLeft => Anchor.BottomLeft;
+    public static Vector2 BottomCenter => Anchor.Bottom;
+    public static Vector2 BottomRight => Anchor.BottomRight;
 
     public static readonly Color Glass = new(0.05f, 0.06f, 0.08f, 0.78f);
     public static readonly Color Card = new(0.09f, 0.1f, 0.13f, 0.96f);
@@ -19,7 +26,7 @@ public static class HudKit
     public static readonly Color Muted = new(0.7f, 0.73f, 0.78f);
 
     public static GameObject Node(Transform parent, string name, Vector2 anchor, Vector2 pos, Vector2 size, Vector2? pivot = null)
-        => Content.UiKit.Node(parent, name, anchor, pos, size, pivot);
+        => UiKit.Node(parent, name, anchor, pos, size, pivot);
 
     public static Image Panel(Transform parent, string name, Vector2 anchor, Vector2 pos, Vector2 size, Color color, float radius = 12)
     {
@@ -55,7 +62,7 @@ public static class HudKit
 
     public static Text Label(Transform parent, string name, string text, Vector2 anchor, Vector2 pos, Vector2 size, float fontSize,
         TextAnchor align = TextAnchor.MiddleCenter, Color? color = null, bool bold = false, bool shadow = false)
-        => Content.UiKit.Label(parent, name, text, anchor, pos, size, fontSize, color ?? Ink, align, bold, shadow);
+        => UiKit.Label(parent, name, text, anchor, pos, size, fontSize, color ?? Ink, align, bold, shadow);
 
     /// <summary>A rounded button with a caption and, when given, a small key hint in its corner.</summary>
     public static Button Button(Transform parent, string name, string caption, Vector2 anchor, Vector2 pos, Vector2 size, Color color,

@@ -28,55 +28,63 @@ public static partial class MenuScene
         var menu = c.Menu;
         var kit = c.Kit;
         var gui = menu.menuGUI;
-        var panel = K.Group(c.Ui, "SelectVehiclePanel");
+        var panel = UiKit.Group(c.Ui, "SelectVehiclePanel");
         menu.menuPanels.SelectVehicle = panel;
         var t = panel.Transform;
 
-        K.Label(t, "GARAGE", K.TopLeft, new Vector2(40, 28), new Vector2(400, 64), 54, K.Ink, TextAnchor.MiddleLeft, true, "Title", shadow: true);
+        UiKit.Label(t, "Title", "GARAGE", Anchor.TopLeft, at: new Vector2(40, 28), size: new Vector2(400, 64), fontSize: 54, color: K.Ink,
+            align: TextAnchor.MiddleLeft, bold: true, shadow: true);
 
         // the vehicle card
-        var card = K.Panel(t, "VehicleCard", K.TopLeft, new Vector2(40, 112), new Vector2(380, 330), K.Card, 20);
+        var card = UiKit.Panel(t, "VehicleCard", Anchor.TopLeft, at: new Vector2(40, 112), size: new Vector2(380, 330), color: K.Card, radius: 20);
         var ct = card.Transform;
-        gui.VehicleName = K.Label(ct, "", K.TopLeft, new Vector2(24, 18), new Vector2(332, 48), 34, K.Ink, TextAnchor.MiddleLeft, true, "VehicleName");
-        gui.VehiclePrice = K.Label(ct, "", K.TopLeft, new Vector2(24, 68), new Vector2(332, 36), 26, K.Amber, TextAnchor.MiddleLeft, true, "VehiclePrice");
+        gui.VehicleName = UiKit.Label(ct, "VehicleName", "", Anchor.TopLeft, at: new Vector2(24, 18), size: new Vector2(332, 48), fontSize: 34,
+            color: K.Ink, align: TextAnchor.MiddleLeft, bold: true);
+        gui.VehiclePrice = UiKit.Label(ct, "VehiclePrice", "", Anchor.TopLeft, at: new Vector2(24, 68), size: new Vector2(332, 36), fontSize: 26,
+            color: K.Amber, align: TextAnchor.MiddleLeft, bold: true);
         gui.VehiclePrice.GameObject.AddComponent<PriceTint>();
         string[] captions = ["SPEED", "BRAKING", "POWER"];
         var sliders = new Slider[3];
+        var rows = new UiFlow(new Vector2(24, 126), gap: 0, vertical: true);
         for (int i = 0; i < 3; i++)
         {
-            float y = 126 + i * 66;
-            K.Label(ct, captions[i], K.TopLeft, new Vector2(24, y), new Vector2(200, 26), 18, K.Muted, TextAnchor.MiddleLeft, true, captions[i] + "Caption");
-            sliders[i] = K.Slider(ct, "Vehicle" + captions[i], K.TopLeft, new Vector2(24, y + 30), new Vector2(332, 18), 0, 1, readOnly: true,
-                fill: i == 0 ? K.Amber : i == 1 ? new Color(0.35f, 0.7f, 0.95f, 1f) : new Color(0.9f, 0.35f, 0.3f, 1f));
+            float y = rows.Next(66).Y;
+            UiKit.Label(ct, captions[i] + "Caption", captions[i], Anchor.TopLeft, at: new Vector2(24, y), size: new Vector2(200, 26), fontSize: 18,
+                color: K.Muted, align: TextAnchor.MiddleLeft, bold: true);
+            sliders[i] = K.Slider(ct, "Vehicle" + captions[i], Anchor.TopLeft, at: new Vector2(24, y + 30), size: new Vector2(332, 18), min: 0, max: 1,
+                readOnly: true, fill: i == 0 ? K.Amber : i == 1 ? new Color(0.35f, 0.7f, 0.95f, 1f) : new Color(0.9f, 0.35f, 0.3f, 1f));
         }
         (gui.VehicleSpeed, gui.VehicleBraking, gui.VehicleNitro) = (sliders[0], sliders[1], sliders[2]);
 
         // browse arrows either side of the vehicle
-        var prev = kit.Button(t, "PreviousVehicle", "", K.Left, new Vector2(450, 0), new Vector2(84, 120), K.Card, menu.PreviousVehicle, radius: 20);
-        K.Chevron(prev.Transform, pointsRight: false, 56, K.Ink);
-        var next = kit.Button(t, "NextVehicle", "", K.Right, new Vector2(-30, 0), new Vector2(84, 120), K.Card, menu.NextVehicle, radius: 20);
-        K.Chevron(next.Transform, pointsRight: true, 56, K.Ink);
+        var prev = kit.Button(t, "PreviousVehicle", "", Anchor.Left, at: new Vector2(450, 0), size: new Vector2(84, 120), color: K.Card,
+            onClick: menu.PreviousVehicle, radius: 20);
+        K.Chevron(prev.Transform, pointsRight: false, size: 56, color: K.Ink);
+        var next = kit.Button(t, "NextVehicle", "", Anchor.Right, at: new Vector2(-30, 0), size: new Vector2(84, 120), color: K.Card,
+            onClick: menu.NextVehicle, radius: 20);
+        K.Chevron(next.Transform, pointsRight: true, size: 56, color: K.Ink);
 
         // buy
-        var buy = K.Node(t, "BuyNewVehicle", K.BottomRight, new Vector2(-30, -28), new Vector2(360, 88));
-        kit.TwoLineButton(buy.Transform, "BuyButton", "BUY", "spend money on this vehicle", K.Center, Vector2.Zero, new Vector2(360, 88), K.Amber, menu.BuyVehicle, 36);
+        var buy = UiKit.Node(t, "BuyNewVehicle", Anchor.BottomRight, at: new Vector2(-30, -28), size: new Vector2(360, 88));
+        kit.TwoLineButton(buy.Transform, "BuyButton", "BUY", "spend money on this vehicle", Anchor.Center, size: new Vector2(360, 88),
+            color: K.Amber, onClick: menu.BuyVehicle, fontSize: 36);
         gui.buyNewVehicle = buy;
 
         // customise (owned vehicles): rims, smoke, random, upgrades
-        var custom = K.Node(t, "CustomizeVehicle", K.BottomRight, new Vector2(-30, -28), new Vector2(760, 88));
+        var custom = UiKit.Node(t, "CustomizeVehicle", Anchor.BottomRight, at: new Vector2(-30, -28), size: new Vector2(760, 88));
         gui.customizeVehicle = custom;
         var cu = custom.Transform;
         var rimPalette = Palette(c, cu, "RimPalette", "RIM COLOUR", RimSwatches);
         var smokePalette = Palette(c, cu, "SmokePalette", "SMOKE COLOUR", SmokeSwatches);
         var upgrades = BuildUpgradeScreen(c, cu);
-        kit.TwoLineButton(cu, "RimsButton", "RIMS", "paint the wheels", K.TopLeft, new Vector2(0, 0), new Vector2(178, 88), K.Steel,
-            () => { upgrades.SetActive(false); menu.ActiveWheelColor(rimPalette); }, 28);
-        kit.TwoLineButton(cu, "SmokeButton", "SMOKE", "tyre smoke colour", K.TopLeft, new Vector2(194, 0), new Vector2(178, 88), K.Steel,
-            () => { upgrades.SetActive(false); menu.ActiveSmokeColor(smokePalette); }, 28);
-        kit.TwoLineButton(cu, "RandomButton", "RANDOM", "surprise me", K.TopLeft, new Vector2(388, 0), new Vector2(178, 88), K.Steel,
-            () => { upgrades.SetActive(false); menu.RandomColor(); }, 28);
-        kit.TwoLineButton(cu, "UpgradesButton", "UPGRADES", "wheels, spoiler", K.TopLeft, new Vector2(582, 0), new Vector2(178, 88), K.Amber,
-            () => { menu.OutCustomizeVehicle(); upgrades.SetActive(!upgrades.activeSelf); }, 28);
+        kit.TwoLineButton(cu, "RimsButton", "RIMS", "paint the wheels", Anchor.TopLeft, at: new Vector2(0, 0), size: new Vector2(178, 88), color: K.Steel,
+            onClick: () => { upgrades.SetActive(false); menu.ActiveWheelColor(rimPalette); }, fontSize: 28);
+        kit.TwoLineButton(cu, "SmokeButton", "SMOKE", "tyre smoke colour", Anchor.TopLeft, at: new Vector2(194, 0), size: new Vector2(178, 88),
+            color: K.Steel, onClick: () => { upgrades.SetActive(false); menu.ActiveSmokeColor(smokePalette); }, fontSize: 28);
+        kit.TwoLineButton(cu, "RandomButton", "RANDOM", "surprise me", Anchor.TopLeft, at: new Vector2(388, 0), size: new Vector2(178, 88), color: K.Steel,
+            onClick: () => { upgrades.SetActive(false); menu.RandomColor(); }, fontSize: 28);
+        kit.TwoLineButton(cu, "UpgradesButton", "UPGRADES", "wheels, spoiler", Anchor.TopLeft, at: new Vector2(582, 0), size: new Vector2(178, 88),
+            color: K.Amber, onClick: () => { menu.OutCustomizeVehicle(); upgrades.SetActive(!upgrades.activeSelf); }, fontSize: 28);
         gui.wheelColor = rimPalette;
         gui.smokeColor = smokePalette;
         rimPalette.GameObject.SetActive(false);
@@ -89,17 +97,22 @@ public static partial class MenuScene
     private static Image Palette(Ctx c, Transform parent, string name, string title, Color[] swatches)
     {
         var menu = c.Menu;
-        var card = K.Panel(parent, name, K.TopRight, new Vector2(0, -16), new Vector2(760, 128), K.Card, 18, true, new Vector2(1, 1));
+        var card = UiKit.Panel(parent, name, Anchor.TopRight, at: new Vector2(0, -16), size: new Vector2(760, 128), color: K.Card, radius: 18,
+            pivot: new Vector2(1, 1));
         var t = card.Transform;
-        K.Label(t, title, K.TopLeft, new Vector2(20, 8), new Vector2(400, 30), 20, K.Muted, TextAnchor.MiddleLeft, true, "Title");
+        UiKit.Label(t, "Title", title, Anchor.TopLeft, at: new Vector2(20, 8), size: new Vector2(400, 30), fontSize: 20, color: K.Muted,
+            align: TextAnchor.MiddleLeft, bold: true);
+        var row = new UiFlow(new Vector2(20, 46), gap: 14);
         for (int i = 0; i < swatches.Length; i++)
         {
-            var b = c.Kit.Button(t, "Swatch" + (i + 1).ToString(CultureInfo.InvariantCulture), "", K.TopLeft, new Vector2(20 + i * 78, 46), new Vector2(64, 64), swatches[i], radius: 32);
+            var b = c.Kit.Button(t, "Swatch" + (i + 1).ToString(CultureInfo.InvariantCulture), "", Anchor.TopLeft, at: row.Next(64),
+                size: new Vector2(64, 64), color: swatches[i], radius: 32);
             var img = b.GetComponent<Image>()!;
             img.circle = true;
             b.onClick.AddListener(() => menu.ActiveCurrentColor(img));
         }
-        c.Kit.Button(t, "Close", "DONE", K.TopRight, new Vector2(-16, 52), new Vector2(110, 52), K.Steel, menu.OutCustomizeVehicle, 22);
+        c.Kit.Button(t, "Close", "DONE", Anchor.TopRight, at: new Vector2(-16, 52), size: new Vector2(110, 52), color: K.Steel,
+            onClick: menu.OutCustomizeVehicle, fontSize: 22);
         return card;
     }
 
@@ -114,31 +127,38 @@ public static partial class MenuScene
         const float width = 760, left = 20, gap = 10, sectionGap = 26, closeWidth = 96;
         float w = MathF.Min(124, (width - left - closeWidth - 2 * gap - sectionGap - (wheelSets + spoilers - 2) * gap) / (wheelSets + spoilers));
 
-        var card = K.Panel(parent, "UpgradeScreen", K.TopRight, new Vector2(0, -16), new Vector2(width, 150), K.Card, 18, true, new Vector2(1, 1));
+        var card = UiKit.Panel(parent, "UpgradeScreen", Anchor.TopRight, at: new Vector2(0, -16), size: new Vector2(width, 150), color: K.Card, radius: 18,
+            pivot: new Vector2(1, 1));
         var t = card.Transform;
         var screen = card.GameObject.AddComponent<CarUpdateCanvas>();
         screen.mainMenu = c.Menu;
 
         Text Tile(string name, string caption, float x, Action onClick, out Button button)
         {
-            button = c.Kit.Button(t, name, "", K.TopLeft, new Vector2(x, 44), new Vector2(w, 90), K.Steel, onClick, radius: 14);
-            var cap = K.Label(button.Transform, caption, K.Top, new Vector2(0, 8), new Vector2(w - 8, 36), 24, K.Ink, TextAnchor.MiddleCenter, true, "Caption");
+            button = c.Kit.Button(t, name, "", Anchor.TopLeft, at: new Vector2(x, 44), size: new Vector2(w, 90), color: K.Steel, onClick: onClick);
+            var cap = UiKit.Label(button.Transform, "Caption", caption, Anchor.Top, at: new Vector2(0, 8), size: new Vector2(w - 8, 36), fontSize: 24,
+                color: K.Ink, bold: true);
             cap.bestFit = true;
-            return K.Label(button.Transform, "", K.Top, new Vector2(0, 48), new Vector2(w - 8, 32), 20, K.Gold, TextAnchor.MiddleCenter, true, "Price");
+            return UiKit.Label(button.Transform, "Price", "", Anchor.Top, at: new Vector2(0, 48), size: new Vector2(w - 8, 32), fontSize: 20,
+                color: K.Gold, bold: true);
         }
 
-        K.Label(t, "WHEEL SETS", K.TopLeft, new Vector2(left, 8), new Vector2(300, 30), 20, K.Muted, TextAnchor.MiddleLeft, true, "Title");
+        UiKit.Label(t, "Title", "WHEEL SETS", Anchor.TopLeft, at: new Vector2(left, 8), size: new Vector2(300, 30), fontSize: 20, color: K.Muted,
+            align: TextAnchor.MiddleLeft, bold: true);
         screen.wheelButtons = new Button[wheelSets];
         screen.wheelLabels = new Text[wheelSets];
+        var tiles = new UiFlow(new Vector2(left, 44), gap);
         for (int i = 0; i < wheelSets; i++)
         {
             int index = i;
             string n = (i + 1).ToString(CultureInfo.InvariantCulture);
-            screen.wheelLabels[i] = Tile("WheelSet" + n, "SET " + n, left + i * (w + gap), () => screen.BuyAndFitWheels(index), out screen.wheelButtons[i]);
+            screen.wheelLabels[i] = Tile("WheelSet" + n, "SET " + n, tiles.Next(w).X, () => screen.BuyAndFitWheels(index), out screen.wheelButtons[i]);
         }
 
-        float x0 = left + wheelSets * (w + gap) - gap + sectionGap;
-        K.Label(t, "SPOILER", K.TopLeft, new Vector2(x0, 8), new Vector2(200, 30), 20, K.Muted, TextAnchor.MiddleLeft, true, "SpoilerTitle");
+        tiles.Skip(sectionGap - gap);
+        float x0 = tiles.Position.X;
+        UiKit.Label(t, "SpoilerTitle", "SPOILER", Anchor.TopLeft, at: new Vector2(x0, 8), size: new Vector2(200, 30), fontSize: 20, color: K.Muted,
+            align: TextAnchor.MiddleLeft, bold: true);
         string[] spoilerNames = ["LOW", "TALL"];
         screen.spoilerButtons = new Button[spoilers];
         screen.spoilerLabels = new Text[spoilers];
@@ -146,15 +166,16 @@ public static partial class MenuScene
         {
             int index = i;
             string caption = i < spoilerNames.Length ? spoilerNames[i] : "STYLE " + (i + 1).ToString(CultureInfo.InvariantCulture);
-            screen.spoilerLabels[i] = Tile("Spoiler" + (i + 1).ToString(CultureInfo.InvariantCulture), caption, x0 + i * (w + gap),
+            screen.spoilerLabels[i] = Tile("Spoiler" + (i + 1).ToString(CultureInfo.InvariantCulture), caption, tiles.Next(w).X,
                 () => screen.BuyAndFitSpoiler(index), out screen.spoilerButtons[i]);
         }
-        var none = K.Label(t, "none for this vehicle", K.TopLeft, new Vector2(x0, 44), new Vector2(spoilers * (w + gap) - gap, 90), 20, K.Muted,
-            TextAnchor.MiddleCenter, false, "NoSpoiler");
+        var none = UiKit.Label(t, "NoSpoiler", "none for this vehicle", Anchor.TopLeft, at: new Vector2(x0, 44),
+            size: new Vector2(spoilers * (w + gap) - gap, 90), fontSize: 20, color: K.Muted);
         none.GameObject.SetActive(false);
         screen.noSpoilerNote = none.GameObject;
 
-        c.Kit.Button(t, "Close", "DONE", K.TopRight, new Vector2(-16, 60), new Vector2(closeWidth - 16, 56), K.Steel, () => card.GameObject.SetActive(false), 22);
+        c.Kit.Button(t, "Close", "DONE", Anchor.TopRight, at: new Vector2(-16, 60), size: new Vector2(closeWidth - 16, 56), color: K.Steel,
+            onClick: () => card.GameObject.SetActive(false), fontSize: 22);
         card.GameObject.SetActive(false);
         return card.GameObject;
     }

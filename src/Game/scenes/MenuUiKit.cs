@@ -4,9 +4,10 @@ using Engine;
 namespace Game.Scenes;
 
 /// <summary>
-/// The menu's look and its UI building blocks: one colour scheme (dark slate cards, amber actions, steel
-/// secondary buttons), rounded panels, labels, buttons with a click sound, switches, radio tiles, sliders,
-/// and a few drawn icons (chevrons, lock, star, coin, tick).
+/// The menu's look on the engine's <see cref="UiKit"/>: one colour scheme (dark slate cards, amber actions,
+/// steel secondary buttons) and the menu's own widgets: buttons with a click sound, two-line buttons,
+/// switches, radio tiles, sliders, and a few drawn icons (chevrons, lock, star, coin, tick). Each takes its
+/// parent, name and captions, then named optional settings.
 /// </summary>
 internal sealed class MenuUiKit
 {
@@ -24,9 +25,16 @@ internal sealed class MenuUiKit
     public static readonly Color Dark = new(0.07f, 0.08f, 0.1f, 1f);
     public static readonly Color Gold = new(1f, 0.8f, 0.2f, 1f);
 
-    public static readonly Vector2 TopLeft = new(0, 0), Top = new(0.5f, 0), TopRight = new(1, 0);
-    public static readonly Vector2 Left = new(0, 0.5f), Center = new(0.5f, 0.5f), Right = new(1, 0.5f);
-    public static readonly Vector2 BottomLeft = new(0, 1), Bottom = new(0.5f, 1), BottomRight = new(1, 1);
+    // The anchors are the engine's (see Anchor); these names stay for the screens not yet written with it.
+    public static Vector2 TopLeft => Anchor.TopLeft;
+    public static Vector2 Top => Anchor.Top;
+    public static Vector2 TopRight => Anchor.TopRight;
+    public static Vector2 Left => Anchor.Left;
+    public static Vector2 Center => Anchor.Center;
+    public static Vector2 Right => Anchor.Right;
+    public static Vector2 BottomLeft => Anchor.BottomLeft;
+    public static Vector2 Bottom => Anchor.Bottom;
+    public static Vector2 BottomRight => Anchor.BottomRight;
 
     private readonly AudioSource? clickSource;
     private readonly AudioClip? click;
@@ -37,88 +45,46 @@ internal sealed class MenuUiKit
         this.click = click;
     }
 
-    /// <summary>A canvas root drawn in <paramref name="order"/>.</summary>
-    public static GameObject Canvas(Scene scene, string name, int order)
-    {
-        var go = scene.Create(name, ui: true);
-        go.AddComponent<Canvas>().SortingOrder = order;
-        go.RectTransform!.Stretch();
-        return go;
-    }
+    // The generic builders below are the engine kit's in the menu's old argument order, for the screens not
+    // yet written with UiKit's named settings.
+    public static GameObject Canvas(Scene scene, string name, int order) => UiKit.Canvas(scene, name, order);
 
-    /// <summary>An empty layout node stretched over its parent (a panel's root; catches no pointer).</summary>
-    public static GameObject Group(Transform parent, string name)
-    {
-        var go = new GameObject(name, parent, ui: true);
-        go.RectTransform!.Stretch();
-        return go;
-    }
+    public static GameObject Group(Transform parent, string name) => UiKit.Group(parent, name);
 
-    /// <summary>An empty node at a fixed place.</summary>
     public static GameObject Node(Transform parent, string name, Vector2 anchor, Vector2 pos, Vector2 size, Vector2? pivot = null)
-        => Content.UiKit.Node(parent, name, anchor, pos, size, pivot);
+        => UiKit.Node(parent, name, anchor, pos, size, pivot);
 
-    /// <summary>A rounded panel; <paramref name="catchPointer"/> blocks taps to what lies below.</summary>
     public static Image Panel(Transform parent, string name, Vector2 anchor, Vector2 pos, Vector2 size, Color color,
         float radius = 18, bool catchPointer = true, Vector2? pivot = null)
-    {
-        var go = Node(parent, name, anchor, pos, size, pivot);
-        var img = go.AddComponent<Image>();
-        img.color = color;
-        img.cornerRadius = radius;
-        img.raycastTarget = catchPointer;
-        return img;
-    }
+        => UiKit.Panel(parent, name, anchor, pos, size, color, radius, catchPointer, pivot);
 
-    /// <summary>A full-screen dimmer that swallows taps (behind a dialog).</summary>
-    public static Image Dimmer(Transform parent, string name, Color color)
-    {
-        var go = new GameObject(name, parent, ui: true);
-        go.RectTransform!.Stretch(-4, -4, -4, -4);
-        var img = go.AddComponent<Image>();
-        img.color = color;
-        return img;
-    }
+    public static Image Dimmer(Transform parent, string name, Color color) => UiKit.Shade(parent, name, color, inset: -4);
 
     public static Text Label(Transform parent, string text, Vector2 anchor, Vector2 pos, Vector2 size, float fontSize,
         Color? color = null, TextAnchor align = TextAnchor.MiddleLeft, bool bold = false, string name = "Label", bool shadow = false)
-        => Content.UiKit.Label(parent, name, text, anchor, pos, size, fontSize, color ?? Ink, align, bold, shadow);
+        => UiKit.Label(parent, name, text, anchor, pos, size, fontSize, color ?? Ink, align, bold, shadow);
 
-    /// <summary>A label filling its parent.</summary>
     public static Text Fill(Transform parent, string text, float fontSize, Color? color = null, TextAnchor align = TextAnchor.MiddleCenter,
         bool bold = true, float inset = 8)
-    {
-        var go = new GameObject("Label", parent, ui: true);
-        go.RectTransform!.Stretch(inset, 0, inset, 0);
-        var t = go.AddComponent<Text>();
-        t.text = text;
-        t.fontSize = fontSize;
-        t.color = color ?? Ink;
-        t.alignment = align;
-        t.bold = bold;
-        return t;
-    }
+        => UiKit.Fill(parent, text, fontSize, color ?? Ink, align, bold, inset);
 
     /// <summary>A rounded button with a centred caption; clicks play the click sound, then run <paramref name="onClick"/>.</summary>
-    public Button Button(Transform parent, string name, string caption, Vector2 anchor, Vector2 pos, Vector2 size, Color color,
+    public Button Button(Transform parent, string name, string caption, Vector2 anchor, Vector2? at = null, Vector2? size = null, Color? color = null,
         Action? onClick = null, float fontSize = 26, float radius = 14, Vector2? pivot = null, Color? textColor = null)
-    {
-        var img = Panel(parent, name, anchor, pos, size, color, radius, true, pivot);
-        var b = img.GameObject.AddComponent<Button>();
-        if (clickSource != null && click != null) b.onClick.AddListener(() => clickSource.PlayOneShot(click));
-        if (onClick != null) b.onClick.AddListener(onClick);
-        if (caption.Length > 0) Fill(img.Transform, caption, fontSize, textColor ?? Ink);
-        return b;
-    }
+        => UiKit.Button(parent, name, anchor, at, size, color ?? Steel, caption, onClick, fontSize, textColor ?? Ink, radius, pivot: pivot,
+            clickSource: clickSource, clickSound: click);
 
     /// <summary>A button with a bold caption and a smaller second line beneath it.</summary>
-    public Button TwoLineButton(Transform parent, string name, string caption, string detail, Vector2 anchor, Vector2 pos, Vector2 size,
-        Color color, Action? onClick, float fontSize = 26, Color? detailColor = null)
+    public Button TwoLineButton(Transform parent, string name, string caption, string detail, Vector2 anchor, Vector2? at = null, Vector2? size = null,
+        Color? color = null, Action? onClick = null, float fontSize = 26, Color? detailColor = null)
     {
-        var b = Button(parent, name, "", anchor, pos, size, color, onClick);
-        float h = size.Y;
-        Label(b.Transform, caption, TopLeft, new Vector2(0, h * 0.12f), new Vector2(size.X, h * 0.46f), fontSize, Ink, TextAnchor.MiddleCenter, true, "Caption");
-        Label(b.Transform, detail, TopLeft, new Vector2(0, h * 0.56f), new Vector2(size.X, h * 0.32f), fontSize * 0.62f, detailColor ?? Ink.WithAlpha(0.85f), TextAnchor.MiddleCenter, false, "Detail");
+        var box = size ?? new Vector2(240, 80);
+        var b = Button(parent, name, "", anchor, at, box, color, onClick);
+        float h = box.Y;
+        UiKit.Label(b.Transform, "Caption", caption, Anchor.TopLeft, at: new Vector2(0, h * 0.12f), size: new Vector2(box.X, h * 0.46f), fontSize: fontSize,
+            color: Ink, bold: true);
+        UiKit.Label(b.Transform, "Detail", detail, Anchor.TopLeft, at: new Vector2(0, h * 0.56f), size: new Vector2(box.X, h * 0.32f), fontSize: fontSize * 0.62f,
+            color: detailColor ?? Ink.WithAlpha(0.85f));
         return b;
     }
 
@@ -126,16 +92,17 @@ internal sealed class MenuUiKit
     /// An on/off switch with a caption on its left: a dark track and a grey knob while off, an amber track
     /// with the knob on the right while on. Returns the toggle (on by default, nothing bound yet).
     /// </summary>
-    public Toggle Switch(Transform parent, string name, string caption, Vector2 anchor, Vector2 pos, float width)
+    public Toggle Switch(Transform parent, string name, string caption, Vector2 anchor, Vector2? at = null, float width = 400)
     {
-        var row = Node(parent, name, anchor, pos, new Vector2(width, 56));
-        Label(row.Transform, caption, Left, new Vector2(0, 0), new Vector2(width - 110, 48), 24, Ink, TextAnchor.MiddleLeft, true, "Caption");
-        var track = Panel(row.Transform, "Switch", Right, new Vector2(0, 0), new Vector2(92, 44), new Color(0.05f, 0.06f, 0.08f, 1f), 22);
-        var offKnob = Panel(track.Transform, "KnobOff", Left, new Vector2(6, 0), new Vector2(32, 32), new Color(0.45f, 0.5f, 0.56f, 1f), 16, false);
-        offKnob.circle = true;
-        var onFill = Panel(track.Transform, "On", Center, Vector2.Zero, new Vector2(92, 44), Amber, 22, false);
-        var knob = Panel(onFill.Transform, "Knob", Right, new Vector2(-6, 0), new Vector2(32, 32), Ink, 16, false);
-        knob.circle = true;
+        var row = UiKit.Node(parent, name, anchor, at, new Vector2(width, 56));
+        UiKit.Label(row.Transform, "Caption", caption, Anchor.Left, size: new Vector2(width - 110, 48), fontSize: 24, color: Ink, align: TextAnchor.MiddleLeft,
+            bold: true);
+        var track = UiKit.Panel(row.Transform, "Switch", Anchor.Right, size: new Vector2(92, 44), color: new Color(0.05f, 0.06f, 0.08f, 1f), radius: 22);
+        var offKnob = UiKit.Panel(track.Transform, "KnobOff", Anchor.Left, at: new Vector2(6, 0), size: new Vector2(32, 32),
+            color: new Color(0.45f, 0.5f, 0.56f, 1f), radius: 16, catchPointer: false, circle: true);
+        var onFill = UiKit.Panel(track.Transform, "On", Anchor.Center, size: new Vector2(92, 44), color: Amber, radius: 22, catchPointer: false);
+        UiKit.Panel(onFill.Transform, "Knob", Anchor.Right, at: new Vector2(-6, 0), size: new Vector2(32, 32), color: Ink, radius: 16, catchPointer: false,
+            circle: true);
         var tg = track.GameObject.AddComponent<Toggle>();
         tg.SetIsOnWithoutNotify(true);
         var look = track.GameObject.AddComponent<Menu.ToggleLook>();
@@ -145,16 +112,17 @@ internal sealed class MenuUiKit
     }
 
     /// <summary>A tile of a radio group: an amber frame and dot show while it is the chosen one.</summary>
-    public Toggle RadioTile(Transform parent, string name, string caption, string detail, Vector2 anchor, Vector2 pos, Vector2 size, ToggleGroup group)
+    public Toggle RadioTile(Transform parent, string name, string caption, string detail, Vector2 anchor, Vector2? at = null, Vector2? size = null,
+        ToggleGroup? group = null)
     {
-        var tile = Panel(parent, name, anchor, pos, size, CardInner, 14);
-        var mark = Panel(tile.Transform, "Chosen", Center, Vector2.Zero, size, Amber, 14, false);
-        mark.outline = 4;
-        var dot = Panel(mark.Transform, "Dot", TopRight, new Vector2(-12, 12), new Vector2(18, 18), Amber, 9, false);
-        dot.circle = true;
+        var box = size ?? new Vector2(200, 80);
+        var tile = UiKit.Panel(parent, name, anchor, at, box, CardInner, radius: 14);
+        var mark = UiKit.Panel(tile.Transform, "Chosen", Anchor.Center, size: box, color: Amber, radius: 14, catchPointer: false, outline: 4);
+        UiKit.Panel(mark.Transform, "Dot", Anchor.TopRight, at: new Vector2(-12, 12), size: new Vector2(18, 18), color: Amber, radius: 9, catchPointer: false,
+            circle: true);
         var look = tile.GameObject.AddComponent<Menu.ToggleLook>();
-        Label(tile.Transform, caption, Top, new Vector2(0, 14), new Vector2(size.X - 20, 32), 22, Ink, TextAnchor.MiddleCenter, true, "Caption");
-        Label(tile.Transform, detail, Top, new Vector2(0, 48), new Vector2(size.X - 16, 24), 15, Muted, TextAnchor.MiddleCenter, false, "Detail");
+        UiKit.Label(tile.Transform, "Caption", caption, Anchor.Top, at: new Vector2(0, 14), size: new Vector2(box.X - 20, 32), fontSize: 22, color: Ink, bold: true);
+        UiKit.Label(tile.Transform, "Detail", detail, Anchor.Top, at: new Vector2(0, 48), size: new Vector2(box.X - 16, 24), fontSize: 15, color: Muted);
         var tg = tile.GameObject.AddComponent<Toggle>();
         tg.SetIsOnWithoutNotify(false);
         (look.toggle, look.on) = (tg, mark.GameObject);
@@ -164,75 +132,69 @@ internal sealed class MenuUiKit
     }
 
     /// <summary>A slider; read-only rating bars have no handle and take no taps.</summary>
-    public static Slider Slider(Transform parent, string name, Vector2 anchor, Vector2 pos, Vector2 size, float min, float max,
-        bool readOnly, Color? fill = null)
-    {
-        var go = Node(parent, name, anchor, pos, size);
-        var bg = go.AddComponent<Image>();
-        bg.color = new Color(0, 0, 0, 0);
-        bg.raycastTarget = !readOnly;
-        var s = go.AddComponent<Slider>();
-        s.minValue = min;
-        s.maxValue = max;
-        s.showHandle = !readOnly;
-        s.interactable = !readOnly;
-        s.fillColor = fill ?? Amber;
-        s.trackColor = new Color(0.04f, 0.05f, 0.07f, 0.9f);
-        return s;
-    }
+    public static Slider Slider(Transform parent, string name, Vector2 anchor, Vector2? at = null, Vector2? size = null, float min = 0, float max = 1,
+        bool readOnly = false, Color? fill = null)
+        => UiKit.Slider(parent, name, anchor, at, size, min, max, readOnly, fill ?? Amber, track: new Color(0.04f, 0.05f, 0.07f, 0.9f));
 
     /// <summary>A chevron pointing left (<paramref name="pointsRight"/> false) or right, drawn from two bars.</summary>
-    public static void Chevron(Transform parent, bool pointsRight, float size, Color color)
+    public static void Chevron(Transform parent, bool pointsRight, float size = 40, Color? color = null)
     {
         float len = size * 0.62f, thick = size * 0.16f;
         float sx = pointsRight ? 1 : -1;
         for (int k = 0; k < 2; k++)
         {
             float dy = k == 0 ? -1 : 1;
-            var bar = Panel(parent, "Bar", Center, new Vector2(0, dy * len * 0.33f), new Vector2(len, thick), color, thick / 2, false);
+            var bar = UiKit.Panel(parent, "Bar", Anchor.Center, at: new Vector2(0, dy * len * 0.33f), size: new Vector2(len, thick), color: color ?? Ink,
+                radius: thick / 2, catchPointer: false);
             // screen angle = -z: the upper bar of a ">" leans down to the right
             bar.Transform.LocalEulerAngles = new Vector3(0, 0, sx * dy * 45f);
         }
     }
 
     /// <summary>A padlock: a rounded body and a ring shackle.</summary>
-    public static Image Lock(Transform parent, Vector2 anchor, Vector2 pos, float size)
+    public static Image Lock(Transform parent, Vector2 anchor, Vector2? at = null, float size = 40)
     {
-        var holder = Panel(parent, "Lock", anchor, pos, new Vector2(size, size), new Color(0, 0, 0, 0), 0, false);
-        var shackle = Panel(holder.Transform, "Shackle", Center, new Vector2(0, -size * 0.2f), new Vector2(size * 0.56f, size * 0.6f), Ink, size * 0.28f, false);
+        var holder = UiKit.Panel(parent, "Lock", anchor, at, new Vector2(size, size), new Color(0, 0, 0, 0), catchPointer: false);
+        var shackle = UiKit.Panel(holder.Transform, "Shackle", Anchor.Center, at: new Vector2(0, -size * 0.2f), size: new Vector2(size * 0.56f, size * 0.6f),
+            color: Ink, radius: size * 0.28f, catchPointer: false);
         shackle.outline = size * 0.1f;
-        Panel(holder.Transform, "Body", Center, new Vector2(0, size * 0.16f), new Vector2(size * 0.8f, size * 0.56f), Ink, size * 0.1f, false);
-        var hole = Panel(holder.Transform, "Keyhole", Center, new Vector2(0, size * 0.14f), new Vector2(size * 0.14f, size * 0.14f), Dark, 0, false);
+        UiKit.Panel(holder.Transform, "Body", Anchor.Center, at: new Vector2(0, size * 0.16f), size: new Vector2(size * 0.8f, size * 0.56f), color: Ink,
+            radius: size * 0.1f, catchPointer: false);
+        var hole = UiKit.Panel(holder.Transform, "Keyhole", Anchor.Center, at: new Vector2(0, size * 0.14f), size: new Vector2(size * 0.14f, size * 0.14f),
+            color: Dark, catchPointer: false);
         hole.circle = true;
         return holder;
     }
 
     /// <summary>A star mark: a square turned 45°, unlit until the level list lights it.</summary>
-    public static Image Star(Transform parent, Vector2 anchor, Vector2 pos, float size)
+    public static Image Star(Transform parent, Vector2 anchor, Vector2? at = null, float size = 40)
     {
-        var s = Panel(parent, "Star", anchor, pos, new Vector2(size, size), new Color(1, 1, 1, 0.16f), size * 0.12f, false);
+        var s = UiKit.Panel(parent, "Star", anchor, at, new Vector2(size, size), new Color(1, 1, 1, 0.16f), size * 0.12f, catchPointer: false);
         s.Transform.LocalEulerAngles = new Vector3(0, 0, 45f);
         return s;
     }
 
     /// <summary>A gold coin with a darker rim.</summary>
-    public static void Coin(Transform parent, Vector2 anchor, Vector2 pos, float size)
+    public static void Coin(Transform parent, Vector2 anchor, Vector2? at = null, float size = 40)
     {
-        var rim = Panel(parent, "Coin", anchor, pos, new Vector2(size, size), AmberDark, size / 2, false);
+        var rim = UiKit.Panel(parent, "Coin", anchor, at, new Vector2(size, size), AmberDark, size / 2, catchPointer: false);
         rim.circle = true;
-        var face = Panel(rim.Transform, "Face", Center, Vector2.Zero, new Vector2(size * 0.76f, size * 0.76f), Gold, size / 2, false);
+        var face = UiKit.Panel(rim.Transform, "Face", Anchor.Center, size: new Vector2(size * 0.76f, size * 0.76f), color: Gold,
+            radius: size / 2, catchPointer: false);
         face.circle = true;
-        Fill(face.Transform, "$", size * 0.5f, AmberDark, TextAnchor.MiddleCenter, true, 0);
+        UiKit.Fill(face.Transform, "$", fontSize: size * 0.5f, color: AmberDark, bold: true);
     }
 
     /// <summary>A tick mark in a green disc.</summary>
-    public static GameObject Tick(Transform parent, Vector2 anchor, Vector2 pos, float size)
+    public static GameObject Tick(Transform parent, Vector2 anchor, Vector2? at = null, float size = 40)
     {
-        var disc = Panel(parent, "Tick", anchor, pos, new Vector2(size, size), Green, size / 2, false);
+        var disc = UiKit.Panel(parent, "Tick", anchor, at, new Vector2(size, size), Green, size / 2, catchPointer: false);
         disc.circle = true;
-        var a = Panel(disc.Transform, "Short", Center, new Vector2(-size * 0.14f, size * 0.06f), new Vector2(size * 0.3f, size * 0.12f), Ink, size * 0.06f, false);
+        var a = UiKit.Panel(disc.Transform, "Short", Anchor.Center, at: new Vector2(-size * 0.14f, size * 0.06f),
+            size: new Vector2(size * 0.3f, size * 0.12f), color: Ink, radius: size * 0.06f, catchPointer: false);
         a.Transform.LocalEulerAngles = new Vector3(0, 0, -45f);
-        var b = Panel(disc.Transform, "Long", Center, new Vector2(size * 0.08f, -size * 0.02f), new Vector2(size * 0.5f, size * 0.12f), Ink, size * 0.06f, false);
+        var b = UiKit.Panel(disc.Transform, "Long", Anchor.Center, at: new Vector2(size * 0.08f, -size * 0.02f),
+            size: new Vector2(size * 0.5f, size * 0.12f), color: Ink, radius: size * 0.06f, catchPointer: false);
         b.Transform.LocalEulerAngles = new Vector3(0, 0, 45f);
         return disc.GameObject;
     }

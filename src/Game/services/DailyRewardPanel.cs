@@ -93,5 +93,5 @@ public static class DailyRewardPanel
     }
 
     private static Text Label(Transform parent, string name, string text, Vector2 anchor, Vector2 pos, Vector2 size, float fontSize, Color color, bool bold)
-        => Content.UiKit.Label(parent, name, text, anchor, pos, size, fontSize, color, bold: bold);
+        => UiKit.Label(parent, name, text, anchor, pos, size, fontSize, color, bold: bold);
 }

@@ -186,7 +186,7 @@ public sealed class HouseAdOverlay : Component
     }
 
     internal static Text Label(Transform parent, string name, string text, Vector2 anchor, Vector2 pos, Vector2 size, float fontSize, Color color, bool bold, TextAnchor align)
-        => Content.UiKit.Label(parent, name, text, anchor, pos, size, fontSize, color, align, bold);
+        => UiKit.Label(parent, name, text, anchor, pos, size, fontSize, color, align, bold);
 
     /// <summary>A banner strip: a framed creative.</summary>
     private sealed class Strip

@@ -27,7 +27,9 @@ internal static partial class VehicleModels
         b.Upgrades = b.Carrier.AddComponent<CarUpdate>();
         info.Model(b);
         FinishUpgrades(b, info);
-        b.Kit.Finish(VehicleMaterials.Body, VehicleMaterials.WheelParts);
+        // A drivable vehicle's body and wheels make its blob shadow; the showroom's turntable has its own floor.
+        if (showroom) b.Kit.Finish();
+        else b.Kit.Finish(VehicleMaterials.Body, VehicleMaterials.WheelParts);
         if (showroom) AddSmoke(b);
         return b;
     }

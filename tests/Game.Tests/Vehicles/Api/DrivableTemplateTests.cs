@@ -48,6 +48,9 @@ public class DrivableTemplateTests
         Assert.True(vc.headlights.Length >= 2);
         Assert.All(vc.headlights, l => Assert.Equal(LightType.Spot, l.type));
         Assert.All(vc.headlights, l => Assert.False(l.enabled, "headlights are off until a night level or the driver switches them on"));
+        // The body and wheels make the blob shadow on the ground; the smoke does not.
+        Assert.Contains(t.GetComponentsInChildren<MeshRenderer>(), r => r.castShadow);
+        Assert.DoesNotContain(t.GetComponentsInChildren<MeshRenderer>(), r => r.castShadow && r.GetComponentInParent<ExhaustSmoke>() != null);
         Assert.NotNull(vc.engineSound?.clip);
         Assert.True(vc.engineSound!.loop);
 
