@@ -34,6 +34,7 @@ public static class Program
 
         Game.Scenes.SceneList.Register(host, options.Game);
         TestScenes.Register(host);
+        Game.Scenes.MachineYard.Register(host, options.Game);
         LocalServices.Install(host, options.Services);
         if (options.Quality is int q) host.Quality.Level = q;
         if (!host.Scenes.Has(options.Scene))

@@ -58,6 +58,10 @@ public sealed class LevelData
     public AnchorData[] anchors { get; set; } = [];
     /// <summary>Earth mounds with a face too steep for tyres: the winch truck's climbs.</summary>
     public ClimbData[] climbs { get; set; } = [];
+    /// <summary>Loose loads the machines push, carry and tip: logs (tagged "log"), rocks and crates, standing on the ground.</summary>
+    public LoadData[] loads { get; set; } = [];
+    /// <summary>Log holders: racks that keep the logs laid on them attached; a log placed over one rests on its bunks.</summary>
+    public PlaceData[] logHolders { get; set; } = [];
     /// <summary>Fuel the vehicle arrives with, as a share of its tank (0..1); 0 keeps the template's amount.</summary>
     public float startFuelShare { get; set; }
 
@@ -112,6 +116,14 @@ public sealed class LevelData
         if (roadWidth <= 0) Fail("roadWidth must be positive");
         if (start.position.Length < 2) Fail("the start needs a position");
         if (park.position.Length < 2) Fail("the parking target needs a position");
+        foreach (var l in loads)
+        {
+            if (l.position.Length < 2) Fail("every load needs a position [x, z]");
+            if (Game.Machines.LooseLoads.Parse(l.kind) == null) Fail($"load kind \"{l.kind}\" is none of log, rock, crate");
+            if (!(l.scale > 0) || l.scale > 4) Fail($"load scale {l.scale} must be above 0 and at most 4");
+        }
+        foreach (var h in logHolders)
+            if (h.position.Length < 2) Fail("every log holder needs a position [x, z]");
         for (int i = 0; i < anchors.Length; i++)
         {
             if (!LevelAnchors.Kinds.Contains(anchors[i].kind)) Fail($"anchor {i} has kind \"{anchors[i].kind}\"; it must be one of {string.Join(", ", LevelAnchors.Kinds)}");
@@ -221,4 +233,11 @@ public sealed class ClimbData : PlaceData
     public float width { get; set; } = 12;
     /// <summary>Length of the flat top, metres.</summary>
     public float top { get; set; } = 14;
+}
+
+public sealed class LoadData : PlaceData
+{
+    /// <summary>"log", "rock" or "crate".</summary>
+    public string kind { get; set; } = "";
+    public float scale { get; set; } = 1;
 }

@@ -77,6 +77,8 @@ public static class LevelWorldBuilder
         var anchors = LevelAnchors.Build(scene, batch, colliders.Transform, data, ground);
         LevelAnchors.BuildClimbs(scene, batch, colliders.Transform, data, ground);
 
+        Game.Machines.LooseLoads.BuildLevel(scene, data, ground);
+
         var parkLight = new Material("ParkLight", new Color(0.25f, 0.3f, 0.25f)) { Unlit = true };
         var finish = BuildParkTarget(scene, batch, data, parkLight);
 

@@ -8,11 +8,12 @@ namespace Game.Machines;
 public enum LeverStyle { Vertical, Horizontal }
 
 /// <summary>
-/// Builds one machine's control panel: labelled hydraulic-style levers and push buttons, laid out in columns
-/// from left to right (a vertical lever is a column; horizontal levers stack two to a column; buttons three).
-/// Each lever shows the keys of its slot at its two ends and the gamepad input under it.
-/// The panel sits at the bottom, right of the middle: clear of the steering controls on the left, the
-/// pedals and horn on the right, the park button below it and the fuel-station panel at the left, from 4:3 to 16:9.
+/// Builds one machine's control panel: labelled hydraulic-style levers laid out in columns from left to right
+/// (a vertical lever is a column; horizontal levers stack two to a column) and push buttons in a row under
+/// them. Each lever shows the keys of its slot at its two ends and the gamepad input under it.
+/// The panel sits at the left under the fuel gauge, above the steering controls: the vehicle in the middle
+/// of the view stays in sight, and the pedals, horn, minimap and park button keep their places. The
+/// fuel-station panel, when it opens, is drawn over it.
 /// </summary>
 public sealed class MachinePanelBuilder
 {
@@ -21,11 +22,8 @@ public sealed class MachinePanelBuilder
     public const float ButtonWidth = 104, ButtonHeight = 40;
     private const float Pad = 10, Gap = 10, TitleHeight = 22, KnobSize = 26;
 
-    /// <summary>Where the panel's bottom edge sits: above the park button.</summary>
-    public const float BottomOffset = 128;
-
-    /// <summary>The panel's middle, right of the window's middle, so its left edge clears the fuel-station panel.</summary>
-    public const float CentreOffset = 90;
+    /// <summary>The panel's top left corner: under the fuel gauge, in line with it.</summary>
+    public static readonly Vector2 Corner = new(18, 256);
 
     private readonly List<Column> columns = new();
     private readonly List<Slider> levers = new();
@@ -139,7 +137,6 @@ public sealed class MachinePanelBuilder
         var k = b.GameObject.AddComponent<MachineButtonKey>();
         k.key = keys.Key;
         k.pad = keys.Pad;
-        Add("button", b.GameObject.RectTransform!, size, 3);
         buttons.Add(b);
         return b;
     }
@@ -147,25 +144,33 @@ public sealed class MachinePanelBuilder
     /// <summary>Lays the panel out, hides it (the HUD shows it for its vehicle) and returns its root.</summary>
     public GameObject Finish()
     {
-        float contentH = columns.Count == 0 ? 0 : columns.Max(c => c.Items.Sum(i => i.Height) + (c.Items.Count - 1) * 8);
-        contentH = Math.Max(contentH, VerticalHeight);
-        float width = Pad * 2 + columns.Sum(c => c.Width) + Math.Max(0, columns.Count - 1) * Gap;
-        width = Math.Max(width, 220);
+        float leversH = columns.Count == 0 ? 0 : Math.Max(VerticalHeight, columns.Max(c => c.Items.Sum(i => i.Height) + (c.Items.Count - 1) * 8));
+        float leversW = columns.Sum(c => c.Width) + Math.Max(0, columns.Count - 1) * Gap;
+        float buttonsW = buttons.Count * ButtonWidth + Math.Max(0, buttons.Count - 1) * Gap;
+        float buttonsH = buttons.Count > 0 ? ButtonHeight + (columns.Count > 0 ? Gap : 0) : 0;
+        float contentW = Math.Max(leversW, buttonsW), contentH = leversH + buttonsH;
+        float width = Math.Max(Pad * 2 + contentW, 200);
         float height = Pad + TitleHeight + contentH + Pad;
-        root.RectTransform!.Place(BottomCenter, new Vector2(CentreOffset, -BottomOffset), new Vector2(width, height), new Vector2(0.5f, 1));
+        root.RectTransform!.Place(TopLeft, Corner, new Vector2(width, height));
         body.GetComponent<RectTransform>()!.Place(TopLeft, new Vector2(Pad, Pad + TitleHeight), new Vector2(width - 2 * Pad, contentH));
 
-        float x = 0;
+        float x = (width - 2 * Pad - leversW) / 2;
         foreach (var c in columns)
         {
             float stack = c.Items.Sum(i => i.Height) + (c.Items.Count - 1) * 8;
-            float y = (contentH - stack) / 2;
+            float y = (leversH - stack) / 2;
             foreach (var (rect, h) in c.Items)
             {
-                rect.AnchoredPosition = new Vector2(x, y);
+                rect.AnchoredPosition = new Vector2(x + (c.Width - rect.SizeDelta.X) / 2, y);
                 y += h + 8;
             }
             x += c.Width + Gap;
+        }
+        float bx = (width - 2 * Pad - buttonsW) / 2;
+        foreach (var b in buttons)
+        {
+            b.GameObject.RectTransform!.AnchoredPosition = new Vector2(bx, contentH - ButtonHeight);
+            bx += ButtonWidth + Gap;
         }
 
         var input = root.AddComponent<LeverInput>();

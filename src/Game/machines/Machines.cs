@@ -52,7 +52,7 @@ public static partial class Machines
             c.upperArm = s.Part(VehicleParts.ExcavatorArm);
             c.kova = s.Part(VehicleParts.ExcavatorBucket);
             // A positive boom angle lowers the boom; a positive stick angle draws the stick in; a positive bucket angle curls it.
-            c.logTurnRate = 0.45f; c.logortaXRotMin = -35; c.logortaXRotMax = 22;
+            c.logTurnRate = 0.45f; c.logortaXRotMin = -35; c.logortaXRotMax = 13;
             c.upperArmTurnRate = 0.6f; c.upperArmXRotMin = -40; c.upperArmXRotMax = 50;
             c.kovaTurnRate = 1.0f; c.kovaXRotMin = -45; c.kovaXRotMax = 75;
             // The bucket's shell and the stick push what they meet.

@@ -107,7 +107,7 @@ internal static partial class VehicleModels
         var k = b.Kit; var p = b.P; var root = b.Root.Transform;
         var n = ModelKit.Node("Body", root, Vector3.Zero).Transform;
         const float r = 0.53f, w = 0.3f;
-        Chassis(b, n, -4.6f, 3.7f, 0.95f);
+        Chassis(b, n, -4.95f, 3.7f, 0.95f);
         // Long bonnet with a tall chrome grille, fenders over the front wheels.
         k.Box(n, p.Paint, new Vector3(0, 1.62f, 2.6f), new Vector3(1.5f, 0.95f, 2.2f));
         k.Box(n, p.Paint, new Vector3(0, 2.12f, 2.55f), new Vector3(1.3f, 0.1f, 2.1f));
@@ -160,7 +160,7 @@ internal static partial class VehicleModels
         for (int i = 0; i < 5; i++)
             k.Box(n, p.Steel, new Vector3(-1.1f + i * 0.55f, 2.0f, -0.85f), new Vector3(0.08f, 1.8f, 0.08f));
         // Bunks with stakes; the logs ride on them.
-        float[] bunks = [-2.0f, -3.15f, -4.3f];
+        float[] bunks = [LogBedZ + 1.15f, LogBedZ, LogBedZ - 1.15f];
         foreach (var z in bunks)
         {
             k.Box(n, p.Dark, new Vector3(0, 1.25f, z), new Vector3(2.4f, 0.16f, 0.22f));
@@ -170,8 +170,8 @@ internal static partial class VehicleModels
         if (b.Showroom) LogLoad(b, n);
         Mudguard(b, n, -0.9f, -2.28f, 2.6f, 0.72f, 1.18f);
         Mudguard(b, n, 0.9f, -2.28f, 2.6f, 0.72f, 1.18f);
-        RearLights(b, n, -4.65f, 0.92f, 2.3f);
-        b.Hull.Add((new Vector3(0, 0.95f, -0.45f), new Vector3(1.3f, 0.45f, 8.3f)));
+        RearLights(b, n, -5.0f, 0.92f, 2.3f);
+        b.Hull.Add((new Vector3(0, 0.95f, -0.62f), new Vector3(1.3f, 0.45f, 8.65f)));
         Wheel(b, root, b.Wheels, "WheelFL", -1.02f, 2.75f, r, w, steer: true, drive: false);
         Wheel(b, root, b.Wheels, "WheelFR", 1.02f, 2.75f, r, w, steer: true, drive: false);
         Wheel(b, root, b.Wheels, "WheelML", -0.9f, -1.6f, r, w, steer: false, drive: true, twin: true);
@@ -181,58 +181,77 @@ internal static partial class VehicleModels
         LogLoader(b, n);
     }
 
-    /// <summary>The loading arm behind the cab: column, slewing head, boom, upper arm and grab with two jaws.</summary>
+    /// <summary>Middle of the log bed (the middle bunk), along the truck.</summary>
+    internal const float LogBedZ = -2.75f;
+
+    /// <summary>
+    /// The loading crane at the tail: a column with its slewing head, a short mast (the boom), an arm that stands
+    /// up at rest and swings over the top, forward over the bed or back behind the truck, and a grab hanging
+    /// free from the arm's tip on its link, its two jaws closing around a log that lies along the truck.
+    /// </summary>
     private static void LogLoader(VehicleBuild b, Transform n)
     {
         var k = b.Kit; var p = b.P;
-        var basis = ModelKit.Node(LoaderBase, n, new Vector3(0, 1.1f, -1.3f)).Transform;
-        k.Box(basis, p.Dark, new Vector3(0, 0.12f, 0), new Vector3(1.0f, 0.24f, 0.7f));
-        k.CylY(basis, p.Accent, new Vector3(0, 0.6f, 0), 0.48f, 1.0f);
+        var basis = ModelKit.Node(LoaderBase, n, new Vector3(0, 1.1f, -4.6f)).Transform;
+        k.Box(basis, p.Dark, new Vector3(0, 0.12f, 0), new Vector3(1.0f, 0.24f, 0.6f));
+        k.CylY(basis, p.Accent, new Vector3(0, 0.55f, 0), 0.48f, 0.9f);
         k.Box(basis, p.Accent, new Vector3(0, 0.18f, 0), new Vector3(2.9f, 0.26f, 0.32f));
         foreach (var sx in new[] { -1f, 1f })
         {
             k.Box(basis, p.Accent, new Vector3(sx * 1.35f, -0.35f, 0), new Vector3(0.18f, 0.8f, 0.18f));
             k.Box(basis, p.Dark, new Vector3(sx * 1.35f, -0.78f, 0), new Vector3(0.36f, 0.05f, 0.36f));
         }
-        var turret = ModelKit.Node(LoaderTurret, basis, new Vector3(0, 1.1f, 0)).Transform;
-        k.CylY(turret, p.Accent, new Vector3(0, 0.1f, 0), 0.62f, 0.22f);
-        k.Box(turret, p.Accent, new Vector3(0, 0.3f, 0), new Vector3(0.5f, 0.4f, 0.45f));
-        k.Box(turret, p.Black, new Vector3(0.42f, 0.35f, 0.1f), new Vector3(0.35f, 0.05f, 0.35f));
+        var turret = ModelKit.Node(LoaderTurret, basis, new Vector3(0, 1.0f, 0)).Transform;
+        k.CylY(turret, p.Accent, new Vector3(0, 0.08f, 0), 0.62f, 0.18f);
+        k.Box(turret, p.Accent, new Vector3(0, 0.25f, 0), new Vector3(0.5f, 0.34f, 0.45f));
+        k.Box(turret, p.Black, new Vector3(0.42f, 0.3f, 0.1f), new Vector3(0.3f, 0.05f, 0.3f));
 
-        var boom = ModelKit.Node(LoaderBoom, turret, new Vector3(0, 0.42f, 0)).Transform;
-        k.CylX(boom, p.Dark, Vector3.Zero, 0.26f, 0.56f);
-        var boomTip = new Vector3(0, 1.5f, -0.5f);
-        k.Beam(boom, p.Accent, Vector3.Zero, boomTip, 0.3f, 0.3f);
-        k.Rod(boom, p.Dark, new Vector3(0, -0.2f, 0.3f), new Vector3(0, 0.65f, 0.22f), 0.15f);
-        k.Rod(boom, p.Chrome, new Vector3(0, 0.65f, 0.22f), new Vector3(0, 1.15f, -0.05f), 0.08f);
-        k.CylX(boom, p.Dark, boomTip, 0.26f, 0.5f);
+        // The mast leans back a little, so the arm's reach is the same over the bed and behind the truck.
+        var boom = ModelKit.Node(LoaderBoom, turret, new Vector3(0, 0.3f, 0)).Transform;
+        var boomTip = new Vector3(0, 0.5f, -0.35f);
+        k.CylX(boom, p.Dark, Vector3.Zero, 0.26f, 0.5f);
+        k.Beam(boom, p.Accent, Vector3.Zero, boomTip, 0.3f, 0.32f);
+        k.CylX(boom, p.Dark, boomTip, 0.28f, 0.52f);
 
-        var arm = ModelKit.Node(LoaderArm, boom, boomTip).Transform;
-        var armTip = new Vector3(0, -0.1f, -2.9f);
-        k.Beam(arm, p.Accent, Vector3.Zero, new Vector3(0, -0.05f, -2.3f), 0.26f, 0.26f);
-        k.Beam(arm, p.Dark, new Vector3(0, -0.05f, -2.3f), armTip, 0.18f, 0.18f);
-        k.Rod(arm, p.Dark, new Vector3(0, 0.3f, 0.1f), new Vector3(0, 0.25f, -1.0f), 0.12f);
-        k.Rod(arm, p.Chrome, new Vector3(0, 0.25f, -1.0f), new Vector3(0, 0.17f, -1.6f), 0.07f);
+        // In the garage the arm lies folded forward over the bed, as the truck travels; in a level it stands at rest.
+        var arm = ModelKit.Node(LoaderArm, boom, boomTip, b.Showroom ? new Vector3(84, 0, 0) : default).Transform;
+        var armTip = new Vector3(0, LoaderReach, 0);
+        k.Beam(arm, p.Accent, Vector3.Zero, new Vector3(0, 1.7f, 0), 0.26f, 0.26f);
+        k.Beam(arm, p.Dark, new Vector3(0, 1.7f, 0), armTip, 0.18f, 0.18f);
+        k.Rod(arm, p.Dark, new Vector3(0.2f, -0.1f, 0.05f), new Vector3(0.2f, 0.9f, 0.05f), 0.12f);
+        k.Rod(arm, p.Chrome, new Vector3(0.2f, 0.9f, 0.05f), new Vector3(0.2f, 1.4f, 0.05f), 0.07f);
+        k.CylX(arm, p.Dark, armTip, 0.2f, 0.34f);
 
-        var grab = ModelKit.Node(LoaderGrab, arm, armTip).Transform;
-        k.CylY(grab, p.Dark, new Vector3(0, -0.18f, 0), 0.1f, 0.36f);
-        k.CylY(grab, p.Accent, new Vector3(0, -0.42f, 0), 0.28f, 0.18f);
-        k.Box(grab, p.Dark, new Vector3(0, -0.58f, 0), new Vector3(0.5f, 0.14f, 0.32f));
-        foreach (var sx in new[] { -1f, 1f })
+        // The link hangs plumb whatever the arm does; the grab's head is turned across it, so the jaws close
+        // (about the head's x, along the truck) around a log lying lengthways.
+        var hanger = ModelKit.Node(GrabHanger, arm, armTip, b.Showroom ? new Vector3(-84, 0, 0) : default).Transform;
+        k.Rod(hanger, p.Dark, Vector3.Zero, new Vector3(0, -0.42f, 0), 0.09f);
+        k.CylY(hanger, p.Accent, new Vector3(0, -0.5f, 0), 0.26f, 0.16f);
+        var head = ModelKit.Node(GrabHead, hanger, new Vector3(0, -0.6f, 0), new Vector3(0, 90, 0)).Transform;
+        k.Box(head, p.Dark, new Vector3(0, -0.05f, 0), new Vector3(0.32f, 0.14f, 0.56f));
+        foreach (var sz in new[] { 1f, -1f })
         {
-            var jaw = ModelKit.Node(sx < 0 ? GrabJawLeft : GrabJawRight, grab, new Vector3(sx * 0.18f, -0.6f, 0)).Transform;
-            var a = Vector3.Zero; var c1 = new Vector3(sx * 0.32f, -0.3f, 0); var c2 = new Vector3(sx * 0.26f, -0.68f, 0); var tip = new Vector3(-sx * 0.06f, -0.86f, 0);
-            k.Beam(jaw, p.Accent, a, c1, 0.42f, 0.07f);
-            k.Beam(jaw, p.Accent, c1, c2, 0.42f, 0.07f);
-            k.Beam(jaw, p.Accent, c2, tip, 0.42f, 0.07f);
+            // The jaw on the head's +z side is the driven one ("kova"); the other mirrors it.
+            var jaw = ModelKit.Node(sz > 0 ? LoaderGrab : GrabJawLeft, head, new Vector3(0, -0.1f, sz * 0.16f)).Transform;
+            Vector3 a = Vector3.Zero, c1 = new(0, -0.22f, sz * 0.34f), c2 = new(0, -0.62f, sz * 0.36f), tip = new(0, -0.86f, sz * 0.1f);
+            k.Beam(jaw, p.Accent, a, c1, 0.4f, 0.07f);
+            k.Beam(jaw, p.Accent, c1, c2, 0.4f, 0.07f);
+            k.Beam(jaw, p.Accent, c2, tip, 0.4f, 0.07f);
         }
+        ModelKit.Node(GrabPoint, head, new Vector3(0, GrabHoldDepth, 0));
     }
+
+    /// <summary>The loader's arm, from its pivot at the mast's top to the grab's link.</summary>
+    internal const float LoaderReach = 2.2f;
+
+    /// <summary>Where a held log's middle sits under the grab's head.</summary>
+    internal const float GrabHoldDepth = -0.62f;
 
     /// <summary>A stack of logs on the bunks (the garage's dressing; in a level the logs are the level's).</summary>
     private static void LogLoad(VehicleBuild b, Transform n)
     {
         var k = b.Kit; var p = b.P;
-        const float d = 0.44f, len = 4.1f, z = -3.15f;
+        const float d = 0.44f, len = 3.0f, z = LogBedZ;
         int[] rows = [4, 3, 2];
         for (int row = 0; row < rows.Length; row++)
             for (int i = 0; i < rows[row]; i++)

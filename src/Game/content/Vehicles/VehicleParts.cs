@@ -17,9 +17,12 @@ public static class VehicleParts
     /// <summary>Vehicle 0: the fifth wheel on the tractor, the trailer (tag "Trailer") and its king pin.</summary>
     public const string FifthWheel = "FifthWheel", Trailer = "Trailer", KingPin = "KingPin";
 
-    /// <summary>Vehicle 1: the loader's column and slewing head (turns about y), boom (held), upper arm and grab (about x), the grab's jaws.</summary>
+    /// <summary>Vehicle 1: the loader's column and slewing head, boom (the held mast), upper arm (about x) and the grab's driven jaw ("kova", about x) and its mirror jaw.</summary>
     public const string LoaderBase = "LoaderBase", LoaderTurret = "LoaderTurret", LoaderBoom = "logOrta", LoaderArm = "upperArm", LoaderGrab = "kova",
-        GrabJawLeft = "GrabJawL", GrabJawRight = "GrabJawR";
+        GrabJawLeft = "GrabJawL";
+
+    /// <summary>Vehicle 1: the grab's free link under the arm's tip, its head, and the point where a held log's middle sits.</summary>
+    public const string GrabHanger = "GrabHanger", GrabHead = "GrabHead", GrabPoint = "GrabPoint";
 
     /// <summary>Vehicle 2: the winch, its drum (turns about x), the rope outlet and the hook.</summary>
     public const string Winch = "Winch", WinchDrum = "WinchDrum", WinchOutlet = "winchPos", WinchHook = "WinchHook";

@@ -6,13 +6,17 @@ using Game.Scenes;
 
 namespace Game.Tests.Machines.Api;
 
-/// <summary>Every machine panel fits the window and leaves the driving controls, the gauge and the minimap free.</summary>
+/// <summary>
+/// Every machine panel fits the window and leaves the driving controls, the gauge and the minimap free. The
+/// fuel-station panel is left out: it opens over the machine panel, which the keys still work.
+/// </summary>
 [Collection("Level statics")]
 public sealed class MachinePanelLayoutTests
 {
     private static readonly string[] Driving =
-        ["PauseButton", "NextCameraButton", "FuelGauge", "LowFuel", "OutOfFuel", "FuelPanel", "CameraDistance", "MiniMapFrame",
-         "HornButton", "GasPedal", "BrakePedal", "Handbrake", "SteeringWheel", "SteerLeft", "SteerRight", "ParkButton"];
+        ["PauseButton", "NextCameraButton", "FuelGauge", "LowFuel", "OutOfFuel", "CameraDistance", "MiniMapFrame",
+         "HornButton", "GasPedal", "BrakePedal", "Handbrake", "SteeringWheel", "SteerLeft", "SteerRight", "ParkButton",
+         "LightsButton", "DashboardStrip", "MoneyAndTarget"];
 
     [Theory]
     [InlineData(1024, 768, "Str")]

@@ -86,7 +86,8 @@ public class ShowroomModelTests
     public static TheoryData<int, string[]> MachineNodes => new()
     {
         { 0, [VehicleParts.FifthWheel, VehicleParts.Trailer, VehicleParts.KingPin] },
-        { 1, [VehicleParts.LoaderBase, VehicleParts.LoaderTurret, VehicleParts.LoaderBoom, VehicleParts.LoaderArm, VehicleParts.LoaderGrab, VehicleParts.GrabJawLeft, VehicleParts.GrabJawRight] },
+        { 1, [VehicleParts.LoaderBase, VehicleParts.LoaderTurret, VehicleParts.LoaderBoom, VehicleParts.LoaderArm, VehicleParts.LoaderGrab, VehicleParts.GrabJawLeft,
+              VehicleParts.GrabHanger, VehicleParts.GrabHead, VehicleParts.GrabPoint] },
         { 2, [VehicleParts.Winch, VehicleParts.WinchDrum, VehicleParts.WinchOutlet, VehicleParts.WinchHook] },
         { 3, [VehicleParts.CraneTurntable, VehicleParts.CraneFirstArm, VehicleParts.CraneSecondArm, VehicleParts.CraneHookSwivel, VehicleParts.CraneJaw1, VehicleParts.CraneJaw2,
               VehicleParts.CraneLegLeft, VehicleParts.CraneLegRight, VehicleParts.CraneFrontSupport,
