@@ -8,7 +8,7 @@ namespace Game.Machines;
 /// Builds the winch truck's panel on the level HUD: the open button, and once open the strength slider, the
 /// hold-to-pull and let-go buttons, the rope's state and the close button; <see cref="winchUI"/> switches them and
 /// <see cref="WinchHud"/> ties them to the placed truck's winch, its keys, the gamepad and the anchor readout.
-/// It sits where the machines' panels sit: at the bottom, right of the middle.
+/// It sits where the machines' panels sit: at the left, under the fuel gauge.
 /// </summary>
 public static class WinchPanel
 {
@@ -20,8 +20,7 @@ public static class WinchPanel
     public static GameObject Build(Transform parent, int vehicleIndex)
     {
         var root = new GameObject($"VehicleKontrolPanel {vehicleIndex}", parent, ui: true);
-        root.RectTransform!.Place(BottomCenter, new Vector2(MachinePanelBuilder.CentreOffset, -MachinePanelBuilder.BottomOffset),
-            new Vector2(Width, OpenHeight), new Vector2(0.5f, 1));
+        root.RectTransform!.Place(TopLeft, MachinePanelBuilder.Corner, new Vector2(Width, OpenHeight));
         var r = root.Transform;
 
         var open = Button(r, "WinchButton", "WINCH", BottomCenter, new Vector2(0, 0), new Vector2(Width, ClosedHeight), Glass, 24, "B");
