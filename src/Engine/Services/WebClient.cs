@@ -3,11 +3,12 @@ namespace Engine;
 /// <summary>Simple GET requests to the outside. Without this service a run makes no web requests at all.</summary>
 public interface IWebClient
 {
-    WebGet Get(string url, TimeSpan timeout);
+    /// <summary>Starts a GET; a body longer than <paramref name="maxBytes"/> fails the request (0: the status only).</summary>
+    WebGet Get(string url, TimeSpan timeout, int maxBytes = WebGet.DefaultMaxBytes);
 }
 
 /// <summary>GET requests through the shared HttpClient, each with its own time limit.</summary>
 public sealed class HttpWebClient : IWebClient
 {
-    public WebGet Get(string url, TimeSpan timeout) => WebGet.Get(url, timeout);
+    public WebGet Get(string url, TimeSpan timeout, int maxBytes = WebGet.DefaultMaxBytes) => WebGet.Get(url, timeout, maxBytes);
 }

@@ -202,14 +202,18 @@ public sealed class DailyReward : Component
 
     private TimeSpan Timeout => TimeSpan.FromSeconds(Math.Clamp(requestTimeoutSeconds, 0.1f, 120f));
 
+    /// <summary>The time service answers with a few hundred bytes; anything much longer is not its answer.</summary>
+    private const int TimeAnswerMaxBytes = 4096;
+
     // Without web access (headless runs) a request ends at once unreached, as with no connection.
-    private WebGet Request(string address) =>
-        Host.Services.Get<IWebClient>()?.Get(address ?? "", Timeout) ?? WebGet.Unreached(address, "no web access");
+    private WebGet Request(string address, int maxBytes) =>
+        Host.Services.Get<IWebClient>()?.Get(address ?? "", Timeout, maxBytes) ?? WebGet.Unreached(address, "no web access");
 
     /// <summary>Probes the connection; when the server answers (any status), asks the time service.</summary>
     public IEnumerator CheckInternet()
     {
-        var request = Request(url);
+        // Only the answer's arrival counts: its body is never read.
+        var request = Request(url, maxBytes: 0);
         try
         {
             yield return request;
@@ -225,11 +229,16 @@ public sealed class DailyReward : Component
     /// <summary>Asks the time service and keeps the date part of its "currentDateTime".</summary>
     public IEnumerator CheckDate()
     {
-        var request = Request(urlDate);
+        var request = Request(urlDate, TimeAnswerMaxBytes);
         try
         {
             yield return request;
-            if (request.Reached)
+            // An error page is not a date, and an answer past the cap was never read whole.
+            if (!request.Reached)
+                Log.Error($"The time service could not be asked: {request.Error}");
+            else if (request.Reached && !request.Succeeded)
+                Log.Error($"The time service answered with status {request.StatusCode}; no date taken from it");
+            else if (request.Succeeded)
             {
                 var pieces = request.Text.Split(DateSeparator);
                 if (pieces.Length < 2 || pieces[1].Length < 10)

@@ -66,6 +66,60 @@ internal sealed class LoopbackServer : IDisposable
     }
 }
 
+/// <summary>A server on 127.0.0.1 that sends its headers and then a body that never ends (or only claims a huge one).</summary>
+internal sealed class EndlessServer : IDisposable
+{
+    private readonly TcpListener listener = new(IPAddress.Loopback, 0);
+    private readonly CancellationTokenSource stop = new();
+    private readonly string head;
+    public long BytesSent;
+
+    public EndlessServer(bool announceLength = false)
+    {
+        head = "HTTP/1.1 200 OK\r\nContent-Type: application/json\r\n"
+            + (announceLength ? "Content-Length: 10000000000\r\n" : "") + "Connection: close\r\n\r\n";
+        listener.Start();
+        _ = Task.Run(Serve);
+    }
+
+    public string Url => $"http://127.0.0.1:{((IPEndPoint)listener.LocalEndpoint).Port}/now";
+
+    private async Task Serve()
+    {
+        while (!stop.IsCancellationRequested)
+        {
+            TcpClient client;
+            try { client = await listener.AcceptTcpClientAsync(stop.Token); }
+            catch { return; }
+            _ = Task.Run(async () =>
+            {
+                using (client)
+                {
+                    try
+                    {
+                        var stream = client.GetStream();
+                        _ = await stream.ReadAsync(new byte[4096], stop.Token);  // the request itself does not matter
+                        await stream.WriteAsync(Encoding.ASCII.GetBytes(head), stop.Token);
+                        var chunk = Encoding.ASCII.GetBytes(string.Concat(Enumerable.Repeat("{\"currentDateTime\":\"2026-12-23T10:15Z\"}", 1000)));
+                        while (!stop.IsCancellationRequested)
+                        {
+                            await stream.WriteAsync(chunk, stop.Token);
+                            Interlocked.Add(ref BytesSent, chunk.Length);
+                        }
+                    }
+                    catch { }
+                }
+            });
+        }
+    }
+
+    public void Dispose()
+    {
+        stop.Cancel();
+        listener.Stop();
+    }
+}
+
 public class DailyRewardWebTests
 {
     private const string TimeAnswer = "{\"$id\":\"1\",\"currentDateTime\":\"2026-12-23T10:15Z\",\"utcOffset\":\"00:00:00\"}";
@@ -184,6 +238,49 @@ public class DailyRewardWebTests
         using var bad = WebGet.Get("file:///etc/passwd");
         Assert.True(bad.Wait(TimeSpan.FromSeconds(1)));
         Assert.False(bad.Reached);
+    }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void AnAnswerThatNeverEndsIsCutAtTheCapLongBeforeTheTimeLimit(bool announceLength)
+    {
+        using var endless = new EndlessServer(announceLength);
+        var started = DateTime.UtcNow;
+        using var req = WebGet.Get(endless.Url, TimeSpan.FromSeconds(60), maxBytes: 4096);
+        Assert.True(req.Wait(TimeSpan.FromSeconds(20)));
+        Assert.True(DateTime.UtcNow - started < TimeSpan.FromSeconds(20));
+        Assert.False(req.Reached);
+        Assert.Contains("larger than 4096 bytes", req.Error);
+        Assert.Equal("", req.Text);
+    }
+
+    [Fact]
+    public void AnEndlessTimeAnswerAndAnEndlessProbePageCostOneLineAndChangeNothing()
+    {
+        using var probe = new EndlessServer();
+        using var time = new EndlessServer();
+        var (host, reward) = Start(probe.Url, time.Url, sDate: "kept");
+        using var _h = host;
+        Assert.True(ServiceFixture.PumpUntil(host, () => ServiceFixture.Logged(host, "kept")));
+        Assert.Contains("Success Internet", host.Log.Texts);   // the probe reads no body at all
+        Assert.Equal("kept", reward.sDate);
+        Assert.Contains("larger than", Assert.Single(host.Log.Errors));
+    }
+
+    [Theory]
+    [InlineData(500, "Internal Server Error")]
+    [InlineData(404, "Not Found")]
+    [InlineData(302, "Found")]
+    public void AnErrorPageFromTheTimeServiceIsNotADate(int status, string reason)
+    {
+        using var probe = new LoopbackServer(200, "ok");
+        using var time = new LoopbackServer(status, TimeAnswer, reason);
+        var (host, reward) = Start(probe.Url, time.Url, sDate: "kept");
+        using var _h = host;
+        Assert.True(ServiceFixture.PumpUntil(host, () => ServiceFixture.Logged(host, "kept")));
+        Assert.Equal("kept", reward.sDate);
+        Assert.Contains($"status {status}", Assert.Single(host.Log.Errors));
     }
 
     [Fact]
