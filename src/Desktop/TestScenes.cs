@@ -7,11 +7,13 @@ namespace Desktop;
 /// <summary>
 /// The window's own scenes for looking at the renderer (registered from 100 on, never part of the game's
 /// build list): 100 lit shapes (and the proof that +x stands on the right), 101 fog, 102 night with
-/// headlights and street lamps, 103 every UI element, 104 a level-sized field of 300 props (the benchmark's).
+/// headlights and street lamps, 103 every UI element, 104 a level-sized field of 300 props (the benchmark's),
+/// 105 an input counter (every key press and every click on its button logged with its count, for
+/// measuring that quick presses arrive).
 /// </summary>
 public static class TestScenes
 {
-    public const int Shapes = 100, Fog = 101, Night = 102, UiGallery = 103, PropField = 104;
+    public const int Shapes = 100, Fog = 101, Night = 102, UiGallery = 103, PropField = 104, InputCounter = 105;
 
     public static void Register(GameHost host)
     {
@@ -20,6 +22,45 @@ public static class TestScenes
         host.Scenes.Register(Night, "Test: night", BuildNight);
         host.Scenes.Register(UiGallery, "Test: UI", BuildUi);
         host.Scenes.Register(PropField, "Test: 300 props", BuildPropField);
+        host.Scenes.Register(InputCounter, "Test: input", BuildInputCounter);
+    }
+
+    private static void BuildInputCounter(Scene s)
+    {
+        MakeCamera(s, new Vector3(0, 2, -6), new Vector3(10, 0, 0));
+        var ui = Canvas(s);
+        var counter = s.Create("Counter").AddComponent<PressCounter>();
+        counter.keys = Label(ui, "Press keys, click the button", new Vector2(0.5f, 0), new Vector2(0, 40), new Vector2(1000, 60), 30, EColor.White);
+        var img = Panel(ui, "CountButton", new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(420, 200), new EColor(0.95f, 0.6f, 0.1f), 18);
+        var b = img.GameObject.AddComponent<Button>();
+        counter.clicks = Label(img.Transform, "Clicks: 0", new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(400, 80), 40, EColor.White);
+        b.onClick.AddListener(counter.Clicked);
+    }
+
+    /// <summary>Logs "Input test: key K n" for every press of a key and "Input test: click n" for every click on its button.</summary>
+    private sealed class PressCounter : Component
+    {
+        public Text? keys, clicks;
+        private readonly int[] presses = new int[(int)Key.Count];
+        private int clickCount;
+
+        protected internal override void Update()
+        {
+            for (int i = 1; i < (int)Key.Count; i++)
+            {
+                if (!Input.GetKeyDown((Key)i)) continue;
+                presses[i]++;
+                Log.Info($"Input test: key {(Key)i} {presses[i]}");
+                if (keys) keys!.text = $"{(Key)i}: {presses[i]}";
+            }
+        }
+
+        public void Clicked()
+        {
+            clickCount++;
+            Log.Info($"Input test: click {clickCount}");
+            if (clicks) clicks!.text = $"Clicks: {clickCount}";
+        }
     }
 
     private static Material Mat(string name, EColor c, float gloss = 0.3f) => new(name, c) { Gloss = gloss };

@@ -6,16 +6,34 @@ namespace Desktop.Platform;
 
 /// <summary>
 /// Feeds the engine's input model from the window once per frame: keys, the mouse as pointer and as the
-/// single touch (presses shorter than a frame still count), the wheel, and the first gamepad (sticks,
-/// triggers, buttons, rumble).
+/// single touch, the wheel, and the first gamepad (sticks, triggers, buttons, rumble). Every press that
+/// reached the window counts once, however short: raylib's held state misses a press released before the
+/// frame's poll ends, so keys are also counted from raylib's queue of key presses and mouse buttons from
+/// GLFW's own button events (<see cref="GlfwMouseButtons"/>); a press the held state does not show goes in
+/// as a tap.
 /// </summary>
 internal sealed class RaylibInput : IInputBackend
 {
     private static readonly (Key Key, KeyboardKey Rl)[] Keys = BuildKeys();
+    private static readonly Key[] ByRaylibKey = BuildLookup();
     private readonly Log log;
     private bool loggedRumble;
+    private readonly bool[] lastHeld = new bool[(int)Key.Count];
+    private readonly bool[] lastMouse = new bool[3];
 
-    public RaylibInput(Log log) => this.log = log;
+    public RaylibInput(Log log)
+    {
+        this.log = log;
+        if (!GlfwMouseButtons.Install(out var why))
+            log.Error($"Input: clicks shorter than a frame may be missed ({why})");
+    }
+
+    private static Key[] BuildLookup()
+    {
+        var map = new Key[512];
+        foreach (var (key, rl) in Keys) if ((int)rl >= 0 && (int)rl < map.Length) map[(int)rl] = key;
+        return map;
+    }
 
     /// <summary>When false (screenshots), the window's input is ignored and only the screen size is set.</summary>
     public bool Enabled { get; set; } = true;
@@ -45,16 +63,29 @@ internal sealed class RaylibInput : IInputBackend
     public void Poll(InputState input, float unscaledDelta)
     {
         input.ScreenSize = new Vector2(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
-        if (!Enabled) return;
+        if (!Enabled)
+        {
+            // Presses made while input is off are not played back later.
+            while (Raylib.GetKeyPressed() != 0) { }
+            for (int b = 0; b < 3; b++) GlfwMouseButtons.Take(b);
+            return;
+        }
 
         // Keys mapped twice (Enter) are held when either is.
         Span<bool> held = stackalloc bool[(int)Key.Count];
         foreach (var (key, rl) in Keys)
-        {
             if (Raylib.IsKeyDown(rl)) held[(int)key] = true;
-            else if (Raylib.IsKeyPressed(rl)) input.TapKey(key);
+        Span<int> pressed = stackalloc int[(int)Key.Count];
+        for (int rl = Raylib.GetKeyPressed(); rl != 0; rl = Raylib.GetKeyPressed())
+            if (rl > 0 && rl < ByRaylibKey.Length && ByRaylibKey[rl] != Key.None) pressed[(int)ByRaylibKey[rl]]++;
+        for (int i = 1; i < (int)Key.Count; i++)
+        {
+            input.SetKey((Key)i, held[i]);
+            // The presses the held state shows (one, when it went down) need no tap.
+            int unseen = pressed[i] - (held[i] && !lastHeld[i] ? 1 : 0);
+            for (int n = 0; n < unseen; n++) input.TapKey((Key)i);
+            lastHeld[i] = held[i];
         }
-        for (int i = 1; i < (int)Key.Count; i++) input.SetKey((Key)i, held[i]);
 
         input.SetPointer(Raylib.GetMousePosition());
         for (int b = 0; b < 3; b++)
@@ -62,7 +93,10 @@ internal sealed class RaylibInput : IInputBackend
             var mb = (MouseButton)b;
             bool down = Raylib.IsMouseButtonDown(mb);
             input.SetMouseButton(b, down);
-            if (!down && Raylib.IsMouseButtonPressed(mb)) input.TapMouseButton(b);
+            int presses = GlfwMouseButtons.Installed ? GlfwMouseButtons.Take(b) : Raylib.IsMouseButtonPressed(mb) ? 1 : 0;
+            int unseen = presses - (down && !lastMouse[b] ? 1 : 0);
+            for (int n = 0; n < unseen; n++) input.TapMouseButton(b);
+            lastMouse[b] = down;
         }
         float wheel = Raylib.GetMouseWheelMove();
         if (wheel != 0) input.AddScroll(wheel);

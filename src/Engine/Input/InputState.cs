@@ -31,12 +31,13 @@ public sealed class InputState
 {
     private readonly bool[] held = new bool[(int)Key.Count];
     private readonly bool[] prevHeld = new bool[(int)Key.Count];
-    private readonly bool[] tapped = new bool[(int)Key.Count];
+    // Presses the held state cannot show (pressed and released between two frames), one counted per frame.
+    private readonly int[] taps = new int[(int)Key.Count];
     private readonly bool[] down = new bool[(int)Key.Count];
     private readonly bool[] up = new bool[(int)Key.Count];
     private readonly bool[] mouseHeld = new bool[3];
     private readonly bool[] mousePrev = new bool[3];
-    private readonly bool[] mouseTapped = new bool[3];
+    private readonly int[] mouseTaps = new int[3];
     private readonly bool[] mouseDown = new bool[3];
     private readonly bool[] mouseUp = new bool[3];
     private Vector2 rawPointer;
@@ -49,15 +50,29 @@ public sealed class InputState
     /// <summary>Sets whether a key is held now.</summary>
     public void SetKey(Key key, bool isHeld) => held[(int)key] = isHeld;
 
-    /// <summary>A press and release that both fell between two frames: still reads as went down (and up) this frame.</summary>
-    public void TapKey(Key key) => tapped[(int)key] = true;
+    /// <summary>A press the held state does not show (pressed and released between two frames, or released and pressed
+    /// again): it reads as went down (and up, unless held) in the next frame. Each call counts once: two taps before
+    /// one frame give a press in that frame and one in the next.</summary>
+    public void TapKey(Key key)
+    {
+        ref int n = ref taps[(int)key];
+        if (n < MaxPendingTaps) n++;
+    }
+
+    /// <summary>Taps kept for later frames per key or button; a flood past it is dropped.</summary>
+    private const int MaxPendingTaps = 8;
 
     public void SetPointer(Vector2 position) => rawPointer = position;
 
     /// <summary>Sets whether mouse button 0 (primary), 1 (secondary) or 2 (middle) is held.</summary>
     public void SetMouseButton(int button, bool isHeld) => mouseHeld[button] = isHeld;
 
-    public void TapMouseButton(int button) => mouseTapped[button] = true;
+    /// <summary>A click the held state does not show; counted like <see cref="TapKey"/>.</summary>
+    public void TapMouseButton(int button)
+    {
+        ref int n = ref mouseTaps[button];
+        if (n < MaxPendingTaps) n++;
+    }
 
     public void AddScroll(float amount) => rawScroll += amount;
 
@@ -127,22 +142,11 @@ public sealed class InputState
         bool any = false;
         for (int i = 0; i < held.Length; i++)
         {
-            bool wasDown = prevHeld[i];
-            down[i] = (held[i] && !wasDown) || (tapped[i] && !wasDown);
-            up[i] = (!held[i] && wasDown) || (tapped[i] && !held[i]);
+            Edges(held[i], ref prevHeld[i], ref taps[i], out down[i], out up[i]);
             any |= down[i];
-            prevHeld[i] = held[i];
-            tapped[i] = false;
         }
         AnyKeyDown = any;
-        for (int i = 0; i < 3; i++)
-        {
-            bool was = mousePrev[i];
-            mouseDown[i] = (mouseHeld[i] && !was) || (mouseTapped[i] && !was);
-            mouseUp[i] = (!mouseHeld[i] && was) || (mouseTapped[i] && !mouseHeld[i]);
-            mousePrev[i] = mouseHeld[i];
-            mouseTapped[i] = false;
-        }
+        for (int i = 0; i < 3; i++) Edges(mouseHeld[i], ref mousePrev[i], ref mouseTaps[i], out mouseDown[i], out mouseUp[i]);
         for (int i = 0; i < padHeld.Length; i++) padPrev[i] = padPrevPending[i];
         Array.Copy(padHeld, padPrevPending, padHeld.Length);
         PointerDelta = rawPointer - lastPointer;
@@ -152,6 +156,18 @@ public sealed class InputState
     }
 
     private readonly bool[] padPrevPending = new bool[(int)PadButton.Count];
+
+    /// <summary>One key's edges this frame: a press the held state shows, else one pending tap (a tap while the
+    /// held state also shows a press waits for the next frame, so each press is seen once).</summary>
+    private static void Edges(bool isHeld, ref bool wasHeld, ref int pendingTaps, out bool wentDown, out bool wentUp)
+    {
+        bool edge = isHeld && !wasHeld;
+        bool tap = !edge && pendingTaps > 0;
+        if (tap) pendingTaps--;
+        wentDown = edge || tap;
+        wentUp = (!isHeld && wasHeld) || (tap && !isHeld);
+        wasHeld = isHeld;
+    }
 
     /// <summary>The game takes no input this frame (a full-screen advert covers it).</summary>
     internal void Block() => blocked = true;

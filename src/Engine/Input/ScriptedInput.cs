@@ -60,6 +60,22 @@ public static class ScriptedInput
         host.Frame(frameTime);
     }
 
+    /// <summary>Presses and releases <paramref name="key"/> between two frames (a press shorter than a frame) and runs one frame.</summary>
+    public static void QuickPress(this GameHost host, Key key, float frameTime = Frame)
+    {
+        host.Input.TapKey(key);
+        host.Frame(frameTime);
+    }
+
+    /// <summary>Moves the pointer to <paramref name="position"/> (one frame), then clicks there between two frames (one frame).</summary>
+    public static void QuickClick(this GameHost host, Vector2 position, float frameTime = Frame)
+    {
+        host.Input.SetPointer(position);
+        host.Frame(frameTime);
+        host.Input.TapMouseButton(0);
+        host.Frame(frameTime);
+    }
+
     /// <summary>Holds <paramref name="key"/> for <paramref name="seconds"/> of real time, then releases it (one more frame).</summary>
     public static void Hold(this GameHost host, Key key, float seconds, float frameTime = Frame)
     {

@@ -35,6 +35,46 @@ public class InputTests
         Assert.False(host.Input.GetKey(Key.Space));
     }
 
+    [Theory]
+    // taps before the first frame, key held in the first frame: the presses seen over four frames
+    [InlineData(3, false, 3)]
+    [InlineData(1, true, 2)]    // tapped, then pressed again and held: two presses, one per frame
+    [InlineData(20, false, 8)]  // a flood keeps only a few for later frames
+    public void Every_press_between_two_frames_counts_once_even_several_before_one_frame(int taps, bool heldAfter, int seen)
+    {
+        using var host = Host();
+        var input = host.Input;
+        for (int i = 0; i < taps; i++) input.TapKey(Key.Enter);
+        input.TapMouseButton(0);
+        input.TapMouseButton(0);
+        input.SetKey(Key.Enter, heldAfter);
+        int downs = 0, clicks = 0;
+        for (int f = 0; f < 10; f++)
+        {
+            host.Frame(0.01f);
+            if (input.GetKeyDown(Key.Enter)) downs++;
+            if (input.GetMouseButtonDown(0) && input.GetMouseButtonUp(0)) clicks++;
+        }
+        Assert.Equal(seen, downs);
+        Assert.Equal(2, clicks);
+    }
+
+    [Fact]
+    public void A_key_released_and_pressed_again_between_two_frames_goes_down_again()
+    {
+        using var host = Host();
+        var input = host.Input;
+        input.SetKey(Key.Space, true);
+        host.Frame(0.01f);
+        host.Frame(0.01f);
+        Assert.False(input.GetKeyDown(Key.Space));
+        input.TapKey(Key.Space);   // the window saw a release and a new press; the key is held again
+        host.Frame(0.01f);
+        Assert.True(input.GetKeyDown(Key.Space));
+        Assert.False(input.GetKeyUp(Key.Space));
+        Assert.True(input.GetKey(Key.Space));
+    }
+
     [Fact]
     public void The_mouse_acts_as_one_touch_with_its_phase_and_movement()
     {

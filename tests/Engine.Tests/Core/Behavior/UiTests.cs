@@ -93,6 +93,17 @@ public class UiTests
     }
 
     [Fact]
+    public void A_click_shorter_than_a_frame_clicks_the_button_once()
+    {
+        using var ui = new Screen();
+        ui.Button("close", 100, 100, 80, 80);
+        ui.Host.QuickClick(new Vector2(140, 140));
+        Assert.Equal(["close press", "close release", "close click"], ui.Events);
+        ui.Host.Frames(3);
+        Assert.Equal(3, ui.Events.Count);
+    }
+
+    [Fact]
     public void Elements_of_a_hidden_parent_take_no_pointer()
     {
         using var ui = new Screen();
