@@ -73,4 +73,31 @@ if len(colours) < 2:
     sys.exit("smoke: the screenshot is one colour")
 print(f"smoke: {width}x{height} screenshot with {len(colours)} sampled colours")
 PY
+# Loading a level again and again keeps what the GPU holds flat: one minimap target, not one per load.
+timeout 180 xvfb-run -a -s "-screen 0 1280x720x24" \
+  dotnet run --no-build --project src/Desktop -- --screenshot "$work/loads.png" --scene 1 --frames 31 --loads 10 --offline \
+  > "$work/loads.log" 2>&1 || { echo "smoke: ten level loads failed"; grep -v '^ALSA' "$work/loads.log" | tail -30; exit 1; }
+loads="$(grep -o 'Loads: .*' "$work/loads.log" || true)"
+echo "smoke: $loads"
+echo "$loads" | grep -Eq ', [01] render targets held' || { echo "smoke: render targets pile up across loads"; exit 1; }
+
+# Mistakes on the command line and a picture that cannot be written fail with a non-zero exit, never as a success.
+expect_failure() {
+  local what="$1"; shift
+  set +e
+  timeout 120 xvfb-run -a -s "-screen 0 1280x720x24" dotnet run --no-build --project src/Desktop -- "$@" --offline > "$work/fail.log" 2>&1
+  local rc=$?
+  set -e
+  if [ "$rc" -eq 0 ]; then echo "smoke: $what exited 0"; grep -v '^ALSA' "$work/fail.log" | tail -10; exit 1; fi
+  echo "smoke: $what fails as it should (exit $rc)"
+}
+expect_failure "an unknown option" --screenshoot "$work/typo.png"
+expect_failure "an unknown scene" --screenshot "$work/none.png" --scene 999 --frames 2
+[ ! -e "$work/none.png" ] || { echo "smoke: an unknown scene still wrote a picture"; exit 1; }
+if [ -e /dev/full ]; then
+  expect_failure "a screenshot on a full device" --screenshot /dev/full --scene 0 --frames 2
+  [ -c /dev/full ] || { echo "smoke: /dev/full was touched"; exit 1; }
+fi
+expect_failure "a screenshot into a folder that cannot be made" --screenshot /proc/no-such-folder/x.png --scene 0 --frames 2
+
 echo "smoke: ok"

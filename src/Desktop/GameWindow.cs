@@ -10,8 +10,8 @@ namespace Desktop;
 /// <summary>
 /// The native window and its frame loop: opens the window, plugs the renderer, the UI drawing, input and
 /// audio into the host, and runs one <see cref="GameHost.Frame"/> per presented frame with the measured
-/// frame time. F11 or Alt+Enter switch fullscreen, F12 saves a screenshot; losing focus and closing flush
-/// the progress store.
+/// frame time. F11 or Alt+Enter switch fullscreen, F12 saves a screenshot into the data folder (and nowhere
+/// else); losing focus and closing flush the progress store.
 /// </summary>
 public sealed class GameWindow : IDisposable
 {
@@ -90,13 +90,20 @@ public sealed class GameWindow : IDisposable
     public int LastMeshTriangles => world.MeshTriangles;
 
     /// <summary>Runs one frame of <paramref name="realDelta"/> seconds and presents it; <paramref name="capturePath"/> saves it as a PNG first.</summary>
-    public bool Frame(float realDelta, string? capturePath = null, bool draw = true)
+    public bool Frame(float realDelta, string? capturePath = null, bool draw = true, bool windowKeys = false)
     {
         drewThisFrame = false;
         Raylib.BeginDrawing();
         if (!draw) host.Renderer = null;
         host.Frame(realDelta);
         host.Renderer = Draw;
+        if (windowKeys)
+        {
+            // The window's own keys, read in this frame's input poll: F11 or Alt+Enter, F12 (this very picture).
+            if (input.TakeFullscreenToggle()) Raylib.ToggleBorderlessWindowed();
+            if (input.TakeScreenshotRequest() && capturePath == null && ScreenshotFolder != null)
+                capturePath = Path.Combine(ScreenshotFolder, "screenshot-" + DateTime.Now.ToString("yyyyMMdd-HHmmss-fff", System.Globalization.CultureInfo.InvariantCulture) + ".png");
+        }
         audio.Update(host.ActiveScene, host.Audio, realDelta, host.Time.DeltaTime);
         if (!drewThisFrame) Raylib.ClearBackground(new Raylib_cs.Color(20, 24, 30, 255));
         bool saved = capturePath == null || Capture(capturePath);
@@ -106,27 +113,61 @@ public sealed class GameWindow : IDisposable
         return saved;
     }
 
-    /// <summary>Writes what the window shows now (before it is presented) as a PNG.</summary>
+    /// <summary>Writes what the window shows now (before it is presented) as a PNG; false, with an error line and no
+    /// file left behind, when it cannot (a full disk, a folder that cannot be made, no permission).</summary>
     private bool Capture(string path)
     {
-        try
+        Rlgl.DrawRenderBatchActive();
+        byte[]? png = Png();
+        if (png == null)
         {
-            Rlgl.DrawRenderBatchActive();
-            var dir = Path.GetDirectoryName(path);
-            if (!string.IsNullOrEmpty(dir)) Directory.CreateDirectory(dir);
-            var image = Raylib.LoadImageFromScreen();
-            MakeOpaque(image);
-            bool ok = Raylib.ExportImage(image, path);
-            Raylib.UnloadImage(image);
-            if (ok) host.Log.Info($"Screenshot: {path}");
-            else host.Log.Error($"Screenshot: could not write {path}");
-            return ok;
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            host.Log.Error($"Screenshot: could not write {path}: {e.Message}");
+            host.Log.Error($"Screenshot: the picture could not be taken for {path}");
             return false;
         }
+        // raylib's own file writer reports a write that the disk refused at the end as a success: write it ourselves.
+        bool existed = File.Exists(path);
+        try
+        {
+            var dir = Path.GetDirectoryName(path);
+            if (!string.IsNullOrEmpty(dir)) Directory.CreateDirectory(dir);
+            using (var fs = new FileStream(path, FileMode.Create, FileAccess.Write, FileShare.None))
+            {
+                fs.Write(png);
+                fs.Flush(flushToDisk: true);
+            }
+            host.Log.Info($"Screenshot: {path}");
+            return true;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or NotSupportedException or ArgumentException)
+        {
+            host.Log.Error($"Screenshot: could not write {path}: {e.Message}");
+            // An empty or cut-short picture is no picture; a file that was there before is not ours to remove.
+            if (!existed)
+            {
+                try { if (File.Exists(path)) File.Delete(path); }
+                catch (Exception) { }
+            }
+            return false;
+        }
+    }
+
+    /// <summary>The window's picture as PNG bytes, or null.</summary>
+    private static unsafe byte[]? Png()
+    {
+        var image = Raylib.LoadImageFromScreen();
+        try
+        {
+            if (image.Data == null) return null;
+            MakeOpaque(image);
+            int size = 0;
+            byte* data;
+            fixed (byte* type = ".png\0"u8) data = Raylib.ExportImageToMemory(image, (sbyte*)type, &size);
+            if (data == null || size <= 0) return null;
+            var bytes = new ReadOnlySpan<byte>(data, size).ToArray();
+            Raylib.MemFree(data);
+            return bytes;
+        }
+        finally { Raylib.UnloadImage(image); }
     }
 
     /// <summary>Translucent UI leaves the window's alpha below one; a picture of the window is opaque.</summary>
@@ -138,25 +179,49 @@ public sealed class GameWindow : IDisposable
         for (long i = 0; i < n; i++) p[i * 4 + 3] = 255;
     }
 
-    /// <summary>The screenshot mode: runs the asked game time at fixed 1/60 s frames as fast as it can, then captures.</summary>
+    /// <summary>The screenshot mode: runs the asked game time at fixed 1/60 s frames as fast as it can, then captures.
+    /// With <see cref="WindowOptions.Loads"/> above one the scene is loaded again that many times in all first, each
+    /// run for the same time, and the log tells what the loads left held.</summary>
     public bool RunScreenshot()
     {
         int frames = options.FramesToRun;
-        for (int i = 0; i < frames - 1; i++)
+        long firstResident = 0, firstManaged = 0;
+        for (int load = 1; load <= options.Loads; load++)
         {
-            // Drawn now and then so textures and meshes are uploaded on the way; events keep flowing.
-            bool draw = i % 30 == 29;
-            Frame(1f / 60f, null, draw);
-            if (host.QuitRequested || Raylib.WindowShouldClose()) break;
+            if (load > 1) host.Scenes.LoadScene(options.Scene);
+            for (int i = 0; i < frames - 1; i++)
+            {
+                // Drawn now and then so textures and meshes are uploaded on the way; events keep flowing.
+                bool draw = i % 30 == 29 || (options.Loads > 1 && i >= frames - 6);
+                Frame(1f / 60f, null, draw);
+                if (host.QuitRequested || Raylib.WindowShouldClose()) break;
+            }
+            if (load == 1 && options.Loads > 1)
+            {
+                firstManaged = GC.GetTotalMemory(forceFullCollection: true);
+                firstResident = Environment.WorkingSet;
+            }
         }
         bool ok = Frame(1f / 60f, options.ScreenshotPath);
-        host.Log.Info($"Renderer: {world.MeshDrawCalls} mesh draw calls, {world.StaticBatchCount} static batches ({world.StaticMembers} renderers), {world.DynamicCount} drawn on their own");
+        host.Log.Info($"Renderer: {world.MeshDrawCalls} mesh draw calls, {world.StaticBatchCount} static batches ({world.StaticMembers} renderers), {world.DynamicCount} drawn on their own, {world.RenderTargetCount} render targets");
+        if (options.Loads > 1)
+        {
+            GC.Collect();
+            GC.WaitForPendingFinalizers();
+            host.Log.Info($"Loads: {options.Loads} loads of scene {options.Scene}, {world.RenderTargetCount} render targets held, resident {firstResident / (1024 * 1024)} MB after the first and {Environment.WorkingSet / (1024 * 1024)} MB after the last, managed heap {firstManaged / (1024 * 1024)} MB and {GC.GetTotalMemory(forceFullCollection: true) / (1024 * 1024)} MB");
+        }
         return ok;
     }
 
     /// <summary>Plays until the window closes or the game quits.</summary>
     public void Run()
     {
+        // Without our own hold on F12, raylib answers it with a picture in the working directory: keep that in the data folder.
+        if (!GlfwEvents.Installed && ScreenshotFolder != null)
+        {
+            try { Directory.CreateDirectory(ScreenshotFolder); Environment.CurrentDirectory = ScreenshotFolder; }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException) { }
+        }
         var clock = Stopwatch.StartNew();
         double last = clock.Elapsed.TotalSeconds;
         int cap = -2;
@@ -167,12 +232,7 @@ public sealed class GameWindow : IDisposable
             double now = clock.Elapsed.TotalSeconds;
             float dt = (float)(now - last);
             last = now;
-            string? shot = null;
-            if (Raylib.IsKeyPressed(KeyboardKey.F11) || (Raylib.IsKeyPressed(KeyboardKey.Enter) && (Raylib.IsKeyDown(KeyboardKey.LeftAlt) || Raylib.IsKeyDown(KeyboardKey.RightAlt))))
-                Raylib.ToggleBorderlessWindowed();
-            if (Raylib.IsKeyPressed(KeyboardKey.F12) && ScreenshotFolder != null)
-                shot = Path.Combine(ScreenshotFolder, "screenshot-" + DateTime.Now.ToString("yyyyMMdd-HHmmss-fff", System.Globalization.CultureInfo.InvariantCulture) + ".png");
-            Frame(dt, shot);
+            Frame(dt, null, windowKeys: true);
 
             bool f = Raylib.IsWindowFocused();
             if (focused && !f) host.Prefs.Flush();

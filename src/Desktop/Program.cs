@@ -39,8 +39,9 @@ public static class Program
         if (options.Quality is int q) host.Quality.Level = q;
         if (!host.Scenes.Has(options.Scene))
         {
-            log.Error($"No scene {options.Scene}; starting the menu");
-            options.Scene = 0;
+            // A scene asked for by number that does not exist is a mistake to report, not a reason to show another.
+            log.Error($"No scene {options.Scene}: the scenes are 0 (the menu), the levels' numbers and the test scenes from {TestScenes.Shapes}; see the README");
+            return 2;
         }
         // Screenshots build scenes on the frame thread, so the asked game time shows the same picture every run.
         host.Scenes.BackgroundBuilds = !options.ScreenshotMode;

@@ -23,6 +23,9 @@ public sealed class WindowOptions
     public string? ScreenshotPath;
     public float Seconds = 2f;
     public int? Frames;
+    /// <summary>Screenshot mode: load the scene this many times in all, each for the asked time, before the capture
+    /// (for checking that loads free what they hold).</summary>
+    public int Loads = 1;
     public List<string> Errors { get; } = new();
 
     /// <summary>The game's developer options (IRONHAUL_CAMERA, IRONHAUL_DEMO).</summary>
@@ -87,8 +90,24 @@ public sealed class WindowOptions
                     if (int.TryParse(Next(), NumberStyles.Integer, CultureInfo.InvariantCulture, out var q) && q >= 1 && q <= 4) o.Quality = q;
                     else o.Errors.Add("--quality needs a level from 1 to 4");
                     break;
+                case "--loads":
+                    if (int.TryParse(Next(), NumberStyles.Integer, CultureInfo.InvariantCulture, out var n) && n >= 1 && n <= 1000) o.Loads = n;
+                    else o.Errors.Add("--loads needs a number of loads (1 to 1000)");
+                    break;
+                // The local services' own options, read by their parser.
+                case "--offline" or "--ads-fail":
+                    break;
+                case "--ads-load-seconds" or "--ads-demo" or "--push-message":
+                    if (Next() == null) o.Errors.Add($"{a} needs a value");
+                    break;
+                default:
+                    o.Errors.Add(a.StartsWith('-')
+                        ? $"Unknown option {a} (the README lists the options)"
+                        : $"Unexpected argument \"{a}\" (options start with --; the README lists them)");
+                    break;
             }
         }
+        if (o.Loads > 1 && !o.ScreenshotMode) o.Errors.Add("--loads works with --screenshot only");
         return o;
     }
 }

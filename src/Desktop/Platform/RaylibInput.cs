@@ -9,8 +9,9 @@ namespace Desktop.Platform;
 /// single touch, the wheel, and the first gamepad (sticks, triggers, buttons, rumble). Every press that
 /// reached the window counts once, however short: raylib's held state misses a press released before the
 /// frame's poll ends, so keys are also counted from raylib's queue of key presses and mouse buttons from
-/// GLFW's own button events (<see cref="GlfwMouseButtons"/>); a press the held state does not show goes in
-/// as a tap.
+/// GLFW's own button events (<see cref="GlfwEvents"/>); a press the held state does not show goes in
+/// as a tap. The window's own keys (F11 or Alt+Enter for fullscreen, F12 for a screenshot) are kept apart
+/// for the window, whatever covers the game.
 /// </summary>
 internal sealed class RaylibInput : IInputBackend
 {
@@ -24,8 +25,26 @@ internal sealed class RaylibInput : IInputBackend
     public RaylibInput(Log log)
     {
         this.log = log;
-        if (!GlfwMouseButtons.Install(out var why))
+        if (!GlfwEvents.Install(out var why))
             log.Error($"Input: clicks shorter than a frame may be missed ({why})");
+    }
+
+    private bool fullscreenAsked, screenshotAsked;
+
+    /// <summary>True once after F11 or Alt+Enter was pressed.</summary>
+    public bool TakeFullscreenToggle()
+    {
+        bool asked = fullscreenAsked;
+        fullscreenAsked = false;
+        return asked;
+    }
+
+    /// <summary>True once after F12 was pressed.</summary>
+    public bool TakeScreenshotRequest()
+    {
+        bool asked = screenshotAsked;
+        screenshotAsked = false;
+        return asked;
     }
 
     private static Key[] BuildLookup()
@@ -67,7 +86,8 @@ internal sealed class RaylibInput : IInputBackend
         {
             // Presses made while input is off are not played back later.
             while (Raylib.GetKeyPressed() != 0) { }
-            for (int b = 0; b < 3; b++) GlfwMouseButtons.Take(b);
+            for (int b = 0; b < 3; b++) GlfwEvents.Take(b);
+            GlfwEvents.TakeF12();
             return;
         }
 
@@ -78,6 +98,9 @@ internal sealed class RaylibInput : IInputBackend
         Span<int> pressed = stackalloc int[(int)Key.Count];
         for (int rl = Raylib.GetKeyPressed(); rl != 0; rl = Raylib.GetKeyPressed())
             if (rl > 0 && rl < ByRaylibKey.Length && ByRaylibKey[rl] != Key.None) pressed[(int)ByRaylibKey[rl]]++;
+        bool alt = held[(int)Key.LeftAlt] || held[(int)Key.RightAlt];
+        if (pressed[(int)Key.F11] > 0 || (alt && pressed[(int)Key.Enter] > 0)) fullscreenAsked = true;
+        if (GlfwEvents.Installed ? GlfwEvents.TakeF12() > 0 : pressed[(int)Key.F12] > 0) screenshotAsked = true;
         for (int i = 1; i < (int)Key.Count; i++)
         {
             input.SetKey((Key)i, held[i]);
@@ -93,7 +116,7 @@ internal sealed class RaylibInput : IInputBackend
             var mb = (MouseButton)b;
             bool down = Raylib.IsMouseButtonDown(mb);
             input.SetMouseButton(b, down);
-            int presses = GlfwMouseButtons.Installed ? GlfwMouseButtons.Take(b) : Raylib.IsMouseButtonPressed(mb) ? 1 : 0;
+            int presses = GlfwEvents.Installed ? GlfwEvents.Take(b) : Raylib.IsMouseButtonPressed(mb) ? 1 : 0;
             int unseen = presses - (down && !lastMouse[b] ? 1 : 0);
             for (int n = 0; n < unseen; n++) input.TapMouseButton(b);
             lastMouse[b] = down;

@@ -127,6 +127,22 @@ internal sealed class GpuMeshCache : IDisposable
         }
     }
 
+    /// <summary>The frame count <see cref="FreeNotDrawnSince"/> takes.</summary>
+    public int Frame => frame;
+
+    /// <summary>Frees every mesh not drawn since frame <paramref name="since"/> of this cache (the meshes of a scene that was left).</summary>
+    public void FreeNotDrawnSince(int since)
+    {
+        for (int i = live.Count - 1; i >= 0; i--)
+        {
+            var (mesh, gpu) = live[i];
+            if (gpu.LastUsedFrame >= since) continue;
+            gpu.Dispose();
+            if (ReferenceEquals(mesh.GpuHandle, gpu)) mesh.GpuHandle = null;
+            live.RemoveAt(i);
+        }
+    }
+
     public void Dispose()
     {
         foreach (var (mesh, gpu) in live) { gpu.Dispose(); mesh.GpuHandle = null; }

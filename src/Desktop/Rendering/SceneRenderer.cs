@@ -30,6 +30,8 @@ internal sealed partial class SceneRenderer : IDisposable
     private readonly Dictionary<Engine.RenderTexture, RenderTexture2D> targets = new();
     private readonly List<(float Distance, MeshRenderer Renderer)> transparent = new();
     private int frame;
+    /// <summary>The mesh cache's frame at the last scene switch, until the meshes only the old scene drew are freed; else -1.</summary>
+    private int meshesOfLastScene = -1;
 
     public SceneRenderer(Log log, RenderOptions? options = null)
     {
@@ -49,6 +51,15 @@ internal sealed partial class SceneRenderer : IDisposable
 
     public int DynamicCount => dynamic.Count;
 
+    /// <summary>Render targets held on the GPU now (the cameras of the scene drawn last that draw into a texture).</summary>
+    public int RenderTargetCount => targets.Count;
+
+    private void FreeTargets()
+    {
+        foreach (var rt in targets.Values) Raylib.UnloadRenderTexture(rt);
+        targets.Clear();
+    }
+
     /// <summary>The picture a camera drew into, for the UI.</summary>
     public bool TryGetTexture(Engine.Texture texture, out Texture2D tex)
     {
@@ -62,8 +73,13 @@ internal sealed partial class SceneRenderer : IDisposable
     {
         if (!ReferenceEquals(scene, current))
         {
+            // What the last scene put on the GPU goes with it: its cameras' render targets (a level's minimap
+            // makes a new one every load) and its merged scenery.
+            FreeTargets();
             batches.Dispose();
             bake.Clear();
+            // Its meshes go once the new scene has drawn a few frames without them (what both scenes draw stays).
+            meshesOfLastScene = cache.Frame;
             batches = new StaticBatches { Lamps = bake };
             current = scene;
         }
@@ -114,6 +130,11 @@ internal sealed partial class SceneRenderer : IDisposable
             first = false;
         }
         if (first) Raylib.ClearBackground(ToRl(scene.RenderSettings.SkyHorizon));
+        if (meshesOfLastScene >= 0 && cache.Frame >= meshesOfLastScene + 3)
+        {
+            cache.FreeNotDrawnSince(meshesOfLastScene + 1);
+            meshesOfLastScene = -1;
+        }
         cache.EndFrame();
     }
 
@@ -412,8 +433,7 @@ internal sealed partial class SceneRenderer : IDisposable
         batches.Dispose();
         cache.Dispose();
         warmUp?.Dispose();
-        foreach (var rt in targets.Values) Raylib.UnloadRenderTexture(rt);
-        targets.Clear();
+        FreeTargets();
         shader.Dispose();
     }
 }

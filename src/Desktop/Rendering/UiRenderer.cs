@@ -21,6 +21,7 @@ internal sealed partial class UiRenderer : IDisposable
     private readonly List<Canvas> ownCanvases = new();
     private readonly Dictionary<Text, TextLayout> layouts = new(ReferenceEqualityComparer.Instance as IEqualityComparer<Text>);
     private int frame;
+    private Scene? lastScene;
 
     public UiRenderer(UiFont font, SceneRenderer world, bool noUi = false)
     {
@@ -37,6 +38,13 @@ internal sealed partial class UiRenderer : IDisposable
     {
         frame++;
         if (NoUi) return;
+        if (!ReferenceEquals(scene, lastScene))
+        {
+            // The text layouts of a scene that was left hold its labels, and with them the whole scene.
+            layouts.Clear();
+            ownCanvases.Clear();
+            lastScene = scene;
+        }
         BeginUi();
         IReadOnlyList<Canvas> list;
         if (uiRouted) list = UiSystem.Of(scene).Canvases;

@@ -1,30 +1,36 @@
 using System.Runtime.CompilerServices;
 using System.Runtime.InteropServices;
-using Engine;
 using Raylib_cs;
 
 namespace Desktop.Platform;
 
 /// <summary>
-/// Counts every mouse-button press the window receives, however short. Raylib keeps only the button's state
-/// at the end of each event poll, so a click whose press and release arrive in the same poll leaves no
-/// trace there. The GLFW inside raylib's native library does see both events: we put our own callback in
-/// front of raylib's (and call raylib's from it, so its own state stays right). raylib exports none of
-/// GLFW's functions, so the address of glfwSetMouseButtonCallback comes from the library's symbol table,
-/// relative to an exported raylib function. Linux only; elsewhere <see cref="Install"/> says false.
-/// Runs on the main thread: GLFW calls back from inside the poll at the end of each frame.
+/// Two window events raylib cannot be trusted with, taken from the GLFW inside its native library:
+/// <list type="bullet">
+/// <item>Mouse-button presses, however short. Raylib keeps only the button's state at the end of each event
+/// poll, so a click whose press and release arrive in the same poll leaves no trace there. Our callback
+/// counts each press and then calls raylib's, so raylib's own state stays right.</item>
+/// <item>F12. Raylib answers it by writing its own "screenshotNNN.png" into the working directory; the key
+/// goes to us only (counted here) and never reaches raylib.</item>
+/// </list>
+/// raylib exports none of GLFW's functions, so their addresses come from the library's symbol table,
+/// relative to an exported raylib function. Linux on x64 only; elsewhere <see cref="Install"/> says false.
+/// Main thread only: GLFW calls back from inside the event poll at the end of each frame.
 /// </summary>
-internal static unsafe class GlfwMouseButtons
+internal static unsafe class GlfwEvents
 {
     private const int Buttons = 8;
-    private const int Press = 1;   // GLFW_PRESS
+    private const int Press = 1;    // GLFW_PRESS
+    private const int KeyF12 = 301; // GLFW_KEY_F12
 
-    private static delegate* unmanaged[Cdecl]<IntPtr, int, int, int, void> previous;
+    private static delegate* unmanaged[Cdecl]<IntPtr, int, int, int, void> previousButton;
+    private static delegate* unmanaged[Cdecl]<IntPtr, int, int, int, int, void> previousKey;
     private static readonly int[] presses = new int[Buttons];
+    private static int f12Presses;
 
     public static bool Installed { get; private set; }
 
-    /// <summary>Puts the counting callback in place for the open window; false (with the reason) when it cannot.</summary>
+    /// <summary>Puts both callbacks in place for the open window; false (with the reason) when it cannot.</summary>
     public static bool Install(out string? reason)
     {
         reason = null;
@@ -48,22 +54,25 @@ internal static unsafe class GlfwMouseButtons
                 reason = "the native library's file was not found";
                 return false;
             }
-            var symbols = ElfSymbols.Read(file, "GetWindowHandle", "glfwSetMouseButtonCallback");
-            if (symbols.Count < 2)
+            var symbols = ElfSymbols.Read(file, "GetWindowHandle", "glfwSetMouseButtonCallback", "glfwSetKeyCallback");
+            if (symbols.Count < 3)
             {
                 reason = "the native library holds no GLFW symbol table";
                 return false;
             }
             long bias = (long)anchor - (long)symbols["GetWindowHandle"];
-            var set = (delegate* unmanaged[Cdecl]<IntPtr, IntPtr, IntPtr>)(bias + (long)symbols["glfwSetMouseButtonCallback"]);
             var window = (IntPtr)Raylib.GetWindowHandle();
             if (window == IntPtr.Zero)
             {
                 reason = "no window is open";
                 return false;
             }
-            delegate* unmanaged[Cdecl]<IntPtr, int, int, int, void> ours = &OnButton;
-            previous = (delegate* unmanaged[Cdecl]<IntPtr, int, int, int, void>)set(window, (IntPtr)ours);
+            var setButton = (delegate* unmanaged[Cdecl]<IntPtr, IntPtr, IntPtr>)(bias + (long)symbols["glfwSetMouseButtonCallback"]);
+            var setKey = (delegate* unmanaged[Cdecl]<IntPtr, IntPtr, IntPtr>)(bias + (long)symbols["glfwSetKeyCallback"]);
+            delegate* unmanaged[Cdecl]<IntPtr, int, int, int, void> onButton = &OnButton;
+            delegate* unmanaged[Cdecl]<IntPtr, int, int, int, int, void> onKey = &OnKey;
+            previousButton = (delegate* unmanaged[Cdecl]<IntPtr, int, int, int, void>)setButton(window, (IntPtr)onButton);
+            previousKey = (delegate* unmanaged[Cdecl]<IntPtr, int, int, int, int, void>)setKey(window, (IntPtr)onKey);
             Installed = true;
             return true;
         }
@@ -72,6 +81,14 @@ internal static unsafe class GlfwMouseButtons
             reason = e.Message;
             return false;
         }
+    }
+
+    /// <summary>Presses of F12 since the last call.</summary>
+    public static int TakeF12()
+    {
+        int n = f12Presses;
+        f12Presses = 0;
+        return n;
     }
 
     /// <summary>Presses of <paramref name="button"/> since the last call (0 primary, 1 secondary, 2 middle).</summary>
@@ -85,8 +102,19 @@ internal static unsafe class GlfwMouseButtons
     [UnmanagedCallersOnly(CallConvs = [typeof(CallConvCdecl)])]
     private static void OnButton(IntPtr window, int button, int action, int mods)
     {
-        if (previous != null) previous(window, button, action, mods);
+        if (previousButton != null) previousButton(window, button, action, mods);
         if (action == Press && (uint)button < Buttons) presses[button]++;
+    }
+
+    [UnmanagedCallersOnly(CallConvs = [typeof(CallConvCdecl)])]
+    private static void OnKey(IntPtr window, int key, int scancode, int action, int mods)
+    {
+        if (key == KeyF12)
+        {
+            if (action == Press) f12Presses++;
+            return;
+        }
+        if (previousKey != null) previousKey(window, key, scancode, action, mods);
     }
 
     /// <summary>The file mapped at <paramref name="address"/>, from /proc/self/maps.</summary>
