@@ -9,7 +9,7 @@ namespace Game.Machines;
 /// on a loose body inside the volume, that body is held where it lies in the grab, until the jaws open past
 /// <see cref="releaseAngle"/>.
 ///
-/// A held load stays a dynamic body: its centre is drawn into the middle of the grab, and every physics step
+/// A held load stays a dynamic body: it keeps its place between the jaws (drawn in a little from the sides), and every physics step
 /// its velocity is set to carry it along with the grab (bounded by <see cref="maxAcceleration"/>), keeping the
 /// turn it had against the grab when it was gripped. The crane takes the same push back at the grab, so the
 /// load's weight bears on the truck, the load cannot be forced through the ground or the bed, and a load
@@ -30,9 +30,9 @@ public sealed class CraneGrab : Component
     public Transform? crane;
 
     /// <summary>Jaw closure in degrees from which a load between the jaws is held.</summary>
-    public float gripAngle = 30;
+    public float gripAngle = 52;
     /// <summary>Jaw closure in degrees below which a held load is let go.</summary>
-    public float releaseAngle = 25;
+    public float releaseAngle = 45;
     /// <summary>Heaviest load the grab lifts, kilograms.</summary>
     public float maxLoadMass = 3000;
     /// <summary>Largest acceleration, m/s², with which the grab drives a held load towards its place in the jaws.</summary>
@@ -50,6 +50,8 @@ public sealed class CraneGrab : Component
     private Rigidbody? held;
     private Rigidbody? released;
     private Quaternion heldTurn = Quaternion.Identity;
+    /// <summary>Where the held load's centre sits in the grab, from the middle of the jaws in the swivel's axes.</summary>
+    private Vector3 heldOffset;
     /// <summary>Where the middle of the grab was in the crane body's axes at the last step, and how fast it moved there.</summary>
     private Vector3 lastOnCrane, speedOnCrane;
 
@@ -113,9 +115,14 @@ public sealed class CraneGrab : Component
             if (d < bestDistance) { bestDistance = d; best = body; }
         }
         if (best == null) return;
-        GrabPose(crane, out _, out var grabRot, out lastOnCrane);
+        GrabPose(crane, out var centrePos, out var grabRot, out lastOnCrane);
         speedOnCrane = Vector3.Zero;
-        heldTurn = Quaternion.Normalize(Quaternion.Inverse(grabRot) * best.rotation);
+        var inverse = Quaternion.Inverse(grabRot);
+        heldTurn = Quaternion.Normalize(inverse * best.rotation);
+        // It stays where the jaws found it, drawn in from the sides so that it never hangs outside them.
+        var box = GetComponent<BoxCollider>();
+        var inner = (box?.size ?? Vector3.One) * 0.2f;
+        heldOffset = Vector3.Clamp(Vector3.Transform(best.worldCenterOfMass - centrePos, inverse), -inner, inner);
         held = best;
         foreach (var c in best.GameObject.GetComponentsInChildren<Collider>())
         {
@@ -129,7 +136,8 @@ public sealed class CraneGrab : Component
     private void Hold(Rigidbody crane)
     {
         var load = held!;
-        GrabPose(crane, out var targetPos, out var grabRot, out var onCrane);
+        GrabPose(crane, out var centrePos, out var grabRot, out var onCrane);
+        var targetPos = centrePos + Vector3.Transform(heldOffset, grabRot);
         float dt = Time.FixedDeltaTime;
         // The grab's own motion on the crane (slewing, lifting), smoothed: the arms move per frame, the steps come at their own pace.
         speedOnCrane = Vector3.Lerp(speedOnCrane, (onCrane - lastOnCrane) / dt, 0.5f);

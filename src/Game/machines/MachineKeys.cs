@@ -51,14 +51,16 @@ public static class MachineKeys
     [
         new(Key.I, Key.K, PadLever.RightStickVertical),
         new(Key.O, Key.U, PadLever.RightStickHorizontal),
-        new(Key.T, Key.G, PadLever.Bumpers),
+        // B, not G: G shifts between forward and reverse.
+        new(Key.T, Key.B, PadLever.Bumpers),
         new(Key.X, Key.Z, PadLever.DpadHorizontal),
     ];
 
     /// <summary>The crane's buttons: support legs out / in, grab jaws close / open, arms back to rest.</summary>
     public static readonly ButtonKeys Legs = new(Key.Q, PadButton.DpadUp);
     public static readonly ButtonKeys Jaws = new(Key.E, PadButton.DpadDown);
-    public static readonly ButtonKeys ResetArms = new(Key.Backspace, PadButton.RightStick);
+    // R, not Backspace: Backspace recovers the vehicle onto the road.
+    public static readonly ButtonKeys ResetArms = new(Key.R, PadButton.RightStick);
 
     /// <summary>How far off centre a stick must be before it moves a lever.</summary>
     public const float StickDeadZone = 0.2f;

@@ -420,35 +420,36 @@ internal static partial class VehicleModels
         if (solid) SolidBeam(second, "ArmCollider", new Vector3(0, -0.05f, -0.3f), secondTip, 0.26f, 0.3f);
 
         var swivel = ModelKit.Node(CraneHookSwivel, second, secondTip).Transform;
-        k.CylY(swivel, p.Dark, new Vector3(0, -0.25f, 0), 0.1f, 0.5f);
-        k.CylY(swivel, p.Accent, new Vector3(0, -0.55f, 0), 0.26f, 0.16f);
+        k.CylY(swivel, p.Dark, new Vector3(0, -0.3f, 0), 0.1f, 0.6f);
+        k.CylY(swivel, p.Accent, new Vector3(0, -0.6f, 0), 0.28f, 0.16f);
         // The grab's head: a crossbar carrying the two jaw pins.
-        k.Box(swivel, p.Dark, new Vector3(0, -0.7f, 0), new Vector3(0.66f, 0.16f, 0.5f));
+        k.Box(swivel, p.Dark, new Vector3(0, -0.78f, 0), new Vector3(1.02f, 0.16f, 0.56f));
+        k.Box(swivel, p.Accent, new Vector3(0, -0.68f, 0), new Vector3(0.5f, 0.08f, 0.4f));
         foreach (var sx in new[] { -1f, 1f })
-            k.CylZ(swivel, p.Steel, new Vector3(sx * CraneJawPin.X, CraneJawPin.Y, 0), 0.12f, 0.62f);
-        if (solid) SolidBox(swivel, "HeadCollider", new Vector3(0, -0.62f, 0), new Vector3(0.66f, 0.3f, 0.5f));
+            k.CylZ(swivel, p.Steel, new Vector3(sx * CraneJawPin.X, CraneJawPin.Y, 0), 0.12f, 0.74f);
+        if (solid) SolidBox(swivel, "HeadCollider", new Vector3(0, -0.72f, 0), new Vector3(1.02f, 0.28f, 0.56f));
         // Two clamshell jaws. Jaw 1 rests open and closes as its z angle falls to -60; jaw 2 rests at z 180 and
-        // closes towards 240. Closed, their tips meet under the head and hold about a metre between them.
+        // closes towards 240. Closed, they wrap a space about 1.4 m across and 1.2 m high, their tips curled in under it.
         var j1 = ModelKit.Node(CraneJaw1, swivel, CraneJawPin).Transform;
         var j2 = ModelKit.Node(CraneJaw2, swivel, CraneJawPin * new Vector3(-1, 1, 1), new Vector3(0, 0, 180)).Transform;
         var mirror = new Vector3(1, -1, 1);
         for (int i = 0; i + 1 < CraneJawShape.Length; i++)
         {
-            k.Beam(j1, p.Steel, CraneJawShape[i], CraneJawShape[i + 1], 0.62f, 0.07f);
-            k.Beam(j2, p.Steel, CraneJawShape[i] * mirror, CraneJawShape[i + 1] * mirror, 0.62f, 0.07f);
+            k.Beam(j1, p.Steel, CraneJawShape[i], CraneJawShape[i + 1], 0.7f, 0.07f);
+            k.Beam(j2, p.Steel, CraneJawShape[i] * mirror, CraneJawShape[i + 1] * mirror, 0.7f, 0.07f);
             if (!solid || i == 0) continue;
-            SolidBeam(j1, "JawCollider", CraneJawShape[i], CraneJawShape[i + 1], 0.62f, 0.08f);
-            SolidBeam(j2, "JawCollider", CraneJawShape[i] * mirror, CraneJawShape[i + 1] * mirror, 0.62f, 0.08f);
+            SolidBeam(j1, "JawCollider", CraneJawShape[i], CraneJawShape[i + 1], 0.7f, 0.08f);
+            SolidBeam(j2, "JawCollider", CraneJawShape[i] * mirror, CraneJawShape[i + 1] * mirror, 0.7f, 0.08f);
         }
         // Ribs on the jaws' backs and teeth along their lips.
-        foreach (var rz in new[] { -0.22f, 0.22f })
+        foreach (var rz in new[] { -0.26f, 0.26f })
         {
             k.Beam(j1, p.Accent, CraneJawShape[1] + new Vector3(0, 0, rz), CraneJawShape[3] + new Vector3(0.03f, 0, rz), 0.05f, 0.12f);
             k.Beam(j2, p.Accent, (CraneJawShape[1] + new Vector3(0, 0, rz)) * mirror, (CraneJawShape[3] + new Vector3(0.03f, 0, rz)) * mirror, 0.05f, 0.12f);
         }
         for (int t = 0; t < 3; t++)
         {
-            var tooth = CraneJawShape[^1] + new Vector3(0, 0, -0.2f + t * 0.2f);
+            var tooth = CraneJawShape[^1] + new Vector3(0, 0, -0.24f + t * 0.24f);
             k.Box(j1, p.Dark, tooth, new Vector3(0.1f, 0.1f, 0.1f));
             k.Box(j2, p.Dark, tooth * mirror, new Vector3(0.1f, 0.1f, 0.1f));
         }
@@ -473,16 +474,16 @@ internal static partial class VehicleModels
     private const float LegPress = 0.04f;
 
     /// <summary>Where jaw 1 hangs on the grab's head (jaw 2 mirrors it), in the hook swivel's axes.</summary>
-    internal static readonly Vector3 CraneJawPin = new(0.25f, -0.75f, 0);
+    internal static readonly Vector3 CraneJawPin = new(0.45f, -0.85f, 0);
 
     /// <summary>
     /// Jaw 1's outline from its pin, in its own axes: turned to -60 about z (closed), it runs out and down from
     /// the pin and curls back under the head. Jaw 2 uses the outline mirrored in y on its half-turned node.
     /// </summary>
-    internal static readonly Vector3[] CraneJawShape = [Vector3.Zero, new(0.323f, 0.16f, 0), new(0.695f, 0.003f, 0), new(0.879f, -0.277f, 0), new(0.804f, -0.707f, 0)];
+    internal static readonly Vector3[] CraneJawShape = [Vector3.Zero, new(0.275f, 0.176f, 0), new(0.781f, -0.047f, 0), new(1.245f, -0.384f, 0), new(1.246f, -0.662f, 0)];
 
     /// <summary>The space the closed jaws enclose, in the hook swivel's axes: centre and full size.</summary>
-    internal static readonly Vector3 CraneGrabCenter = new(0, -1.3f, 0), CraneGrabSize = new(0.95f, 0.8f, 0.62f);
+    internal static readonly Vector3 CraneGrabCenter = new(0, -1.53f, 0), CraneGrabSize = new(1.4f, 1.2f, 0.7f);
 
     /// <summary>Name of the volume between the jaws.</summary>
     internal const string CraneGrabVolume = "GrabVolume";

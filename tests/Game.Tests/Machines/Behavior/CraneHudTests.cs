@@ -96,4 +96,15 @@ public sealed class CraneHudTests
             Assert.True(crane.LegAngle > 1);
         }
     }
+
+    [Fact]
+    public void No_crane_key_is_a_driving_or_recovery_key()
+    {
+        // The driving keys (VehicleInput), the HUD's own and the recovery key, as the README lists them.
+        Key[] taken = [Key.W, Key.A, Key.S, Key.D, Key.Up, Key.Down, Key.Left, Key.Right, Key.Space, Key.G, Key.C, Key.H, Key.L, Key.F,
+            Key.Escape, Key.Enter, Recovery.RecoverKey];
+        var crane = MachineKeys.Levers.SelectMany(l => new[] { l.Toward, l.Away })
+            .Concat(new[] { MachineKeys.Legs.Key, MachineKeys.Jaws.Key, MachineKeys.ResetArms.Key });
+        Assert.Empty(crane.Intersect(taken));
+    }
 }

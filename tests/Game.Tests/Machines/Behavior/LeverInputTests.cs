@@ -44,7 +44,7 @@ public class LeverInputTests
     [InlineData(Key.I, "Up", 1f)]
     [InlineData(Key.K, "Up", -1f)]
     [InlineData(Key.T, "Down", -1f)] // its +1 end is at the bottom: the key still pushes the handle up
-    [InlineData(Key.G, "Down", 1f)]
+    [InlineData(Key.B, "Down", 1f)]
     [InlineData(Key.O, "Side", 1f)]
     [InlineData(Key.U, "Side", -1f)]
     public void A_held_key_pushes_its_lever_to_the_end_it_points_at(Key key, string lever, float value)
