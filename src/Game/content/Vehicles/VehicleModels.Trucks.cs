@@ -430,8 +430,9 @@ internal static partial class VehicleModels
         if (solid) SolidBox(swivel, "HeadCollider", new Vector3(0, -0.72f, 0), new Vector3(1.02f, 0.28f, 0.56f));
         // Two clamshell jaws. Jaw 1 rests open and closes as its z angle falls to -60; jaw 2 rests at z 180 and
         // closes towards 240. Closed, they wrap a space about 1.4 m across and 1.2 m high, their tips curled in under it.
-        var j1 = ModelKit.Node(CraneJaw1, swivel, CraneJawPin).Transform;
-        var j2 = ModelKit.Node(CraneJaw2, swivel, CraneJawPin * new Vector3(-1, 1, 1), new Vector3(0, 0, 180)).Transform;
+        // They are built closed, as the showroom shows them; in a level the crane opens them from its first frame.
+        var j1 = ModelKit.Node(CraneJaw1, swivel, CraneJawPin, new Vector3(0, 0, -60)).Transform;
+        var j2 = ModelKit.Node(CraneJaw2, swivel, CraneJawPin * new Vector3(-1, 1, 1), new Vector3(0, 0, 240)).Transform;
         var mirror = new Vector3(1, -1, 1);
         for (int i = 0; i + 1 < CraneJawShape.Length; i++)
         {
