@@ -118,8 +118,9 @@ public static partial class MenuScene
         {
             var (title, link) = OtherGames[i];
             var b = c.Kit.TwoLineButton(row.Transform, "Game" + (i + 1).ToString(System.Globalization.CultureInfo.InvariantCulture), title, "in the store",
-                K.TopLeft, new Vector2(i * (w + gap), 0), new Vector2(w, 110), K.CardInner, () => links.Openurl(link), 24, K.Gold);
+                K.TopLeft, new Vector2(i * (w + gap), 0), new Vector2(w, 110), K.CardInner, () => links.Openurl(link), 20, K.Gold);
             b.Transform.Find("Caption")!.GameObject.GetComponent<Text>()!.bestFit = true;
+            b.Transform.Find("Detail")!.GameObject.GetComponent<Text>()!.fontSize = 16;
         }
 
         var web = c.Kit.Button(t, "WebSite", "", K.Bottom, new Vector2(0, -26), new Vector2(460, 54), K.CardInner, () => site.OpenTab(StudioSite), radius: 12);

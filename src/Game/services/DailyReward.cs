@@ -47,6 +47,9 @@ public sealed class DailyReward : Component
     /// <summary>The amount labels of the eight buttons (optional), filled from <see cref="rewardCoin"/>.</summary>
     public Text?[] AmountLabels = new Text?[8];
 
+    /// <summary>The "tap to claim" marks of the eight buttons (optional), shown while their button can be tapped.</summary>
+    public GameObject?[] ClaimMarks = new GameObject?[8];
+
     /// <summary>How long each web request may take before it counts as unreached.</summary>
     public float requestTimeoutSeconds = 10f;
 
@@ -60,6 +63,13 @@ public sealed class DailyReward : Component
     protected override void Update()
     {
         if (rewardCheck && rewardCheck!.activeSelf != ishavereward) rewardCheck.SetActive(ishavereward);
+        if (ClaimMarks == null || rewardButton == null) return;
+        for (int i = 0; i < ClaimMarks.Length && i < rewardButton.Length; i++)
+        {
+            var mark = ClaimMarks[i];
+            bool on = rewardButton[i] is { interactable: true };
+            if (mark && mark!.activeSelf != on) mark.SetActive(on);
+        }
     }
 
     /// <summary>Writes each button's amount on its label.</summary>

@@ -61,6 +61,15 @@ public static class DailyRewardPanel
             Label(tile.Transform, "Day", day, new Vector2(0.5f, 0f), new Vector2(0, 14), new Vector2(180, 36), 28, Color.White, true);
             var amount = Label(tile.Transform, "Amount", "", new Vector2(0.5f, 1f), new Vector2(0, -18), new Vector2(180, 50), 34, Accent, true);
             reward.AmountLabels[i] = amount;
+            var claim = new GameObject("ClaimMark", tile.Transform, ui: true);
+            claim.RectTransform!.Place(new Vector2(0.5f, 0f), new Vector2(0, 0), new Vector2(150, 30), new Vector2(0.5f, 0.5f));
+            var claimImg = claim.AddComponent<Image>();
+            claimImg.color = Accent;
+            claimImg.cornerRadius = 15;
+            claimImg.raycastTarget = false;
+            Label(claim.Transform, "Text", "TAP TO CLAIM", new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(150, 30), 18, new Color(0.1f, 0.08f, 0.05f, 1f), true);
+            claim.SetActive(false);
+            reward.ClaimMarks[i] = claim;
         }
         reward.rewardButton = buttons;
 
