@@ -1,5 +1,6 @@
 using System.Numerics;
 using Engine;
+using Game.Content.Vehicles;
 
 namespace Game.Machines;
 
@@ -9,9 +10,9 @@ public static partial class Machines
     /// The tipper's load space: the chassis keeps a low box, and the body's floor, sides and headboard move
     /// with the body, so a load rides in it and slides out over the open tail when it tips.
     /// </summary>
-    private static void TipperBodyColliders(GameObject t, Transform body)
+    private static void TipperBodyColliders(MachineSetup s, Transform body)
     {
-        foreach (var box in t.GetComponents<BoxCollider>())
+        foreach (var box in s.Template.GetComponents<BoxCollider>())
             if (MathF.Abs(box.center.Y - 1.95f) < 0.01f && MathF.Abs(box.center.Z + 1.7f) < 0.01f)
             {
                 // The hull box that filled the body: cut down to the chassis under it.
@@ -19,9 +20,10 @@ public static partial class Machines
                 box.size = new Vector3(1.3f, 0.4f, 4.75f);
             }
         const float len = 4.7f;
-        PartBox(body, "BodyFloor", new Vector3(0, 0.08f, len / 2), new Vector3(2.4f, 0.2f, len), friction: 0.5f);
-        PartBox(body, "BodySideL", new Vector3(-1.2f, 0.78f, len / 2), new Vector3(0.12f, 1.3f, len), friction: 0.5f);
-        PartBox(body, "BodySideR", new Vector3(1.2f, 0.78f, len / 2), new Vector3(0.12f, 1.3f, len), friction: 0.5f);
-        PartBox(body, "BodyHeadboard", new Vector3(0, 0.98f, len), new Vector3(2.5f, 1.75f, 0.14f), friction: 0.5f);
+        PassFixed(s,
+            PartBox(body, "BodyFloor", new Vector3(0, 0.08f, len / 2), new Vector3(2.4f, 0.2f, len), friction: 0.5f),
+            PartBox(body, "BodySideL", new Vector3(-1.2f, 0.78f, len / 2), new Vector3(0.12f, 1.3f, len), friction: 0.5f),
+            PartBox(body, "BodySideR", new Vector3(1.2f, 0.78f, len / 2), new Vector3(0.12f, 1.3f, len), friction: 0.5f),
+            PartBox(body, "BodyHeadboard", new Vector3(0, 0.98f, len), new Vector3(2.5f, 1.75f, 0.14f), friction: 0.5f));
     }
 }

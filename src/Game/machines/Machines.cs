@@ -40,6 +40,13 @@ public static partial class Machines
         return box;
     }
 
+    /// <summary>The moving parts' colliders pass through the ground and fixed scenery (<see cref="PartsPassFixed"/>).</summary>
+    private static void PassFixed(MachineSetup s, params Collider[] parts)
+    {
+        var pass = s.Template.GetComponent<PartsPassFixed>() ?? s.Add<PartsPassFixed>();
+        pass.parts = [.. pass.parts, .. parts];
+    }
+
     // ---- excavator -------------------------------------------------------------------------------
 
     internal static readonly MachineDef Excavator = new()
@@ -52,12 +59,13 @@ public static partial class Machines
             c.upperArm = s.Part(VehicleParts.ExcavatorArm);
             c.kova = s.Part(VehicleParts.ExcavatorBucket);
             // A positive boom angle lowers the boom; a positive stick angle draws the stick in; a positive bucket angle curls it.
-            c.logTurnRate = 0.45f; c.logortaXRotMin = -35; c.logortaXRotMax = 13;
-            c.upperArmTurnRate = 0.6f; c.upperArmXRotMin = -40; c.upperArmXRotMax = 50;
-            c.kovaTurnRate = 1.0f; c.kovaXRotMin = -45; c.kovaXRotMax = 75;
+            c.logTurnRate = 0.3f; c.logortaXRotMin = -35; c.logortaXRotMax = 13;
+            c.upperArmTurnRate = 0.45f; c.upperArmXRotMin = -40; c.upperArmXRotMax = 50;
+            c.kovaTurnRate = 0.8f; c.kovaXRotMin = -45; c.kovaXRotMax = 75;
             // The bucket's shell and the stick push what they meet.
-            PartBox(c.kova, "BucketCollider", new Vector3(0, -0.42f, -0.12f), new Vector3(0.9f, 0.62f, 0.66f));
-            PartBox(c.upperArm, "StickCollider", new Vector3(0, -0.7f, 0.3f), new Vector3(0.34f, 1.9f, 0.36f), new Vector3(-21, 0, 0));
+            PassFixed(s,
+                PartBox(c.kova, "BucketCollider", new Vector3(0, -0.42f, -0.12f), new Vector3(0.9f, 0.62f, 0.66f)),
+                PartBox(c.upperArm, "StickCollider", new Vector3(0, -0.7f, 0.3f), new Vector3(0.34f, 1.9f, 0.36f), new Vector3(-21, 0, 0)));
         },
         Panel = p =>
         {
@@ -90,7 +98,7 @@ public static partial class Machines
             c.grayderyukarıPlatformTurnRate = 0.2f; c.grayderyukarıPlatformortaXRotMin = -2; c.grayderyukarıPlatformortaXRotMax = 14;
             c.grayderdonerPlatformTurnRate = 0.5f; c.grayderdonerPlatformXRotMin = -40; c.grayderdonerPlatformXRotMax = 40;
             var blade = s.Part(VehicleParts.GraderBlade);
-            PartBox(blade, "BladeCollider", new Vector3(0, -0.36f, -0.42f), new Vector3(3.4f, 0.56f, 0.14f));
+            PassFixed(s, PartBox(blade, "BladeCollider", new Vector3(0, -0.36f, -0.42f), new Vector3(3.4f, 0.56f, 0.14f)));
         },
         Panel = p =>
         {
@@ -118,7 +126,7 @@ public static partial class Machines
             c.dump = s.Part(VehicleParts.TipperBody);
             // A positive angle raises the front of the body; at 50 degrees a load slides out over the tail.
             c.dumpRate = 0.3f; c.dumpXRotMin = 0; c.dumpXRotMax = 50;
-            TipperBodyColliders(s.Template, c.dump);
+            TipperBodyColliders(s, c.dump);
         },
         Panel = p => p.Lever("DumpSlider", "BODY", LeverStyle.Vertical, 0),
         Bind = (v, p) =>
@@ -141,7 +149,7 @@ public static partial class Machines
             c.tractor = s.Part(VehicleParts.TractorImplement);
             // A positive angle tips the tines down into the ground; a negative one lifts the implement.
             c.tractorRate = 0.4f; c.tractorXRotMin = -25; c.tractorXRotMax = 10;
-            PartBox(c.tractor, "ImplementCollider", new Vector3(0, -0.45f, -0.78f), new Vector3(2.6f, 0.5f, 0.8f));
+            PassFixed(s, PartBox(c.tractor, "ImplementCollider", new Vector3(0, -0.45f, -0.78f), new Vector3(2.6f, 0.5f, 0.8f)));
         },
         Panel = p => p.Lever("ImplementSlider", "LIFT", LeverStyle.Vertical, 0, maxAtTopOrRight: false),
         Bind = (v, p) =>

@@ -14,7 +14,7 @@ public sealed class MachineWorkTests(Xunit.Abstractions.ITestOutputHelper output
         using var y = new YardRig(5);
         var rock = y.Load("Rock 0");
         var start = rock.Transform.Position;
-        y.Hold(MachineKeys.Levers[0].Away, 1.6f); // boom down to its stop, the bucket just over the ground
+        y.Hold(MachineKeys.Levers[0].Away, 2.4f); // boom down to its stop, the bucket just over the ground
         y.ResetWatch();
         for (int i = 0; i < 8; i++) { y.Hold(Key.W, 0.25f); y.Run(0.25f); }
         var moved = rock.Transform.Position - start;
@@ -99,5 +99,59 @@ public sealed class MachineWorkTests(Xunit.Abstractions.ITestOutputHelper output
             Assert.True(p.Z < -4.3f && p.Y < 1.2f, $"{l.Name} stayed at {p}");
         }
         Assert.True(y.MaxClimb < 0.3f && y.MaxTurnRate < 0.4f, $"the truck rocked: climb {y.MaxClimb} m/s, turn {y.MaxTurnRate} rad/s");
+    }
+
+    public static TheoryData<int, Key[]> FullSweeps => new()
+    {
+        // The excavator's boom down, the stick through its range and the bucket curled: the bucket digs into the ground.
+        { 5, [MachineKeys.Levers[0].Away, MachineKeys.Levers[2].Away, MachineKeys.Levers[2].Toward, MachineKeys.Levers[1].Toward] },
+        // The grader's blade down and turned both ways; the tractor's tines into the ground.
+        { 6, [MachineKeys.Levers[0].Away, MachineKeys.Levers[1].Toward, MachineKeys.Levers[1].Away] },
+        { 7, [MachineKeys.Levers[0].Away] },
+        { 4, [MachineKeys.Levers[0].Toward] },
+    };
+
+    [Theory]
+    [MemberData(nameof(FullSweeps))]
+    public void Parts_driven_into_the_ground_leave_the_machine_on_its_wheels(int vehicle, Key[] keys)
+    {
+        using var y = new YardRig(vehicle);
+        float height = y.Vehicle.Transform.Position.Y;
+        y.ResetWatch();
+        foreach (var k in keys) y.Hold(k, 3.5f);
+        y.Run(1f);
+        output.WriteLine($"vehicle {vehicle}: climb {y.MaxClimb:0.000} m/s, turn {y.MaxTurnRate:0.000} rad/s, rose {y.Vehicle.Transform.Position.Y - height:0.000} m");
+        Assert.True(y.MaxClimb < 0.3f && y.MaxTurnRate < 0.4f, $"the machine was heaved: climb {y.MaxClimb} m/s, turn {y.MaxTurnRate} rad/s");
+        Assert.True(Vector3.Dot(y.Vehicle.Transform.Up, Vector3.UnitY) > 0.995f, "the machine tilted");
+    }
+
+    [Fact]
+    public void A_rock_pressed_into_the_ground_by_the_bucket_is_not_flung_and_the_machine_settles()
+    {
+        using var y = new YardRig(5);
+        var v = y.Vehicle.Transform;
+        var under = v.TransformPoint(new Vector3(0.35f, 0, 4.6f));
+        LooseLoads.Create(y.Scene, LoadKind.Rock, under with { Y = LooseLoads.RestHeight(LoadKind.Rock, 0.8f) + 0.02f }, 0, 0.8f, "Pressed");
+        y.Run(0.5f);
+        y.ResetWatch();
+        float tilt = 0;
+        foreach (var k in new[] { MachineKeys.Levers[0].Away, MachineKeys.Levers[2].Away, MachineKeys.Levers[1].Toward, MachineKeys.Levers[2].Toward })
+        {
+            y.Host.Input.SetKey(k, true);
+            for (int i = 0; i < 210; i++)
+            {
+                y.Run(MachineRig.Frame);
+                tilt = MathF.Max(tilt, Mathf.Angle(Vector3.UnitY, v.Up));
+            }
+            y.Host.Input.SetKey(k, false);
+        }
+        float rock = y.MaxLoadSpeed, climb = y.MaxClimb, turn = y.MaxTurnRate;
+        y.ResetWatch();
+        y.Run(1.5f);
+        output.WriteLine($"pressed rock at most {rock:0.00} m/s; machine climb {climb:0.000} m/s, turn {turn:0.000} rad/s, tilt {tilt:0.0} deg; then {y.MaxClimb:0.000} m/s, {y.MaxTurnRate:0.000} rad/s");
+        Assert.True(rock < 6f, $"the rock was flung at {rock} m/s");
+        // Pressed on a rock the bucket levers the machine up as a real one would, but it does not throw it.
+        Assert.True(tilt < 12f, $"the machine tipped {tilt} degrees");
+        Assert.True(y.MaxClimb < 0.05f && y.MaxTurnRate < 0.05f, $"the machine kept rocking: {y.MaxClimb} m/s, {y.MaxTurnRate} rad/s");
     }
 }
