@@ -35,7 +35,7 @@ public static class LevelAnchors
         int i = 0;
         // Each marker has its own material: the winch panel colours them by reach.
         foreach (var a in data.anchors)
-            markers.Add(BuildAnchor(scene, batch, parent, a, ground.Height(a.Ground.X, a.Ground.Z), i++, new Material("AnchorMarker", MarkerColor) { Unlit = true }));
+            markers.Add(BuildAnchor(scene, batch, parent, a, SurfaceHeight(data, ground, a.Ground.X, a.Ground.Z), i++, new Material("AnchorMarker", MarkerColor) { Unlit = true }));
         return markers;
     }
 
@@ -56,6 +56,8 @@ public static class LevelAnchors
                 // A strap round the trunk where the rope goes.
                 batch.Add(Primitives.CylinderWith(10), at + new Vector3(0, 1.4f, 0), q, new Vector3(0.66f, 0.16f, 0.66f), Stripe);
                 Trunk(go, 0.32f, 3.2f, 1.6f - RopeHeight(a.kind));
+                // The crown is solid too: a tree over a crest shows its crown first, and a tap on it takes the tree.
+                Trunk(go, 1.3f, 5.4f, 5.0f - RopeHeight(a.kind));
                 top = 9f;
                 break;
             case "post":
@@ -100,6 +102,25 @@ public static class LevelAnchors
         c.radius = radius;
         c.height = height;
         c.center = new Vector3(0, centerY, 0);
+    }
+
+    /// <summary>The height of what stands at (x, z): the terrain, or a climb's mound over it.</summary>
+    public static float SurfaceHeight(LevelData data, LevelGround ground, float x, float z)
+    {
+        float h = ground.Height(x, z);
+        foreach (var c in data.climbs)
+        {
+            float a = c.yaw * Mathf.Deg2Rad;
+            var along = new Vector2(MathF.Sin(a), MathF.Cos(a));
+            var d = new Vector2(x - c.Ground.X, z - c.Ground.Z);
+            float u = Vector2.Dot(d, along), side = MathF.Abs(d.X * along.Y - d.Y * along.X);
+            if (side > Math.Max(4f, c.width) / 2) continue;
+            float footY = ground.Height(c.Ground.X, c.Ground.Z);
+            foreach (var (from, to) in ClimbProfile(c))
+                if (u >= from.Z && u <= to.Z && to.Z > from.Z)
+                    h = MathF.Max(h, footY + from.Y + (to.Y - from.Y) * (u - from.Z) / (to.Z - from.Z));
+        }
+        return h;
     }
 
     /// <summary>The faces of a climb: each slab's centre of its top face, its slope in degrees and its length along the slope.</summary>

@@ -63,7 +63,17 @@ public static class LevelTemplate
         if (grass is { Length: >= 3 }) minimap.Camera.backgroundColor = new Color(grass[0], grass[1], grass[2]);
         var frame = minimap.Frame.Rect;
         frame.AnchoredPosition = new System.Numerics.Vector2(frame.AnchoredPosition.X, LevelHud.MinimapTop);
-        if (options.Demo is { } demo)
+        if (options.Demo == "winch" && data.climbs.Length > 0)
+        {
+            var c = data.climbs[0];
+            var d = scene.Create("WinchDemo").AddComponent<Game.Machines.WinchDemo>();
+            var q = LevelWorldBuilder.Yaw(c.yaw);
+            d.foot = new System.Numerics.Vector3(c.Ground.X, world.Ground.Height(c.Ground.X, c.Ground.Z), c.Ground.Z);
+            d.yaw = c.yaw;
+            d.top = d.foot + System.Numerics.Vector3.Transform(new System.Numerics.Vector3(0, c.height, 18), q);
+        }
+        else if (options.Demo == "reverse") scene.Create("ReverseDemo").AddComponent<ReverseDemo>();
+        else if (options.Demo is { } demo)
         {
             var d = scene.Create("LevelDemo").AddComponent<LevelDemo>();
             d.fail = demo == "fail";

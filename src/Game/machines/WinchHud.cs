@@ -20,6 +20,8 @@ public sealed class WinchHud : Component
     public Text? status;
     public Text? strengthText;
     public GameObject? padHint;
+    /// <summary>The level's fuel-station panel: it takes the winch panel's place while it shows.</summary>
+    public GameObject? fuelPanel;
     public RectTransform? readout;
     public Text? readoutText;
     /// <summary>How near the pointer must come to an anchor on screen to point at it, window pixels.</summary>
@@ -29,9 +31,11 @@ public sealed class WinchHud : Component
     private bool keyPulling, padPulling;
     private readonly Dictionary<AnchorOpen, Vector3> baseScale = new();
 
-    private static readonly Color InReach = LevelAnchors.MarkerColor;
-    private static readonly Color OutOfReach = new(0.5f, 0.5f, 0.53f);
-    private static readonly Color Roped = new(0.3f, 0.9f, 0.4f);
+    private static Color InReach => LevelAnchors.MarkerColor;
+    /// <summary>The marker of an anchor beyond the rope's reach.</summary>
+    public static readonly Color OutOfReach = new(0.5f, 0.5f, 0.53f);
+    /// <summary>The marker of the anchor the rope is on.</summary>
+    public static readonly Color Roped = new(0.3f, 0.9f, 0.4f);
 
     /// <summary>The winch of the placed truck, once it is there.</summary>
     public winch? Winch => bound ? bound : null;
@@ -55,6 +59,8 @@ public sealed class WinchHud : Component
         }
         var w = bound!;
         var input = Input;
+        if (!fuelPanel) fuelPanel = FindObjectOfType<CanvasControl>()?.FuelPanel;
+        GiveWayToFuel(fuelPanel && fuelPanel!.activeSelf);
         bool open = ui && ui!.IsOpen;
 
         if (input.GetKeyDown(WinchPanel.PanelKey) || (input.PadConnected && input.GetPadButtonDown(PadButton.DpadUp))) Toggle();
@@ -73,9 +79,31 @@ public sealed class WinchHud : Component
         Anchors(w, open);
     }
 
+    private bool givenWay, wasOpen;
+
+    /// <summary>While the fuel panel shows, the winch panel steps aside (it shares the left of the screen) and comes back as it was.</summary>
+    private void GiveWayToFuel(bool fuel)
+    {
+        if (!ui || fuel == givenWay) return;
+        givenWay = fuel;
+        if (fuel)
+        {
+            wasOpen = ui!.IsOpen;
+            Level.HudKit.Show(ui.sliderButton, false);
+            Level.HudKit.Show(ui.winchButton, false);
+            Level.HudKit.Show(ui.winchCloseButton, false);
+        }
+        else
+        {
+            Level.HudKit.Show(ui!.sliderButton, wasOpen);
+            Level.HudKit.Show(ui.winchButton, !wasOpen);
+            Level.HudKit.Show(ui.winchCloseButton, wasOpen);
+        }
+    }
+
     private void Toggle()
     {
-        if (!ui) return;
+        if (!ui || givenWay) return;
         if (ui!.IsOpen) ui.CloseSlider(); else ui.OpenSlider();
     }
 
@@ -189,12 +217,21 @@ public sealed class WinchHud : Component
         return best;
     }
 
-    /// <summary>Puts the rope on a marker's anchor through the winch's own pick: a ray from the camera through the anchor.</summary>
-    private void PickAt(winch w, AnchorOpen marker)
+    /// <summary>
+    /// Puts the rope on a marker's anchor through the winch's own pick: a ray from the camera through the anchor,
+    /// or through higher up it (a tree's crown) when a crest hides its foot.
+    /// </summary>
+    public static bool PickAt(winch w, AnchorOpen marker)
     {
-        var cam = Camera.Main(Scene);
-        if (cam == null || marker.Transform.Parent is not { } node) return;
-        var p = cam.WorldToScreenPoint(node.Position, Input.ScreenSize);
-        w.PickThrough(new Vector2(p.X, p.Y));
+        var cam = Camera.Main(w.Scene);
+        if (cam == null || marker.Transform.Parent is not { } node) return false;
+        foreach (float up in new[] { 0f, 1.5f, 3f, 4.5f })
+        {
+            var p = cam.WorldToScreenPoint(node.Position + new Vector3(0, up, 0), w.Input.ScreenSize);
+            if (p.Z <= 0) continue;
+            w.PickThrough(new Vector2(p.X, p.Y));
+            if (w.Anchor == node) return true;
+        }
+        return false;
     }
 }

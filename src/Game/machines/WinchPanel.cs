@@ -8,7 +8,8 @@ namespace Game.Machines;
 /// Builds the winch truck's panel on the level HUD: the open button, and once open the strength slider, the
 /// hold-to-pull and let-go buttons, the rope's state and the close button; <see cref="winchUI"/> switches them and
 /// <see cref="WinchHud"/> ties them to the placed truck's winch, its keys, the gamepad and the anchor readout.
-/// It sits where the machines' panels sit: at the left, under the fuel gauge.
+/// It sits at the left under the fuel gauge, clear of the truck in the middle of the chase view and of the anchors
+/// ahead; the fuel-station panel takes that place while it shows.
 /// </summary>
 public static class WinchPanel
 {
@@ -23,7 +24,7 @@ public static class WinchPanel
         root.RectTransform!.Place(TopLeft, MachinePanelBuilder.Corner, new Vector2(Width, OpenHeight));
         var r = root.Transform;
 
-        var open = Button(r, "WinchButton", "WINCH", BottomCenter, new Vector2(0, 0), new Vector2(Width, ClosedHeight), Glass, 24, "B");
+        var open = Button(r, "WinchButton", "WINCH", TopLeft, new Vector2(0, 0), new Vector2(150, ClosedHeight), Glass, 24, "B");
 
         var shown = new GameObject("SliderButton", r, ui: true);
         shown.RectTransform!.Stretch();

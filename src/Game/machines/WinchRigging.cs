@@ -18,8 +18,8 @@ public static class WinchRigging
     /// </summary>
     public const float PullPerWeight = 0.95f;
 
-    /// <summary>Rope colour: galvanised steel, bright enough against grass and night fog.</summary>
-    public static readonly Color RopeColor = new(0.86f, 0.84f, 0.78f);
+    /// <summary>Rope colour: a high-visibility synthetic rope that reads against earth, grass and night fog.</summary>
+    public static readonly Color RopeColor = new(1f, 0.86f, 0.2f);
 
     /// <summary>How far the rope reaches from the outlet, metres: anchors further away are shown greyed.</summary>
     public const float RopeReach = 40f;
@@ -56,7 +56,7 @@ public static class WinchRigging
         var ropeObj = new GameObject("WinchRope", template.Transform);
         var rope = ropeObj.AddComponent<LineRenderer>();
         rope.positionCount = 2;
-        rope.width = 0.07f;
+        rope.width = 0.1f;
         rope.color = RopeColor;
         rope.enabled = false;
 

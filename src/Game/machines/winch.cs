@@ -10,8 +10,8 @@ namespace Game.Machines;
 /// physics step pushes the body towards the anchor with <see cref="winchForce"/> × <see cref="deger"/> newtons.
 /// O pays out the recorded rope length, P lets the rope go.
 ///
-/// The joint is a rope as long as the distance at the moment it is hooked on: the truck can come closer to
-/// the anchor, never go further. A joint left tied after the rope is let go would keep the truck on that leash
+/// The joint is a rope as long as the distance at the moment it is hooked on, and again each time a pull stops
+/// (the drum locks): the truck can come closer to the anchor, never go further. A joint left tied after the rope is let go would keep the truck on that leash
 /// for the rest of the level, so letting go (P, the winch switched off, the anchor gone) frees the joint too.
 /// While the rope pulls, the truck's standstill brake lets go, as a driver would release it to be winched.
 /// </summary>
@@ -35,6 +35,7 @@ public sealed class winch : Component
 
     private bool hooked;
     private bool holdReleased;
+    private bool pulledLastStep;
 
     /// <summary>The anchor the rope is on, or null.</summary>
     public Transform? Anchor => anchor ? anchor : null;
@@ -130,7 +131,11 @@ public sealed class winch : Component
         {
             Log.Info("raise");
             lastDistance = len;
+            // The pull has stopped: the drum locks, and the rope holds the truck where the pull brought it
+            // instead of letting it roll back to where the rope was hooked on.
+            if (pulledLastStep && hooked) Hook(anchor, outlet);
         }
+        pulledLastStep = wasActive;
         if (Input.GetKey(Key.O))
         {
             Log.Info($"{lastDistance}");

@@ -69,4 +69,75 @@ public sealed class TrailerReverseParkingTests(ITestOutputHelper output)
         Assert.True(angle < 5f, $"the trailer stands at {angle:F1}° to the bay");
         Assert.True(worstArt < aid.JackKnifeAngle, "the trailer jack-knifed on the way in");
     }
+
+    private static (GameHost Host, VehicleController Vehicle, ReversingAid Aid) Yard(int vehicle)
+    {
+        var host = new GameHost();
+        UiSystem.Install(host);
+        host.Prefs.SetInt("CurrentVehicle", vehicle);
+        var data = LevelData.Parse(Level(0, 180), "yard");
+        host.Scenes.Register(1, "Yard", s => LevelTemplate.Build(s, data));
+        host.Start(1);
+        host.Advance(1f, 0.02f);
+        var vc = AIControl.CurrentVehicle!;
+        vc.GetComponent<VehicleInput>()!.enabled = false;
+        return (host, vc, host.ActiveScene!.FindObjectOfType<ReversingAid>()!);
+    }
+
+    [Fact]
+    public void The_paths_show_while_backing_the_trailer_and_the_jack_knife_warning_comes_before_the_hitchs_stop()
+    {
+        var (host, vc, aid) = Yard(0);
+        using var _ = host;
+        for (int i = 0; i < 50; i++) { vc.throttleInput = 0.3f; host.Frame(0.02f); }
+        Assert.False(aid.Showing, "the paths show while driving forwards in the chase view");
+        Assert.False(aid.panel!.activeSelf);
+
+        for (int i = 0; i < 150 && vc.speed > 0.5f; i++) { vc.throttleInput = 0; vc.brakeInput = 1; host.Frame(0.02f); }
+        vc.brakeInput = 0;
+        vc.ShiftDirection();
+        bool warnedEarly = false, warned = false;
+        float worst = 0;
+        for (int i = 0; i < 1500 && worst < aid.Model!.Shape.HitchLimitDeg - 1; i++)
+        {
+            vc.steerInput = 1;
+            vc.brakeInput = 0.4f;
+            host.Frame(0.02f);
+            if (vc.currentGear >= 0) continue;
+            Assert.True(aid.Showing);
+            Assert.True(aid.rearLine!.enabled && aid.trailerLine!.enabled);
+            Assert.True(aid.trailerLine.positionCount >= 2);
+            float art = MathF.Abs(aid.Model.ArticulationDeg());
+            worst = MathF.Max(worst, art);
+            bool shown = aid.warning!.activeSelf;
+            if (shown && art < aid.JackKnifeAngle - aid.warnMargin - 1) warnedEarly = true;
+            if (shown) warned = true;
+        }
+        Assert.True(warned, $"no jack-knife warning up to {worst:F0}°");
+        Assert.False(warnedEarly, "the warning showed far from the jack-knife angle");
+        Assert.Matches(@"^TRAILER \d+° [LR]$", aid.angleText!.text);
+    }
+
+    [Fact]
+    public void In_the_top_view_every_vehicle_shows_its_path_and_no_trailer_angle()
+    {
+        var (host, vc, aid) = Yard(2);
+        using var _ = host;
+        using var view = new TopView(vc);
+        host.Advance(0.2f, 0.02f);
+        Assert.True(aid.Showing);
+        Assert.True(aid.rearLine!.enabled);
+        Assert.False(aid.trailerLine!.enabled);
+        Assert.Null(aid.Model!.Trailer);
+        // 15 m ahead of the rear axle, in steps of half a metre.
+        Assert.Equal(31, aid.rearLine.positionCount);
+        Assert.Equal(15f, Vector3.Distance(aid.rearLine.GetPosition(0), aid.rearLine.GetPosition(30)), 0.2f);
+    }
+
+    /// <summary>The top view for a test; the camera index is shared, so it goes back to the chase view after.</summary>
+    private sealed class TopView : IDisposable
+    {
+        public TopView(VehicleController vc) => vc.GetComponentInChildren<CameraSwitcher>(includeInactive: true)!.SetCamera(2);
+        public void Dispose() => CameraSwitcher.cameranum = 0;
+    }
 }

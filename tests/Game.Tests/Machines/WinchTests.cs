@@ -96,6 +96,24 @@ public sealed class WinchTests
     }
 
     [Fact]
+    public void When_the_pull_stops_the_rope_holds_the_truck_where_the_pull_brought_it()
+    {
+        using var rig = new WinchRig();
+        rig.Tap(rig.AnchorA);
+        float hooked = rig.OutletDistance(rig.AnchorA);
+        winch.deger = 1;
+        rig.Winch.Pull();
+        rig.Steps(150);
+        rig.Winch.rele();
+        rig.Steps(1);
+        float stopped = rig.OutletDistance(rig.AnchorA);
+        Assert.True(stopped < hooked - 5, $"the pull brought the truck only from {hooked:F1} to {stopped:F1} m");
+        var away = -Vector3.Normalize(rig.AnchorA.Transform.Position - rig.Body.position);
+        rig.Steps(100, () => rig.Body.AddForce(away * 8000));
+        Assert.True(rig.OutletDistance(rig.AnchorA) < stopped + 0.3f, $"the truck rolled back from {stopped:F1} to {rig.OutletDistance(rig.AnchorA):F1} m");
+    }
+
+    [Fact]
     public void O_pays_out_four_metres_in_80_steps_while_pulling_and_every_value_is_measured_while_not()
     {
         using var rig = new WinchRig();

@@ -1,0 +1,139 @@
+using System.Numerics;
+using Engine;
+using Game.Level;
+using Game.Machines;
+
+namespace Game.Tests.Machines;
+
+/// <summary>The winch truck in the first day level: its panel, keys, gamepad and the anchors' highlighting.</summary>
+[Collection("Level statics")]
+public sealed class WinchPanelTests
+{
+    private sealed class Level : IDisposable
+    {
+        public readonly GameHost Host = new();
+        public Scene Scene => Host.ActiveScene!;
+        public winch Winch = null!;
+        public winchUI Ui = null!;
+        public WinchHud Hud = null!;
+
+        public Level()
+        {
+            winch.deger = 0;
+            UiSystem.Install(Host);
+            Host.Prefs.SetInt("CurrentVehicle", 2);
+            Game.Scenes.SceneList.Register(Host, new GameOptions());
+            Host.Start(1);
+            Host.Advance(0.5f, 0.02f);
+            var vc = AIControl.CurrentVehicle!;
+            vc.GetComponent<VehicleInput>()!.enabled = false;
+            // At the foot of the level's climb (it rises towards -x), facing it.
+            var body = vc.GetComponent<Rigidbody>()!;
+            body.position = new Vector3(-4, 0.6f, 22);
+            body.rotation = Mathf.Euler(0, -90, 0);
+            Host.Advance(3f, 0.02f);
+            Winch = vc.GetComponent<winch>()!;
+            Ui = Scene.FindObjectOfType<winchUI>()!;
+            Hud = Scene.FindObjectOfType<WinchHud>()!;
+        }
+
+        public void Press(Key key)
+        {
+            Host.Input.SetKey(key, true); Host.Frame(0.02f);
+            Host.Input.SetKey(key, false); Host.Frame(0.02f);
+        }
+
+        public void Pad(PadButton b)
+        {
+            Host.Input.SetPadButton(b, true); Host.Frame(0.02f);
+            Host.Input.SetPadButton(b, false); Host.Frame(0.02f);
+        }
+
+        public void Dispose()
+        {
+            winch.deger = 0;
+            CanvasControl._isFinished = false;
+            CanvasControl._isGameovered = false;
+            CameraSwitcher.cameranum = 0;
+            Host.Dispose();
+        }
+    }
+
+    [Fact]
+    public void B_opens_the_panel_and_the_anchors_show_coloured_by_the_ropes_reach()
+    {
+        using var l = new Level();
+        Assert.True(l.Ui.GameObject.activeInHierarchy, "the winch truck's panel is not on the HUD");
+        Assert.Equal(6, l.Ui.anchorOpen.Length);
+        Assert.All(l.Ui.anchorOpen, a => Assert.False(a.anchorObject!.enabled));
+
+        l.Press(WinchPanel.PanelKey);
+        Assert.True(l.Ui.IsOpen);
+        var reach = l.Ui.anchorOpen.Where(a => Vector3.Distance(l.Winch.winchPos!.Position, a.Transform.Parent!.Position) <= WinchRigging.RopeReach).ToArray();
+        Assert.Equal(2, reach.Length); // the tree and the post on the climb; the others stand by the water, far off
+        Assert.All(l.Ui.anchorOpen, a => Assert.True(a.anchorObject!.enabled));
+        Assert.All(reach, a => Assert.Equal(LevelAnchors.MarkerColor, a.anchorObject!.material!.color));
+        Assert.All(l.Ui.anchorOpen.Except(reach), a => Assert.NotEqual(LevelAnchors.MarkerColor, a.anchorObject!.material!.color));
+
+        l.Press(WinchPanel.PanelKey);
+        Assert.False(l.Ui.IsOpen);
+        Assert.All(l.Ui.anchorOpen, a => Assert.False(a.anchorObject!.enabled));
+    }
+
+    [Fact]
+    public void The_pointer_near_an_anchor_shows_its_distance_and_a_tap_beside_the_trunk_takes_it()
+    {
+        using var l = new Level();
+        l.Press(WinchPanel.PanelKey);
+        var tree = l.Ui.anchorOpen.First(a => a.Transform.Parent!.Name.Contains("tree") && Vector3.Distance(l.Winch.winchPos!.Position, a.Transform.Parent.Position) < 40);
+        var cam = Camera.Main(l.Scene)!;
+        var p = cam.WorldToScreenPoint(tree.Transform.Parent!.Position, l.Host.Input.ScreenSize);
+        // Just beside the trunk, on open sky or the slope: the ray itself misses the anchor.
+        var beside = new Vector2(p.X + 30, p.Y + 10);
+        l.Host.Input.SetPointer(beside);
+        l.Host.Frame(0.02f);
+        Assert.Same(tree, l.Hud.Pointed);
+        Assert.True(l.Hud.readout!.GameObject.activeSelf);
+        Assert.Matches(@"^\d+\.\d m\n\d+° up, \d+° (left|right)|ahead", l.Hud.readoutText!.text);
+
+        l.Host.Input.SetMouseButton(0, true); l.Host.Frame(0.02f);
+        l.Host.Input.SetMouseButton(0, false); l.Host.Frame(0.02f);
+        Assert.Same(tree.Transform.Parent, l.Winch.Anchor);
+        Assert.Equal(WinchHud.Roped, tree.anchorObject!.material!.color);
+    }
+
+    [Fact]
+    public void On_a_gamepad_RB_takes_the_anchor_nearest_the_middle_RT_pulls_as_deep_as_it_is_pressed_and_down_lets_go()
+    {
+        using var l = new Level();
+        l.Host.Input.PadConnected = true;
+        l.Pad(PadButton.DpadUp);
+        Assert.True(l.Ui.IsOpen);
+        l.Pad(PadButton.RightBumper);
+        Assert.NotNull(l.Winch.Anchor);
+
+        l.Host.Input.RightTrigger = 0.6f;
+        l.Host.Advance(0.2f, 0.02f);
+        Assert.True(l.Winch.wasActive);
+        Assert.Equal(0.6f, winch.deger, 0.001f);
+        l.Host.Input.RightTrigger = 0;
+        l.Host.Frame(0.02f);
+        Assert.False(l.Winch.wasActive);
+
+        l.Pad(PadButton.DpadDown);
+        Assert.Null(l.Winch.Anchor);
+        Assert.Contains("break", l.Host.Log.Texts);
+    }
+
+    [Fact]
+    public void V_held_pulls_and_letting_it_go_stops_the_pull()
+    {
+        using var l = new Level();
+        l.Host.Input.SetKey(WinchPanel.PullKey, true);
+        l.Host.Frame(0.02f);
+        Assert.True(l.Winch.wasActive);
+        l.Host.Input.SetKey(WinchPanel.PullKey, false);
+        l.Host.Frame(0.02f);
+        Assert.False(l.Winch.wasActive);
+    }
+}
