@@ -32,6 +32,9 @@ internal sealed class VehicleDef
     public required VehicleLook Look { get; init; }
     public required VehicleTuning Tuning { get; init; }
 
+    /// <summary>The road-test figures its <see cref="Tuning"/> must give, from published figures of its kind.</summary>
+    public required HandlingBands Handling { get; init; }
+
     /// <summary>Price of each wheel set, set 0 first (free).</summary>
     public required int[] WheelPrices { get; init; }
 

@@ -60,7 +60,9 @@ internal static class VehicleTemplates
         vc.finalDriveRatio = tune.FinalDrive;
         vc.maxSteerAngle = tune.SteerLock;
         float carried = info.Mass + (b.Trailer != null ? TrailerMass : 0);
-        vc.brakeTorque = BrakeTorque(carried, b.Wheels, info.Braking);
+        vc.brakeTorque = BrakeTorque(carried, b.Wheels, tune.BrakeG);
+        vc.shiftTime = tune.ShiftTime;
+        vc.steerSpeed = tune.SteerRate;
         vc.handbrakeTorque = vc.brakeTorque * 2;
         vc.antiRoll = info.Mass * 10f;
         vc.wheels = Wheels(b.Wheels, info.Mass, tune.Travel, root.Transform).ToArray();
@@ -170,12 +172,11 @@ internal static class VehicleTemplates
         }
     }
 
-    private static float BrakeTorque(float mass, List<WheelSlot> wheels, float braking)
+    private static float BrakeTorque(float mass, List<WheelSlot> wheels, float brakeG)
     {
-        // Enough to stop at about 0.55 g to 0.8 g depending on the braking rating, shared by the wheels.
+        // Full brake stops the whole mass (a trailer too) at brakeG, shared by the wheels.
         float r = wheels.Average(w => w.Radius);
-        float decel = Gravity * (0.45f + 0.4f * Math.Clamp(braking / 100f, 0f, 1f));
-        return mass * decel * r / wheels.Count;
+        return mass * Gravity * Math.Clamp(brakeG, 0.1f, 1.2f) * r / wheels.Count;
     }
 
     private static float HullMiddleZ(VehicleBuild b)

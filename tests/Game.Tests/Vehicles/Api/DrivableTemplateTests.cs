@@ -94,7 +94,7 @@ public class DrivableTemplateTests
         var def = new VehicleDef
         {
             TemplateName = "Test", DisplayName = "Test Rig", Price = 1, Speed = 1, Braking = 1, Nitro = 1,
-            FuelCapacity = tractor.FuelCapacity, Mass = tractor.Mass, StartFuelShare = 0.5f, Look = tractor.Look, Tuning = tractor.Tuning,
+            FuelCapacity = tractor.FuelCapacity, Mass = tractor.Mass, StartFuelShare = 0.5f, Look = tractor.Look, Tuning = tractor.Tuning, Handling = tractor.Handling,
             WheelPrices = tractor.WheelPrices, Model = tractor.Model, Horn = tractor.Horn,
             Machine = m =>
             {
@@ -112,7 +112,7 @@ public class DrivableTemplateTests
         var broken = new VehicleDef
         {
             TemplateName = "Broken", DisplayName = "Broken", Price = 1, Speed = 1, Braking = 1, Nitro = 1, FuelCapacity = 60, Mass = 6000,
-            StartFuelShare = 0.5f, Look = tractor.Look, Tuning = tractor.Tuning, WheelPrices = tractor.WheelPrices, Model = tractor.Model, Horn = tractor.Horn,
+            StartFuelShare = 0.5f, Look = tractor.Look, Tuning = tractor.Tuning, Handling = tractor.Handling, WheelPrices = tractor.WheelPrices, Model = tractor.Model, Horn = tractor.Horn,
             Machine = m => m.Part("NoSuchArm"),
         };
         var e = Assert.Throws<InvalidOperationException>(() => VehicleTemplates.Build(broken));
