@@ -59,6 +59,8 @@ public sealed partial class VehicleController : Component
 
     /// <summary>Brake torque per wheel at full brake, N·m. About 0.8 × the vehicle's mass in kg per wheel for a firm 6 m/s² stop.</summary>
     public float brakeTorque = 9000f;
+    /// <summary>Brake torque per wheel that holds the vehicle at a standstill with no pedal pressed, N·m; 0: half of <see cref="brakeTorque"/>.</summary>
+    public float holdBrakeTorque;
     /// <summary>Brake torque per handbraked wheel, N·m.</summary>
     public float handbrakeTorque = 40000f;
     /// <summary>Engine braking and rolling drag when off the throttle, as a fraction of <see cref="maxEngineTorque"/>.</summary>
@@ -358,7 +360,7 @@ public sealed partial class VehicleController : Component
             wc!.motorTorque = w.drive ? perWheel : 0;
             float b = service * brakeTorque;
             if (w.drive) b += coast;
-            if (hold) b = Math.Max(b, brakeTorque * 0.5f);
+            if (hold) b = Math.Max(b, holdBrakeTorque > 0 ? holdBrakeTorque : brakeTorque * 0.5f);
             if (w.handbrake) b += hand * handbrakeTorque;
             wc.brakeTorque = b;
             wc.steerAngle = w.steer ? steerNow * w.steerFactor : 0;

@@ -13,6 +13,8 @@ namespace Game.Content.Vehicles;
 internal static class VehicleTemplates
 {
     private const float Gravity = 9.81f;
+    /// <summary>The standing hold's strength, as the deceleration a full brake of that strength would give (halved on use).</summary>
+    private const float HoldG = 0.72f;
 
     /// <summary>A new drivable template of <paramref name="info"/>, its machine attached, painted with <paramref name="host"/>'s materials.</summary>
     public static GameObject Build(VehicleDef info, GameHost? host = null)
@@ -61,6 +63,9 @@ internal static class VehicleTemplates
         vc.maxSteerAngle = tune.SteerLock;
         float carried = info.Mass + (b.Trailer != null ? TrailerMass : 0);
         vc.brakeTorque = BrakeTorque(carried, b.Wheels, tune.BrakeG);
+        // Standing, the brakes hold as firmly as a parking brake does, whatever the service brake's rate: a machine
+        // at work or a truck tipping its load must not creep.
+        vc.holdBrakeTorque = BrakeTorque(carried, b.Wheels, HoldG) * 0.5f;
         vc.shiftTime = tune.ShiftTime;
         vc.steerSpeed = tune.SteerRate;
         vc.handbrakeTorque = vc.brakeTorque * 2;

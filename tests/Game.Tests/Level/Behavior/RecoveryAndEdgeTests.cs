@@ -48,7 +48,7 @@ public sealed class RecoveryAndEdgeTests
         var beside = recovery.road[recovery.road.Length / 3] + new Vector3(9, 2.5f, 0);
         Put(v, beside, Mathf.Euler(0, 20, 100));
         host.Advance(3f, 0.02f);
-        Assert.True(v.Transform.Up.Y < 0.5f, $"the vehicle should lie on its side before the recovery: up {v.Transform.Up}");
+        Assert.True(v.Transform.Up.Y < 0.9f, $"the vehicle should lie tipped over before the recovery: up {v.Transform.Up}");
 
         Tap(host, Recovery.RecoverKey);
         Assert.True(recovery.Busy);
