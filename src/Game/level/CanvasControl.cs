@@ -103,6 +103,8 @@ public sealed partial class CanvasControl : Component
     /// <summary>Pause: hides the driving controls, shows the pause panel and stops game time.</summary>
     public void StopButton()
     {
+        // A lost or finished level has nothing to pause: its own panel offers the ways on.
+        if ((GameOverPanel && GameOverPanel!.activeSelf) || (FinishPanel && FinishPanel!.activeSelf)) return;
         if (ControlPanel) ControlPanel!.SetActive(false);
         if (StopPanel) StopPanel!.SetActive(true);
         Time.TimeScale = 0;

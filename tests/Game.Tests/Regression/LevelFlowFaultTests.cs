@@ -67,17 +67,22 @@ public sealed class LevelFlowFaultTests
     }
 
     [Theory]
-    [InlineData(Key.R, 1)]
-    [InlineData(Key.M, 0)]
-    public void One_key_press_over_the_pause_and_game_over_panels_leaves_once(Key key, int scene)
+    [InlineData(Key.R, false)]
+    [InlineData(Key.M, false)]
+    [InlineData(Key.R, true)]
+    [InlineData(Key.M, true)]
+    public void One_key_press_on_a_lost_level_leaves_once(Key key, bool finishedToo)
     {
         using var level = new Level(p => p.SetInt("GecisSayı", 3));
         level.Advance(3.1f);
         CanvasControl._isGameovered = true; // what a failure zone raises
+        CanvasControl._isFinished = finishedToo; // both in one frame: both panels, with the same keys
         level.Host.Frame(0.02f);
-        level.Tap(Key.Escape); // the pause key still works under the game-over panel
+        level.Tap(Key.Escape); // nothing to pause on a lost level
         Assert.True(level.Hud.GameOverPanel!.activeSelf);
-        Assert.True(level.Hud.StopPanel!.activeSelf);
+        Assert.False(level.Hud.StopPanel!.activeSelf);
+        Assert.Equal(1, level.Host.Time.TimeScale);
+        Assert.Equal(finishedToo, level.Hud.FinishPanel!.activeSelf);
         var before = level.Scene;
         int shown = level.Ads.InterstitialShows;
 
@@ -85,10 +90,9 @@ public sealed class LevelFlowFaultTests
         level.Host.Frames(2, 0.02f);
 
         Assert.NotSame(before, level.Scene);
-        Assert.Equal(scene, level.Scene.BuildIndex);
+        Assert.Equal(key == Key.R ? 1 : 0, level.Scene.BuildIndex);
         Assert.Equal(shown + 1, level.Ads.InterstitialShows);
         Assert.Equal(key == Key.R ? 4 : 3, level.Host.Prefs.GetInt("GecisSayı"));
-        Assert.Equal(1, level.Host.Time.TimeScale);
     }
 
     [Theory]
