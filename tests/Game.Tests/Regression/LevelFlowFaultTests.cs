@@ -16,10 +16,10 @@ public sealed class LevelFlowFaultTests
         public readonly GameHost Host = new();
         public readonly FakeAds Ads = new();
 
-        public Level(Action<Engine.Storage.ProgressStore>? prepare = null)
+        public Level(Action<Engine.Storage.ProgressStore>? prepare = null, GameOptions? options = null)
         {
             Host.Services.Set<IAdService>(Ads);
-            SceneList.Register(Host);
+            SceneList.Register(Host, options);
             prepare?.Invoke(Host.Prefs);
             Host.Start(1);
             Host.Frame(0.02f);
@@ -39,11 +39,14 @@ public sealed class LevelFlowFaultTests
         }
     }
 
-    [Fact]
-    public void Looking_through_the_hood_camera_during_the_set_up_leaves_the_camera_slider_and_the_orbit_working()
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void Looking_through_the_hood_camera_during_the_set_up_leaves_the_camera_slider_and_the_orbit_working(bool startInHoodView)
     {
-        using var level = new Level();
-        level.Tap(Key.C); // the hood view hides the chase rig
+        using var level = new Level(options: startInHoodView ? new GameOptions { StartView = 1 } : null);
+        if (!startInHoodView) level.Tap(Key.C); // the hood view hides the chase rig
+        level.Host.Frame(0.02f);
         Assert.Equal(1, CameraSwitcher.cameranum);
         level.Advance(3.1f); // the set-up and the orbit panel's look-up both run while it is hidden
 
