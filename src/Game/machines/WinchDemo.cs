@@ -7,7 +7,7 @@ namespace Game.Machines;
 /// <summary>
 /// A developer's aid for looking at the winch without playing to it (IRONHAUL_DEMO=winch): the winch truck is put
 /// at the foot of the level's first climb, facing it; the winch panel opens, the rope goes onto the anchor nearest
-/// the climb's top through the winch's own pick, and the truck pulls itself up at 80 % strength.
+/// the climb's top through the winch's own pick, and the truck pulls itself up at 90 % strength, stopping short of the tree.
 /// </summary>
 public sealed class WinchDemo : Component
 {
@@ -44,7 +44,7 @@ public sealed class WinchDemo : Component
             // The view swings round to the truck's side, where the rope shows against the climb.
             if (FindObjectOfType<Cameras.ChaseCamera>() is { } cam) { cam.orbitX = 34; cam.orbitY = 8; cam.orbitReset = false;
             if (FindObjectOfType<CanvasControl>()?.camslider is { } zoom) zoom.value = 24; }
-            if (ui?.slider is { } s) s.value = 0.8f;
+            if (ui?.slider is { } s) s.value = 0.9f;
             stage = 2; t = 0;
             return;
         }
@@ -60,10 +60,7 @@ public sealed class WinchDemo : Component
         }
         if (stage == 3 && w.Anchor is { } at)
         {
-            // As a player would: ease the strength as the truck gathers speed, and stop short of the tree.
-            var ui = FindObjectOfType<winchUI>();
-            float v = vc.Body?.velocity.Length() ?? 0;
-            if (ui?.slider is { } s) s.value = Math.Clamp(0.95f - 0.3f * (v - 1.2f), 0.3f, 1f);
+            // As a player would: stop pulling short of the tree.
             if (Vector3.Distance(w.winchPos!.Position, at.Position) < 7f) { w.rele(); stage = 4; }
         }
     }

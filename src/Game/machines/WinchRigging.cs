@@ -12,11 +12,12 @@ public static class WinchRigging
     public const string OutletName = "winchPos";
 
     /// <summary>
-    /// Pull at full strength as a share of the truck's weight. A 6×6 on dry ground climbs about 40°; the winch
-    /// must take it up banks its tyres cannot. At 0.95 of its weight it drags the truck up a 60° bank at a walk
-    /// (sin 60° = 0.87 of the weight is what gravity pulls back), and on the flat the strength slider keeps it gentle.
+    /// Pull at full strength as a share of the truck's weight. A 6×6 on dry ground climbs about 45°; the winch
+    /// must take it up banks its tyres cannot, crest included, where the belly drags: 1.2 of its weight leaves a
+    /// margin of a third of its weight over what gravity pulls back on a 55° bank (sin 55° = 0.82). The drum's
+    /// line speed keeps so strong a pull from flinging the truck on level ground.
     /// </summary>
-    public const float PullPerWeight = 0.95f;
+    public const float PullPerWeight = 1.2f;
 
     /// <summary>Rope colour: a high-visibility synthetic rope that reads against earth, grass and night fog.</summary>
     public static readonly Color RopeColor = new(1f, 0.86f, 0.2f);
@@ -31,6 +32,12 @@ public static class WinchRigging
     internal static bool IsWinchTruck(int index) =>
         index >= 0 && index < Content.Vehicles.VehicleCatalog.Count
         && Content.Vehicles.VehicleCatalog.All[index].Machine is { } m && m.Method.DeclaringType == typeof(WinchRigging) && m.Method.Name == nameof(Attach);
+
+    /// <summary>
+    /// The drum's line speed, m/s: a constant pull of most of the truck's weight would fling it at the tree on
+    /// level ground; the drum winds at most this fast, so the truck walks up the bank and stops short of the anchor.
+    /// </summary>
+    public const float LineSpeed = 2.2f;
 
     /// <summary>The pull in newtons for a truck of <paramref name="mass"/> kg.</summary>
     public static int ForceFor(float mass) => (int)MathF.Round(mass * 9.81f * PullPerWeight / 100f) * 100;
@@ -63,6 +70,7 @@ public static class WinchRigging
         var w = template.AddComponent<winch>();
         w.isOpenWinch = true;
         w.winchForce = ForceFor(body.mass);
+        w.lineSpeed = LineSpeed;
         w.configurable = joint;
         w.winchPos = outlet;
         w.lineRenderer = rope;

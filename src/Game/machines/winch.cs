@@ -13,7 +13,8 @@ namespace Game.Machines;
 /// The joint is a rope as long as the distance at the moment it is hooked on, and again each time a pull stops
 /// (the drum locks): the truck can come closer to the anchor, never go further. A joint left tied after the rope is let go would keep the truck on that leash
 /// for the rest of the level, so letting go (P, the winch switched off, the anchor gone) frees the joint too.
-/// While the rope pulls, the truck's standstill brake lets go, as a driver would release it to be winched.
+/// While the rope pulls, the truck rolls free (no standstill brake, no engine braking), as a driver lets it to be
+/// winched; the pull fades as the truck nears the drum's line speed.
 /// </summary>
 #pragma warning disable CS8981 // the component keeps its scene name
 public sealed class winch : Component
@@ -32,6 +33,11 @@ public sealed class winch : Component
     private float lastDistance;
     public bool wasActive;
     private Vector3 forceDirection;
+    /// <summary>
+    /// The drum's top line speed, m/s: the pull fades from full at half this speed towards the anchor to none
+    /// at it, as a winch motor runs out of speed. 0 leaves the pull constant.
+    /// </summary>
+    public float lineSpeed;
 
     private bool hooked;
     private bool holdReleased;
@@ -47,7 +53,7 @@ public sealed class winch : Component
     public Vector3 ForceDirection => forceDirection;
 
     /// <summary>The force the rope puts on the body this step, newtons (zero when slack or not pulling).</summary>
-    public Vector3 CurrentForce => Anchor != null && wasActive ? forceDirection * (winchForce * deger) : Vector3.Zero;
+    public Vector3 CurrentForce => Anchor != null && wasActive && GetComponent<Rigidbody>() is { } b ? forceDirection * (winchForce * deger * Governor(b)) : Vector3.Zero;
 
     protected override void Start() => Log.Info("start");
 
@@ -126,7 +132,7 @@ public sealed class winch : Component
         var d = at - outlet;
         float len = d.Length();
         forceDirection = len > 0 ? d / len : Vector3.Zero;
-        if (wasActive) GetComponent<Rigidbody>()?.AddForce(forceDirection * (winchForce * deger));
+        if (wasActive && GetComponent<Rigidbody>() is { } body) body.AddForce(forceDirection * (winchForce * deger * Governor(body)));
         else
         {
             Log.Info("raise");
@@ -155,6 +161,14 @@ public sealed class winch : Component
         LetGo();
     }
 
+    /// <summary>Share of the pull the drum still gives at the truck's speed along the rope.</summary>
+    private float Governor(Rigidbody body)
+    {
+        if (lineSpeed <= 0) return 1;
+        float v = Vector3.Dot(body.velocity, forceDirection);
+        return Math.Clamp((lineSpeed - v) / (0.5f * lineSpeed), 0f, 1f);
+    }
+
     private void DrawRope(Vector3 outlet, Vector3 at)
     {
         if (!lineRenderer) return;
@@ -164,13 +178,20 @@ public sealed class winch : Component
         line.SetPosition(1, at);
     }
 
-    /// <summary>The standstill brake is off while the rope pulls the truck and back on once it stops.</summary>
+    private float engineBrakingWas;
+
+    /// <summary>
+    /// While the rope pulls, the truck rolls free, as a driver lets the brakes off and takes the box out of gear
+    /// to be winched: no standstill brake and no engine braking. Both come back once the pull stops.
+    /// </summary>
     private void KeepHold()
     {
         bool pulling = Anchor != null && wasActive && deger > 0 && winchForce > 0;
         if (pulling == holdReleased) return;
         var vc = GetComponent<VehicleController>();
         if (vc == null) return;
+        if (pulling) { engineBrakingWas = vc.engineBraking; vc.engineBraking = 0; }
+        else vc.engineBraking = engineBrakingWas;
         vc.autoHold = !pulling;
         holdReleased = pulling;
     }
@@ -180,6 +201,8 @@ public sealed class winch : Component
         if (!holdReleased) return;
         holdReleased = false;
         var vc = GetComponent<VehicleController>();
-        if (vc != null) vc.autoHold = true;
+        if (vc == null) return;
+        vc.autoHold = true;
+        vc.engineBraking = engineBrakingWas;
     }
 }

@@ -114,6 +114,7 @@ public sealed class WinchClimbTests(ITestOutputHelper output)
     [Theory]
     [InlineData(50f)]
     [InlineData(55f)]
+    [InlineData(60f)]
     public void The_truck_cannot_drive_up_the_bank_but_the_winch_drags_it_up_with_the_strength_at_1(float degrees)
     {
         using (var bank = new Bank(degrees))

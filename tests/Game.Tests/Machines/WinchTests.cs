@@ -30,6 +30,22 @@ public sealed class WinchTests
     }
 
     [Fact]
+    public void With_a_line_speed_the_pull_fades_as_the_truck_nears_it()
+    {
+        using var rig = new WinchRig();
+        rig.Winch.lineSpeed = 2f;
+        rig.Tap(rig.AnchorA);
+        winch.deger = 1;
+        rig.Winch.Pull();
+        rig.Steps(25);
+        // Full pull up to half the line speed: 2 m/s² for the first half second.
+        Assert.Equal(1f, rig.Body.velocity.Length(), 0.05f);
+        rig.Steps(100);
+        float v = rig.Body.velocity.Length();
+        Assert.InRange(v, 1.7f, 2.0f);
+    }
+
+    [Fact]
     public void Only_tagged_objects_take_the_rope_and_a_new_pick_moves_it_and_the_joint()
     {
         using var rig = new WinchRig();
