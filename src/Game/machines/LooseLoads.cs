@@ -22,14 +22,16 @@ public static class LooseLoads
     /// <summary>Length of a log holder along its logs, and its width across them.</summary>
     public const float HolderLength = 3.2f, HolderWidth = 2.6f;
 
+    private static readonly Color HolderColor = new(0.36f, 0.38f, 0.4f);
+
     private sealed class Looks
     {
         public readonly Material Bark = new("LogBark", new Color(0.45f, 0.3f, 0.17f)) { Gloss = 0.05f };
         public readonly Material End = new("LogEnd", new Color(0.8f, 0.66f, 0.44f)) { Gloss = 0.05f };
         public readonly Material Stone = new("Rock", new Color(0.5f, 0.48f, 0.45f)) { Gloss = 0.1f };
         public readonly Material Wood = new("Crate", new Color(0.66f, 0.47f, 0.24f)) { Gloss = 0.1f };
-        public readonly Material Slat = new("CrateSlat", new Color(0.5f, 0.34f, 0.16f)) { Gloss = 0.1f };
-        public readonly Material Steel = new("HolderSteel", new Color(0.36f, 0.38f, 0.4f)) { Gloss = 0.4f };
+        // The holders' merged mesh carries its colour in its vertices.
+        public readonly Material Steel = new("HolderSteel", Color.White) { VertexColors = true, Gloss = 0.3f };
     }
 
     private static readonly System.Runtime.CompilerServices.ConditionalWeakTable<Scene, Looks> looks = new();
@@ -92,8 +94,6 @@ public static class LooseLoads
                 c.size = new Vector3(s); c.friction = 0.6f;
                 body.mass = CrateMass * scale * scale * scale;
                 Mesh(scene, go.Transform, Primitives.Box, l.Wood, Vector3.Zero, new Vector3(s), default);
-                foreach (var y in new[] { -0.3f, 0.3f })
-                    Mesh(scene, go.Transform, Primitives.Box, l.Slat, new Vector3(0, y * s, 0), new Vector3(s * 1.02f, s * 0.1f, s * 1.02f), default);
                 break;
             }
         }
@@ -106,22 +106,24 @@ public static class LooseLoads
     /// A log holder on the ground at <paramref name="ground"/>: two bunks with stakes, <see cref="HolderTop"/> high,
     /// and a <see cref="CheckLog"/> volume over them that holds the logs laid there on the rack.
     /// </summary>
-    public static GameObject Holder(Scene scene, Vector3 ground, float yaw, string name = "LogHolder")
+    public static GameObject Holder(Scene scene, Vector3 ground, float yaw, string name = "LogHolder", StaticBatch? batch = null)
     {
-        var l = For(scene);
         var holder = scene.Create(name);
         holder.Transform.Position = ground;
         holder.Transform.Rotation = Mathf.Euler(0, yaw, 0);
         var t = holder.Transform;
+        // Its steel is drawn in one merged mesh (the level's, when given); its colliders are plain boxes.
+        var own = batch ?? new StaticBatch(name);
         foreach (var z in new[] { -HolderLength * 0.32f, HolderLength * 0.32f })
         {
-            Solid(scene, t, "Bunk", l.Steel, new Vector3(0, HolderTop - 0.1f, z), new Vector3(HolderWidth, 0.2f, 0.24f));
+            Solid(scene, own, t, "Bunk", new Vector3(0, HolderTop - 0.1f, z), new Vector3(HolderWidth, 0.2f, 0.24f));
             foreach (var x in new[] { -HolderWidth / 2 + 0.1f, HolderWidth / 2 - 0.1f })
             {
-                Solid(scene, t, "Post", l.Steel, new Vector3(x, (HolderTop - 0.2f) / 2, z), new Vector3(0.18f, HolderTop - 0.2f, 0.18f));
-                Solid(scene, t, "Stake", l.Steel, new Vector3(x, HolderTop + 0.4f, z), new Vector3(0.12f, 0.8f, 0.12f));
+                Solid(scene, own, t, "Post", new Vector3(x, (HolderTop - 0.2f) / 2, z), new Vector3(0.18f, HolderTop - 0.2f, 0.18f));
+                Solid(scene, own, t, "Stake", new Vector3(x, HolderTop + 0.4f, z), new Vector3(0.12f, 0.8f, 0.12f));
             }
         }
+        if (batch == null) own.Emit(scene, null, For(scene).Steel);
         var vol = scene.Create("LogHolderVolume", t);
         vol.Layer = Physics.IgnoreRaycastLayer;
         vol.Transform.LocalPosition = new Vector3(0, HolderTop + 0.5f, 0);
@@ -136,13 +138,15 @@ public static class LooseLoads
     public static List<LooseLoad> BuildLevel(Scene scene, LevelData data, LevelGround ground)
     {
         var holders = new List<(Vector3 At, Quaternion Turn)>();
+        var steel = new StaticBatch("LogHolders");
         int hi = 0;
         foreach (var h in data.logHolders)
         {
             var at = h.Ground with { Y = ground.Height(h.Ground.X, h.Ground.Z) };
-            Holder(scene, at, h.yaw, $"LogHolder {hi++}");
+            Holder(scene, at, h.yaw, $"LogHolder {hi++}", steel);
             holders.Add((at, Mathf.Euler(0, h.yaw, 0)));
         }
+        if (steel.PartCount > 0) steel.Emit(scene, null, For(scene).Steel);
         var loads = new List<LooseLoad>();
         int li = 0;
         foreach (var d in data.loads)
@@ -171,9 +175,9 @@ public static class LooseLoads
         r.material = m;
     }
 
-    private static void Solid(Scene scene, Transform parent, string name, Material m, Vector3 at, Vector3 size)
+    private static void Solid(Scene scene, StaticBatch batch, Transform parent, string name, Vector3 at, Vector3 size)
     {
-        Mesh(scene, parent, Primitives.Box, m, at, size, default);
+        batch.Box(parent.TransformPoint(at), parent.Rotation, size, HolderColor);
         var go = scene.Create(name, parent);
         go.Transform.LocalPosition = at;
         go.AddComponent<BoxCollider>().size = size;
