@@ -5,9 +5,10 @@ namespace Game.Content.Vehicles;
 /// <summary>
 /// The garage's vehicles, one definition each. The garage index is the order of <see cref="All"/>: the
 /// showroom, the upgrade carriers, the stored "CurrentVehicle" and the levels' spawn all follow it. A new
-/// vehicle is a definition here (its model in VehicleModels) and one entry in <see cref="All"/>.
+/// vehicle is one file (its definition in a part of this class, its model in a part of VehicleModels) and
+/// one entry in <see cref="All"/>.
 /// </summary>
-internal static class VehicleCatalog
+internal static partial class VehicleCatalog
 {
     public static readonly VehicleDef HighwayHauler = new()
     {
@@ -112,8 +113,8 @@ internal static class VehicleCatalog
         Horn = new(294f, 370f),
     };
 
-    /// <summary>Every vehicle in garage order, index 0 first.</summary>
-    public static IReadOnlyList<VehicleDef> All { get; } = Numbered(
+    // Made on first use, after every part of the class has set its definitions (the parts' fields have no order).
+    private static readonly Lazy<IReadOnlyList<VehicleDef>> all = new(() => Numbered(
     [
         HighwayHauler,
         TimberKing,
@@ -123,7 +124,10 @@ internal static class VehicleCatalog
         DigMaster,
         RoadShaper,
         FieldMaster,
-    ]);
+    ]));
+
+    /// <summary>Every vehicle in garage order, index 0 first.</summary>
+    public static IReadOnlyList<VehicleDef> All => all.Value;
 
     public static int Count => All.Count;
 
@@ -165,8 +169,10 @@ internal static class VehicleCatalog
     /// </summary>
     public static GameObject BuildDrivableTemplate(int index, GameHost? host = null) => VehicleTemplates.Build(At(index), host);
 
-    private static IReadOnlyList<VehicleDef> Numbered(VehicleDef[] defs)
+    private static IReadOnlyList<VehicleDef> Numbered(VehicleDef?[] listed)
     {
+        // A definition in a part of the class whose fields were not set yet reads as null here.
+        var defs = listed.Select((d, i) => d ?? throw new InvalidOperationException($"vehicle {i} of the catalog is not defined yet")).ToArray();
         for (int i = 0; i < defs.Length; i++)
         {
             if (defs[i].Index >= 0) throw new InvalidOperationException($"{defs[i].TemplateName} is listed twice in the vehicle catalog");

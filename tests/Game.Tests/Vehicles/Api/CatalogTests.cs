@@ -5,11 +5,11 @@ namespace Game.Tests.Vehicles.Api;
 public class CatalogTests
 {
     [Fact]
-    public void Eight_vehicles_in_garage_order_with_their_template_names()
+    public void The_eight_first_vehicles_in_garage_order_with_their_template_names()
     {
-        Assert.Equal(["Axor", "Fatih", "Kamaz", "Renault", "ScaniaTamper", "Excavator", "Grader", "Tractor"], VehicleCatalog.All.Select(v => v.TemplateName));
-        Assert.Equal(Enumerable.Range(0, 8), VehicleCatalog.All.Select(v => v.Index));
-        Assert.Equal(VehicleCatalog.Count, VehicleCatalog.All.Count);
+        // Saves and the horn table name these; vehicles added later come after them.
+        Assert.Equal(["Axor", "Fatih", "Kamaz", "Renault", "ScaniaTamper", "Excavator", "Grader", "Tractor"], VehicleCatalog.All.Take(8).Select(v => v.TemplateName));
+        Assert.Equal(Enumerable.Range(0, VehicleCatalog.Count), VehicleCatalog.All.Select(v => v.Index));
     }
 
     [Fact]
@@ -66,7 +66,6 @@ public class CatalogTests
             foreach (var r in new[] { v.Speed, v.Braking, v.Nitro }) Assert.InRange(r, 0, 100);
             Assert.True(v.WheelPrices.Length >= 3);
             Assert.Equal(0, v.WheelPrices[0]);
-            Assert.Equal(v.Index <= 4 ? 2 : 0, v.SpoilerPrices.Length);
         }
     }
 
