@@ -28,18 +28,16 @@ public static class HudKit
     public static GameObject Node(Transform parent, string name, Vector2 anchor, Vector2 pos, Vector2 size, Vector2? pivot = null)
         => UiKit.Node(parent, name, anchor, pos, size, pivot);
 
-    public static Image Panel(Transform parent, string name, Vector2 anchor, Vector2 pos, Vector2 size, Color color, float radius = 12)
+    /// <summary>A rounded panel, dark glass unless told otherwise; glass gets a light rim.</summary>
+    public static Image Panel(Transform parent, string name, Vector2 anchor, Vector2? at = null, Vector2? size = null, Color? color = null, float radius = 12)
     {
-        var go = Node(parent, name, anchor, pos, size);
-        var img = go.AddComponent<Image>();
-        img.color = color;
-        img.cornerRadius = radius;
-        if (color == Glass) Rim(go.Transform, radius, false);
+        var img = UiKit.Panel(parent, name, anchor, at, size, color ?? Glass, radius);
+        if (img.color == Glass) Rim(img.Transform, radius);
         return img;
     }
 
     /// <summary>A faint light edge, so that dark glass stays visible over a night scene.</summary>
-    public static void Rim(Transform element, float radius, bool circle)
+    public static void Rim(Transform element, float radius = 12, bool circle = false)
     {
         var rim = new GameObject("Rim", element, ui: true);
         rim.RectTransform!.Stretch();
@@ -65,25 +63,18 @@ public static class HudKit
         => UiKit.Label(parent, name, text, anchor, pos, size, fontSize, color ?? Ink, align, bold, shadow);
 
     /// <summary>A rounded button with a caption and, when given, a small key hint in its corner.</summary>
-    public static Button Button(Transform parent, string name, string caption, Vector2 anchor, Vector2 pos, Vector2 size, Color color,
+    public static Button Button(Transform parent, string name, string caption, Vector2 anchor, Vector2? at = null, Vector2? size = null, Color? color = null,
         float fontSize = 26, string? keyHint = null, bool round = false)
     {
-        var go = Node(parent, name, anchor, pos, size);
-        var img = go.AddComponent<Image>();
-        img.color = color;
-        img.cornerRadius = round ? 0 : 12;
-        img.circle = round;
-        var b = go.AddComponent<Button>();
-        if (color.a < 0.9f) Rim(go.Transform, img.cornerRadius, round);
-        var cap = Label(go.Transform, "Caption", caption, Center, keyHint != null && !round ? new Vector2(0, -3) : Vector2.Zero,
-            new Vector2(size.X - 12, size.Y - 10), fontSize, bold: true);
-        cap.bestFit = true;
+        var box = size ?? new Vector2(64, 64);
+        var tint = color ?? Glass;
+        var b = UiKit.Button(parent, name, anchor, at, box, tint, radius: round ? 0 : 12, circle: round);
+        if (tint.a < 0.9f) Rim(b.Transform, round ? 0 : 12, round);
+        UiKit.Label(b.Transform, "Caption", caption, Anchor.Center, at: keyHint != null && !round ? new Vector2(0, -3) : null,
+            size: new Vector2(box.X - 12, box.Y - 10), fontSize: fontSize, color: Ink, bold: true);
         if (keyHint != null)
-        {
-            var hint = Label(go.Transform, "KeyHint", keyHint, round ? BottomCenter : BottomRight, round ? new Vector2(0, -4) : new Vector2(-8, -5),
-                new Vector2(round ? size.X * 0.7f : 60, 18), 14, round ? TextAnchor.MiddleCenter : TextAnchor.MiddleRight, Muted);
-            hint.bestFit = true;
-        }
+            UiKit.Label(b.Transform, "KeyHint", keyHint, round ? Anchor.Bottom : Anchor.BottomRight, at: round ? new Vector2(0, -4) : new Vector2(-8, -5),
+                size: new Vector2(round ? box.X * 0.7f : 60, 18), fontSize: 14, color: Muted, align: round ? TextAnchor.MiddleCenter : TextAnchor.MiddleRight);
         return b;
     }
 
