@@ -100,4 +100,22 @@ if [ -e /dev/full ]; then
 fi
 expect_failure "a screenshot into a folder that cannot be made" --screenshot /proc/no-such-folder/x.png --scene 0 --frames 2
 
+# A full data folder: the game must open, play and exit cleanly, saying once that it cannot write. Needs a tiny
+# file system of its own: mounted as root where that is allowed, skipped elsewhere.
+tiny="$work/tiny"
+mkdir -p "$tiny"
+if [ "$(id -u)" = 0 ] && mount -t tmpfs -o size=64k tmpfs "$tiny" 2>/dev/null; then
+  trap 'umount "$tiny" 2>/dev/null; rm -rf "$work"' EXIT
+  mkdir -p "$tiny/data"
+  head -c 131072 /dev/zero > "$tiny/fill" 2>/dev/null || true
+  IRONHAUL_DATA_DIR="$tiny/data" timeout 120 xvfb-run -a -s "-screen 0 1280x720x24" \
+    dotnet run --no-build --project src/Desktop -- --screenshot "$work/full.png" --scene 0 --seconds 2 --offline \
+    > "$work/full.log" 2>&1 || { echo "smoke: the game failed on a full data folder"; grep -v '^ALSA' "$work/full.log" | tail -20; exit 1; }
+  grep -q "progress save .* could not be written" "$work/full.log" || { echo "smoke: a full data folder went unreported"; grep -v '^ALSA' "$work/full.log" | tail -20; exit 1; }
+  umount "$tiny"
+  echo "smoke: a full data folder costs a line, not the game"
+else
+  echo "smoke: no small file system can be mounted here; the full-disk run is skipped"
+fi
+
 echo "smoke: ok"
