@@ -183,7 +183,13 @@ public static class LevelAnchors
             var topTo = prof[^2].To;
             float hTop = topFrom.Y;
             var body = foot + Vector3.Transform(new Vector3(0, hTop / 2 - 0.5f, (topFrom.Z + topTo.Z) / 2), q);
-            batch.Box(body, q, new Vector3(width - 0.02f, hTop - 0.1f, topTo.Z - topFrom.Z + 2f), Earth * 0.9f);
+            var bodySize = new Vector3(width - 0.02f, hTop - 0.1f, topTo.Z - topFrom.Z + 2f);
+            batch.Box(body, q, bodySize, Earth * 0.9f);
+            // Solid too, so the chase camera's sight line stops at the mound's side instead of looking out from inside it.
+            var core = scene.Create($"Climb {index} core", parent);
+            core.Transform.Position = body;
+            core.Transform.Rotation = q;
+            core.AddComponent<BoxCollider>().size = bodySize;
             index++;
         }
     }

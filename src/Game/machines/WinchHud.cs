@@ -206,7 +206,8 @@ public sealed class WinchHud : Component
         {
             if (!m || m.Transform.Parent is not { } node) continue;
             if (onlyInReach && Distance(w, node) > WinchRigging.RopeReach) continue;
-            foreach (var at in new[] { node.Position, m.Transform.Position })
+            // The rope point, the middle of a tree's crown and the marker: whichever the pointer is nearest.
+            foreach (var at in new[] { node.Position, node.Position + new Vector3(0, 3.2f, 0), m.Transform.Position })
             {
                 var p = cam.WorldToScreenPoint(at, Input.ScreenSize);
                 if (p.Z <= 0) continue;

@@ -161,12 +161,17 @@ public sealed class winch : Component
         LetGo();
     }
 
-    /// <summary>Share of the pull the drum still gives at the truck's speed along the rope.</summary>
+    /// <summary>
+    /// Share of the pull the drum still gives at the truck's speed along the rope; with a line speed set, the
+    /// pull also fades over the last metres, as the hook comes up to the fairlead, so the truck stops at the anchor.
+    /// </summary>
     private float Governor(Rigidbody body)
     {
         if (lineSpeed <= 0) return 1;
         float v = Vector3.Dot(body.velocity, forceDirection);
-        return Math.Clamp((lineSpeed - v) / (0.5f * lineSpeed), 0f, 1f);
+        float speed = Math.Clamp((lineSpeed - v) / (0.5f * lineSpeed), 0f, 1f);
+        float near = anchor && winchPos ? Math.Clamp((Vector3.Distance(anchor!.Position, winchPos!.Position) - 1.5f) / 2f, 0f, 1f) : 1f;
+        return speed * near;
     }
 
     private void DrawRope(Vector3 outlet, Vector3 at)
