@@ -3,9 +3,6 @@ using System.Text;
 
 namespace Engine;
 
-/// <summary>One line of the debug log.</summary>
-public readonly record struct LogLine(bool IsError, string Text);
-
 /// <summary>
 /// The debug log: information and error lines, one per call, texts exactly as given. Lines go to
 /// standard output (when <see cref="ToConsole"/>), to the log file (when opened) and to the kept

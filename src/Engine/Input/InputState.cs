@@ -2,26 +2,6 @@ using System.Numerics;
 
 namespace Engine;
 
-/// <summary>Keys the game reads, independent of any window library.</summary>
-public enum Key
-{
-    None, A, B, C, D, E, F, G, H, I, J, K, L, M, N, O, P, Q, R, S, T, U, V, W, X, Y, Z,
-    Alpha0, Alpha1, Alpha2, Alpha3, Alpha4, Alpha5, Alpha6, Alpha7, Alpha8, Alpha9,
-    Space, Enter, Escape, Backspace, Tab, LeftShift, RightShift, LeftControl, RightControl, LeftAlt, RightAlt,
-    Up, Down, Left, Right, PageUp, PageDown, Home, End, Insert, Delete,
-    F1, F2, F3, F4, F5, F6, F7, F8, F9, F10, F11, F12,
-    Count,
-}
-
-/// <summary>Phase of a touch (on the desktop, of the mouse acting as the single touch).</summary>
-public enum TouchPhase { Began, Moved, Stationary, Ended, Canceled }
-
-/// <summary>One touch: pixel position (origin top left of the window), movement since the last frame, phase.</summary>
-public readonly record struct Touch(int FingerId, Vector2 Position, Vector2 DeltaPosition, TouchPhase Phase);
-
-/// <summary>Gamepad buttons by position (south = A on most pads).</summary>
-public enum PadButton { South, East, West, North, LeftBumper, RightBumper, Select, Start, LeftStick, RightStick, DpadUp, DpadDown, DpadLeft, DpadRight, Count }
-
 /// <summary>
 /// Input as the game reads it this frame. The backend (window or test) writes the raw state (what is held,
 /// where the pointer is); <see cref="GameHost"/> then derives the went-down and went-up edges once per frame.

@@ -165,15 +165,3 @@ public abstract partial class Collider
     internal static float AxisScale(Vector3 s, int direction) => direction switch { 0 => s.X, 2 => s.Z, _ => s.Y };
     internal static float RadialScale(Vector3 s, int direction) => direction switch { 0 => MathF.Max(s.Y, s.Z), 2 => MathF.Max(s.X, s.Y), _ => MathF.Max(s.X, s.Z) };
 }
-
-public sealed partial class Collision
-{
-    /// <summary>The other object's rigid body, if it has one.</summary>
-    public Rigidbody? rigidbody => collider.attachedRigidbody;
-
-    /// <summary>Total impulse of the contact in the last step, in N·s.</summary>
-    public Vector3 impulse;
-
-    public int contactCount => contacts.Length;
-    public ContactPoint GetContact(int index) => contacts[index];
-}

@@ -2,26 +2,6 @@ using System.Numerics;
 
 namespace Engine;
 
-/// <summary>A half-line from <see cref="origin"/> along the unit <see cref="direction"/>.</summary>
-public readonly record struct Ray(Vector3 origin, Vector3 direction)
-{
-    public Vector3 GetPoint(float distance) => origin + direction * distance;
-}
-
-/// <summary>What a ray or line cast met.</summary>
-public struct RaycastHit
-{
-    public Collider collider;
-    public Vector3 point;
-    public Vector3 normal;
-    public float distance;
-    /// <summary>True when the collider met is a trigger volume.</summary>
-    public bool isTrigger;
-    public readonly Rigidbody? rigidbody => collider?.attachedRigidbody;
-    public readonly Transform transform => collider.Transform;
-    public readonly GameObject gameObject => collider.GameObject;
-}
-
 /// <summary>
 /// Scene queries against the scene's physics world: rays, segments, spheres. Casts meet solid colliders and trigger
 /// volumes alike (the hit says which) unless <c>hitTriggers</c> is false. A layer mask of -1 means every layer but

@@ -125,12 +125,3 @@ public abstract class Component : EngineObject
     public void StopCoroutine(Routine? routine) => routine?.Stop();
     public void StopAllCoroutines() => HostOrNull?.Routines.StopAll(this);
 }
-
-internal struct ComponentState
-{
-    public bool Awoken;
-    public bool Started;
-    public bool EnabledCalled;
-    public bool PendingDestroy;
-    public bool Registered;
-}

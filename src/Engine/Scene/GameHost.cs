@@ -187,20 +187,3 @@ public sealed class GameHost : IDisposable
         Log.Dispose();
     }
 }
-
-/// <summary>Supplies the input state once per frame (keyboard, mouse, gamepads).</summary>
-public interface IInputBackend
-{
-    /// <summary>Writes this frame's raw state into <paramref name="input"/> (keys held, pointer, wheel, pads).</summary>
-    void Poll(InputState input, float unscaledDelta);
-}
-
-/// <summary>The platform's services by interface; a missing one reads as null and the caller skips its work.</summary>
-public sealed class ServiceRegistry
-{
-    private readonly Dictionary<Type, object> map = new();
-
-    public void Set<T>(T service) where T : class => map[typeof(T)] = service;
-
-    public T? Get<T>() where T : class => map.TryGetValue(typeof(T), out var s) ? (T)s : null;
-}

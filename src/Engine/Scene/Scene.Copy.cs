@@ -144,7 +144,3 @@ public sealed partial class Scene
         return result;
     }
 }
-
-/// <summary>A class whose instances a template copy shares instead of copying (services, registries).</summary>
-[AttributeUsage(AttributeTargets.Class)]
-public sealed class SharedAttribute : Attribute;

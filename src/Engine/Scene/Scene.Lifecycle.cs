@@ -2,8 +2,6 @@ using System.Reflection;
 
 namespace Engine;
 
-internal enum Callback { Awake, OnEnable, OnDisable, Start, Update, LateUpdate, FixedUpdate, OnDestroy }
-
 public sealed partial class Scene
 {
     internal void Register(Component c)
@@ -290,6 +288,3 @@ public sealed partial class Scene
         }
     }
 }
-
-/// <summary>Enter, stay or exit, for trigger and contact callbacks.</summary>
-public enum TriggerPhase { Enter, Stay, Exit }

@@ -77,10 +77,3 @@ public sealed partial class ProgressStore : IDisposable
         }
     }
 }
-
-internal enum ValueKind : byte { Int = StoreKind.Int, Float = StoreKind.Float, Text = StoreKind.Text }
-
-/// <summary>The kind of a stored value: integer (32-bit), float (32-bit) or text.</summary>
-public enum StoreKind : byte { Int, Float, Text }
-
-internal readonly record struct StoredValue(ValueKind Kind, int Int, float Float, string? Text);

@@ -3,56 +3,6 @@ using System.Numerics;
 namespace Engine;
 
 /// <summary>
-/// Tyre grip as a curve of slip: grip rises to <see cref="extremumValue"/> at <see cref="extremumSlip"/>, then
-/// falls to <see cref="asymptoteValue"/> at <see cref="asymptoteSlip"/> and stays there; all times
-/// <see cref="stiffness"/>. Forward slip is the speed difference over the speed (0..1+); sideways slip the slip
-/// angle's tangent. Values are friction coefficients (force per load).
-/// </summary>
-public struct WheelFrictionCurve
-{
-    public float extremumSlip;
-    public float extremumValue;
-    public float asymptoteSlip;
-    public float asymptoteValue;
-    public float stiffness;
-
-    public static WheelFrictionCurve ForwardDefault => new() { extremumSlip = 0.15f, extremumValue = 1.0f, asymptoteSlip = 0.6f, asymptoteValue = 0.75f, stiffness = 1f };
-    public static WheelFrictionCurve SidewaysDefault => new() { extremumSlip = 0.2f, extremumValue = 1.0f, asymptoteSlip = 0.8f, asymptoteValue = 0.8f, stiffness = 1f };
-
-    /// <summary>Grip coefficient at a slip (sign ignored).</summary>
-    public readonly float Evaluate(float slip)
-    {
-        slip = MathF.Abs(slip);
-        float k = stiffness <= 0 ? 0 : stiffness;
-        if (extremumSlip <= 0) return asymptoteValue * k;
-        if (slip <= extremumSlip)
-        {
-            float t = slip / extremumSlip;
-            // Smooth rise (Hermite) so small slips give a nearly linear grip.
-            return extremumValue * t * (2 - t) * k;
-        }
-        if (slip >= asymptoteSlip || asymptoteSlip <= extremumSlip) return asymptoteValue * k;
-        float u = (slip - extremumSlip) / (asymptoteSlip - extremumSlip);
-        u = u * u * (3 - 2 * u);
-        return (extremumValue + (asymptoteValue - extremumValue) * u) * k;
-    }
-}
-
-/// <summary>Where a wheel touches the ground.</summary>
-public struct WheelHit
-{
-    public Collider collider;
-    public Vector3 point;
-    public Vector3 normal;
-    public Vector3 forwardDir;
-    public Vector3 sidewaysDir;
-    /// <summary>Suspension force in newtons.</summary>
-    public float force;
-    public float forwardSlip;
-    public float sidewaysSlip;
-}
-
-/// <summary>
 /// A ray-cast wheel: a suspension along its object's down axis from its object's position (plus <see cref="center"/>),
 /// a tyre of <see cref="radius"/> with forward and sideways grip, and motor and brake torques. Put it on a child of
 /// the vehicle's rigid body; the body gets the wheel's forces at every physics step (after the components' physics

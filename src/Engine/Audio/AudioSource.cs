@@ -1,23 +1,5 @@
 namespace Engine;
 
-/// <summary>Mono PCM samples (-1..1) at a sample rate, synthesised by the game.</summary>
-public sealed class AudioClip : Asset
-{
-    public AudioClip(string name, float[] samples, int sampleRate = 22050)
-    {
-        Name = name;
-        Samples = samples;
-        SampleRate = sampleRate;
-    }
-
-    public float[] Samples { get; }
-    public int SampleRate { get; }
-    public float Length => Samples.Length / (float)SampleRate;
-
-    /// <summary>Object the audio backend keeps for its copy.</summary>
-    public object? BackendHandle { get; set; }
-}
-
 /// <summary>
 /// Plays a clip: play, stop, loop, volume 0..1 and pitch (1 = as recorded). The audio backend reads these
 /// every frame; without a backend (tests, no sound device) sources keep their state and play nothing.
@@ -73,19 +55,4 @@ public sealed class AudioSource : Component
 
     /// <summary>Backend: how far the sound has played.</summary>
     public void SetTime(float t) => time = t;
-}
-
-/// <summary>The global audio switches: master volume 0..1 and pause.</summary>
-public sealed class AudioSettings
-{
-    private float volume = 1f;
-    public float Volume { get => volume; set => volume = Math.Clamp(value, 0f, 1f); }
-    public bool Paused { get; set; }
-}
-
-/// <summary>The platform's sound output. Absent (tests, no device): sources play silently.</summary>
-public interface IAudioBackend
-{
-    /// <summary>True when a sound device plays.</summary>
-    bool HasDevice { get; }
 }

@@ -6,9 +6,3 @@ public interface IWebClient
     /// <summary>Starts a GET; a body longer than <paramref name="maxBytes"/> fails the request (0: the status only).</summary>
     WebGet Get(string url, TimeSpan timeout, int maxBytes = WebGet.DefaultMaxBytes);
 }
-
-/// <summary>GET requests through the shared HttpClient, each with its own time limit.</summary>
-public sealed class HttpWebClient : IWebClient
-{
-    public WebGet Get(string url, TimeSpan timeout, int maxBytes = WebGet.DefaultMaxBytes) => WebGet.Get(url, timeout, maxBytes);
-}

@@ -1,0 +1,6 @@
+namespace Engine;
+
+public sealed class PushMessageEventArgs(PushMessage message) : EventArgs
+{
+    public PushMessage Message { get; } = message;
+}
