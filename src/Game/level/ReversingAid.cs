@@ -13,6 +13,9 @@ namespace Game.Level;
 /// </summary>
 public sealed class ReversingAid : Component
 {
+    /// <summary>Colour of the trailer axle's path while it runs clear of a jack-knife.</summary>
+    public static readonly Color TrailerPathColor = new(1f, 0.72f, 0.15f);
+
     /// <summary>Length of the drawn paths, metres.</summary>
     public float pathLength = 15f;
     /// <summary>How long before the bay (along its axis, past its half length) its readout shows, metres.</summary>
@@ -71,8 +74,10 @@ public sealed class ReversingAid : Component
         var m = model!;
         var now = m.Now();
         float dir = reversing ? -1 : 1;
-        PathPrediction.Roll(m.Shape, now, m.SteerDeg, dir * pathLength, 0.5f, rear, trailer);
+        bool clear = PathPrediction.Roll(m.Shape, now, m.SteerDeg, dir * pathLength, 0.5f, rear, trailer);
         float y = GroundY(vc!);
+        // A path that ends at the hitch's stop turns red: held like this, the trailer jack-knifes there.
+        if (trailerLine) trailerLine!.color = clear ? TrailerPathColor : Bad;
         Draw(rearLine, rear, y);
         if (withTrailer) Draw(trailerLine, trailer, y);
         else if (trailerLine) trailerLine!.enabled = false;
@@ -133,7 +138,8 @@ public sealed class ReversingAid : Component
             float limit = Math.Max(1f, model!.Shape.HitchLimitDeg);
             angleNeedle!.Rect.AnchoredPosition = new Vector2(Math.Clamp(art / limit, -1, 1) * half, angleNeedle.Rect.AnchoredPosition.Y);
         }
-        bool gone = reversing && a >= jackKnife;
+        // The joint gives a little before its stop: within 3° of it the trailer is jammed.
+        bool gone = reversing && a >= jackKnife - 3;
         bool near = reversing && !gone && a >= jackKnife - warnMargin;
         Show(warning, gone || near);
         if (warningText) warningText!.text = gone ? "JACK-KNIFE: PULL FORWARD" : "NEAR JACK-KNIFE";
@@ -198,7 +204,7 @@ public sealed class ReversingAid : Component
         var go = scene.Create("ReversingAid");
         var aid = go.AddComponent<ReversingAid>();
         aid.rearLine = Line(scene, go.Transform, "RearAxlePath", new Color(0.25f, 0.85f, 1f));
-        aid.trailerLine = Line(scene, go.Transform, "TrailerAxlePath", new Color(1f, 0.72f, 0.15f));
+        aid.trailerLine = Line(scene, go.Transform, "TrailerAxlePath", TrailerPathColor);
 
         // In the right-hand column under the money box: clear of the view ahead in the top view and of the horn.
         const float w = Cameras.MinimapRig.PictureSize + 8;

@@ -49,12 +49,6 @@ public sealed class winch : Component
     /// <summary>The recorded rope length in metres.</summary>
     public float LastDistance => lastDistance;
 
-    /// <summary>Unit vector from the outlet to the anchor, as of the last physics step.</summary>
-    public Vector3 ForceDirection => forceDirection;
-
-    /// <summary>The force the rope puts on the body this step, newtons (zero when slack or not pulling).</summary>
-    public Vector3 CurrentForce => Anchor != null && wasActive && GetComponent<Rigidbody>() is { } b ? forceDirection * (winchForce * deger * Governor(b)) : Vector3.Zero;
-
     protected override void Start() => Log.Info("start");
 
     public void Pull() => wasActive = true;
