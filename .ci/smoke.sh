@@ -7,6 +7,7 @@ cd "$(dirname "$0")/.."
 need=()
 command -v xvfb-run >/dev/null 2>&1 || need+=(xvfb)
 command -v xauth >/dev/null 2>&1 || need+=(xauth)
+command -v xdotool >/dev/null 2>&1 || need+=(xdotool)
 [ -f /usr/share/fonts/truetype/dejavu/DejaVuSans.ttf ] || need+=(fonts-dejavu-core)
 ldconfig -p 2>/dev/null | grep -q 'libGL.so.1' || need+=(libgl1 libgl1-mesa-dri)
 ldconfig -p 2>/dev/null | grep -q 'libX11.so.6' || need+=(libx11-6)
@@ -99,6 +100,38 @@ if [ -e /dev/full ]; then
   [ -c /dev/full ] || { echo "smoke: /dev/full was touched"; exit 1; }
 fi
 expect_failure "a screenshot into a folder that cannot be made" --screenshot /proc/no-such-folder/x.png --scene 0 --frames 2
+
+# Quick presses as a player's fastest taps (press and release with no hold): every one counts, and F12 writes
+# its picture into the data folder only, nothing into the working directory.
+quick="$work/quick"
+mkdir -p "$quick/data" "$quick/cwd"
+cat > "$quick/run.sh" <<'QUICK'
+#!/usr/bin/env bash
+set -u
+repo="$1"; quick="$2"
+cd "$quick/cwd"
+IRONHAUL_DATA_DIR="$quick/data" dotnet run --no-build --project "$repo/src/Desktop" -- --scene 110 --size 1280x720 --offline > "$quick/game.log" 2>&1 &
+game=$!
+wid=""
+for _ in $(seq 1 120); do wid="$(xdotool search --name '^Iron Haul$' 2>/dev/null | head -1)"; [ -n "$wid" ] && break; sleep 0.5; done
+[ -n "$wid" ] || { kill "$game"; exit 1; }
+sleep 3
+for _ in $(seq 1 10); do xdotool keydown space keyup space; sleep 0.15; done
+xdotool mousemove --window "$wid" 640 360; sleep 0.3
+for _ in $(seq 1 10); do xdotool mousedown 1 mouseup 1; sleep 0.15; done
+for _ in 1 2; do xdotool keydown F12 keyup F12; sleep 0.4; done
+sleep 1
+kill "$game"; wait "$game" 2>/dev/null
+exit 0
+QUICK
+timeout 180 xvfb-run -a -s "-screen 0 1280x720x24" bash "$quick/run.sh" "$PWD" "$quick" \
+  || { echo "smoke: the quick-press run failed"; grep -v '^ALSA' "$quick/game.log" | tail -20; exit 1; }
+keys="$(grep -c 'Input test: key Space' "$quick/game.log" || true)"
+clicks="$(grep -c 'Input test: click' "$quick/game.log" || true)"
+shots="$(find "$quick/data" -name 'screenshot-*.png' | wc -l)"
+stray="$(find "$quick/cwd" -mindepth 1 | wc -l)"
+echo "smoke: quick presses $keys/10, quick clicks $clicks/10, F12 pictures $shots/2 in the data folder, $stray files in the working directory"
+[ "$keys" -eq 10 ] && [ "$clicks" -eq 10 ] && [ "$shots" -eq 2 ] && [ "$stray" -eq 0 ] || { echo "smoke: quick presses were lost or F12 wrote elsewhere"; exit 1; }
 
 # A full data folder: the game must open, play and exit cleanly, saying once that it cannot write. Needs a tiny
 # file system of its own: mounted as root where that is allowed, skipped elsewhere.

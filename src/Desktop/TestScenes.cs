@@ -8,12 +8,12 @@ namespace Desktop;
 /// The window's own scenes for looking at the renderer (registered from 100 on, never part of the game's
 /// build list): 100 lit shapes (and the proof that +x stands on the right), 101 fog, 102 night with
 /// headlights and street lamps, 103 every UI element, 104 a level-sized field of 300 props (the benchmark's),
-/// 105 an input counter (every key press and every click on its button logged with its count, for
+/// 110 an input counter (every key press and every click on its button logged with its count, for
 /// measuring that quick presses arrive).
 /// </summary>
 public static class TestScenes
 {
-    public const int Shapes = 100, Fog = 101, Night = 102, UiGallery = 103, PropField = 104, InputCounter = 105;
+    public const int Shapes = 100, Fog = 101, Night = 102, UiGallery = 103, PropField = 104, InputCounter = 110;
 
     public static void Register(GameHost host)
     {
