@@ -138,7 +138,7 @@ echo "smoke: quick presses $keys/10, quick clicks $clicks/10, F12 pictures $shot
 tiny="$work/tiny"
 mkdir -p "$tiny"
 if [ "$(id -u)" = 0 ] && mount -t tmpfs -o size=64k tmpfs "$tiny" 2>/dev/null; then
-  trap 'umount "$tiny" 2>/dev/null; rm -rf "$work"' EXIT
+  trap 'umount "$tiny" 2>/dev/null || true; rm -rf "$work"' EXIT
   mkdir -p "$tiny/data"
   head -c 131072 /dev/zero > "$tiny/fill" 2>/dev/null || true
   IRONHAUL_DATA_DIR="$tiny/data" timeout 120 xvfb-run -a -s "-screen 0 1280x720x24" \
