@@ -9,11 +9,12 @@ namespace Game.Machines;
 /// on a loose body inside the volume, that body is held where it lies in the grab, until the jaws open past
 /// <see cref="releaseAngle"/>.
 ///
-/// A held load stays a dynamic body: it keeps its place between the jaws (drawn in a little from the sides), and every physics step
-/// its velocity is set to carry it along with the grab (bounded by <see cref="maxAcceleration"/>), keeping the
-/// turn it had against the grab when it was gripped. The crane takes the same push back at the grab, so the
-/// load's weight bears on the truck, the load cannot be forced through the ground or the bed, and a load
-/// pulled out of line (caught under something) slips out of the jaws rather than dragging the truck.
+/// A held load stays a dynamic body: it keeps its place between the jaws (drawn in a little from the sides)
+/// and the turn it had against the grab, and every physics step its velocity is set to carry it along with
+/// the grab (bounded by <see cref="maxAcceleration"/>). So it cannot be forced through the ground or the bed,
+/// and a load pulled out of line (caught under something) slips out of the jaws. The truck feels no push back:
+/// pushed every step it rocks on its springs and shakes the load, or creeps on its tyres and never comes to
+/// rest, while a load of at most <see cref="maxLoadMass"/> hardly moves a 16 t truck.
 /// While held it does not collide with the grab itself, and the chase camera's sight lines pass through it.
 /// </summary>
 public sealed class CraneGrab : Component
@@ -22,13 +23,6 @@ public sealed class CraneGrab : Component
     public Transform? jaw;
     /// <summary>The hook swivel the grab hangs from: a held load keeps its pose in the swivel's axes.</summary>
     public Transform? hook;
-    /// <summary>
-    /// The crane's turntable: the solid parts on it (arms, head, jaws) push and lift loose bodies but pass
-    /// through the ground and fixed scenery. Swung into the ground, they would otherwise heave the truck onto
-    /// its side, since the parts turn to their angles whatever they meet.
-    /// </summary>
-    public Transform? crane;
-
     /// <summary>Jaw closure in degrees from which a load between the jaws is held.</summary>
     public float gripAngle = 52;
     /// <summary>Jaw closure in degrees below which a held load is let go.</summary>
@@ -47,6 +41,8 @@ public sealed class CraneGrab : Component
     private readonly List<Collider> inside = new();
     private readonly List<Collider> grabColliders = new();
     private readonly List<(Collider Load, int Layer)> heldColliders = new();
+    /// <summary>A held log is no loose log (a log holder's volume leaves it alone) until it is let go.</summary>
+    private bool heldWasLog;
     private Rigidbody? held;
     private Rigidbody? released;
     private Quaternion heldTurn = Quaternion.Identity;
@@ -61,18 +57,9 @@ public sealed class CraneGrab : Component
     protected override void Start()
     {
         // The grab's own solid boxes (head and jaws) never push on what it holds.
-        if (hook)
-            foreach (var c in hook!.GameObject.GetComponentsInChildren<Collider>())
-                if (!c.isTrigger) grabColliders.Add(c);
-        if (!crane) return;
-        var parts = crane!.GameObject.GetComponentsInChildren<Collider>().Where(c => !c.isTrigger).ToArray();
-        foreach (var fixedCollider in Scene.FindObjectsOfType<Collider>(includeInactive: true))
-        {
-            if (fixedCollider.isTrigger) continue;
-            var body = fixedCollider.attachedRigidbody;
-            if (body && !body!.isKinematic) continue;
-            foreach (var part in parts) Physics.IgnoreCollision(part, fixedCollider);
-        }
+        if (!hook) return;
+        foreach (var c in hook!.GameObject.GetComponentsInChildren<Collider>())
+            if (!c.isTrigger) grabColliders.Add(c);
     }
 
     protected override void OnTriggerEnter(Collider other)
@@ -124,6 +111,8 @@ public sealed class CraneGrab : Component
         var inner = (box?.size ?? Vector3.One) * 0.2f;
         heldOffset = Vector3.Clamp(Vector3.Transform(best.worldCenterOfMass - centrePos, inverse), -inner, inner);
         held = best;
+        heldWasLog = best.CompareTag("log");
+        if (heldWasLog) best.Tag = "Untagged";
         foreach (var c in best.GameObject.GetComponentsInChildren<Collider>())
         {
             if (c.isTrigger || c.attachedRigidbody != best) continue;
@@ -153,8 +142,6 @@ public sealed class CraneGrab : Component
         var gravity = Physics.World(Scene)?.Gravity ?? new Vector3(0, -9.81f, 0);
         // Where the grab will be after the step, and a share of the way there; the step's gravity comes on top.
         var wanted = crane.GetPointVelocity(targetPos) + Vector3.Transform(speedOnCrane, crane.rotation) + error * (Gain / dt) - gravity * dt;
-        // The truck takes no push back: pushed every step it would rock on its springs and shake the load it
-        // holds, or creep on its tyres and never come to rest; at up to a fifth of its own mass it hardly notices.
         load.velocity += ClampLength(wanted - load.velocity, maxAcceleration * dt);
 
         var turn = Quaternion.Normalize(targetRot * Quaternion.Inverse(load.rotation));
@@ -179,6 +166,8 @@ public sealed class CraneGrab : Component
 
     private void Release()
     {
+        if (heldWasLog && held) held!.Tag = "log";
+        heldWasLog = false;
         released = held;
         held = null;
         foreach (var (c, layer) in heldColliders) if (c) c.GameObject.Layer = layer;

@@ -74,7 +74,8 @@ internal static class CraneRig
         var grab = Part(VehicleModels.CraneGrabVolume).GameObject.AddComponent<CraneGrab>();
         grab.jaw = c.kancaKol1;
         grab.hook = c.kancaRotate;
-        grab.crane = c.basePlatform;
+        // The arms and the grab pass through the ground and fixed scenery; they push loose loads.
+        template.AddComponent<PartsPassFixed>().parts = c.basePlatform.GameObject.GetComponentsInChildren<Collider>().Where(x => !x.isTrigger).ToArray();
         return c;
     }
 }

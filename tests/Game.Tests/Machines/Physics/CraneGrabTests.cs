@@ -58,6 +58,8 @@ public class CraneGrabTests
         w.Crane.closeKanca();
         w.Advance(2.2f);
         Assert.Same(load, w.Grab.Held);
+        // A held log is no loose log: a log holder's volume must not take it while the crane swings it.
+        if (kind == Load.Log) Assert.Equal("Untagged", load.Tag);
 
         w.Levers(0, 0, -1, 0, 2f);
         w.Advance(0.5f);
@@ -91,6 +93,7 @@ public class CraneGrabTests
         w.Advance(3f);
         Assert.Null(w.Grab.Held);
         Assert.True(load.position.Y < 2f, $"the load still hangs at {load.position.Y:F2} m");
+        if (kind == Load.Log) Assert.Equal("log", load.Tag);
     }
 
     [Fact]
