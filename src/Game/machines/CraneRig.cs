@@ -71,6 +71,10 @@ internal static class CraneRig
         c.ayakspeed = LegSpeed;
         c.kancaSpeed = JawSpeed;
 
+        var hanger = template.AddComponent<CraneHanger>();
+        hanger.hanger = Part(VehicleParts.CraneHanger);
+        hanger.level = c.basePlatform;
+
         var grab = Part(VehicleModels.CraneGrabVolume).GameObject.AddComponent<CraneGrab>();
         grab.jaw = c.kancaKol1;
         grab.hook = c.kancaRotate;

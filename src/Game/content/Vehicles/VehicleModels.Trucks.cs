@@ -419,7 +419,10 @@ internal static partial class VehicleModels
         k.Beam(second, p.Dark, new Vector3(0, -0.34f, -2.15f), secondTip, 0.17f, 0.2f);
         if (solid) SolidBeam(second, "ArmCollider", new Vector3(0, -0.05f, -0.3f), secondTip, 0.26f, 0.3f);
 
-        var swivel = ModelKit.Node(CraneHookSwivel, second, secondTip).Transform;
+        // The grab hangs from a link at the arm's tip that keeps it upright whatever angle the arms take.
+        var hanger = ModelKit.Node(CraneHanger, second, secondTip).Transform;
+        k.CylX(hanger, p.Dark, Vector3.Zero, 0.16f, 0.34f);
+        var swivel = ModelKit.Node(CraneHookSwivel, hanger, Vector3.Zero).Transform;
         k.CylY(swivel, p.Dark, new Vector3(0, -0.3f, 0), 0.1f, 0.6f);
         k.CylY(swivel, p.Accent, new Vector3(0, -0.6f, 0), 0.28f, 0.16f);
         // The grab's head: a crossbar carrying the two jaw pins.

@@ -31,6 +31,9 @@ public static class VehicleParts
     public const string CraneTurntable = "basePlatform", CraneFirstArm = "ilKol", CraneSecondArm = "ikinciKol", CraneHookSwivel = "kancaRotate",
         CraneJaw1 = "kancaKol1", CraneJaw2 = "kancaKol2", CraneLegLeft = "arkasolayak", CraneLegRight = "arkasagayak", CraneFrontSupport = "onplatform";
 
+    /// <summary>Vehicle 3: the link at the second arm's tip that the hook swivel hangs from, kept upright (<c>CraneHanger</c>).</summary>
+    public const string CraneHanger = "kancaAski";
+
     /// <summary>Vehicle 3: the crane's hydraulic cylinders: prefix "" (right), "SOL" (left) or "UST" (upper) before these names, e.g. "SOLpiston1Pos".</summary>
     public const string Piston1Pos = "piston1Pos", Piston1Target = "piston1Target", Piston2Pos = "piston2Pos", Piston2Target = "piston2Target";
 

@@ -64,6 +64,8 @@ public class CraneGrabTests
         w.Levers(0, 0, -1, 0, 2f);
         w.Advance(0.5f);
         Assert.True(load.position.Y > 2f, $"lifted only to {load.position.Y:F2} m");
+        // The grab hangs straight whatever angle the arms took.
+        Assert.True(Vector3.Dot(w.Crane.kancaRotate!.Up, w.Truck.Transform.Up) > 0.999f, "the grab tips with the arms");
         // Held still for a second: the load neither shakes nor drifts, and the truck stands.
         var samples = new List<Vector3>();
         float truckSpeed = 0;
