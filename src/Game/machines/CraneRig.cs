@@ -16,7 +16,7 @@ internal static class CraneRig
     public const float ArmRate = 0.4f, SecondArmRate = 0.45f, TurntableRate = 0.5f;
 
     /// <summary>Limits in degrees: the first arm lifts positive, the second folds down positive (it is written negated).</summary>
-    public const float FirstArmMin = -15, FirstArmMax = 45, SecondArmMin = -25, SecondArmMax = 110,
+    public const float FirstArmMin = -15, FirstArmMax = 45, SecondArmMin = -25, SecondArmMax = 95,
         SwivelMin = -90, SwivelMax = 90, TurntableMin = -125, TurntableMax = 125;
 
     /// <summary>Leg and jaw speeds, degrees per second: the legs take 9 s out and 3 s in, the jaws about 2 s either way.</summary>
