@@ -19,8 +19,20 @@ public static class SceneList
         foreach (var level in levels.All)
         {
             var file = level.File;
-            host.Scenes.Register(level.Scene, level.Name, scene => LevelTemplate.Build(scene, LevelData.Load(file), options));
+            host.Scenes.Register(level.Scene, level.Name, scene => BuildLevel(scene, file, options));
         }
         return levels;
+    }
+
+    /// <summary>Builds a level from its file; a fault while building names the file it came from.</summary>
+    private static void BuildLevel(Scene scene, string file, GameOptions options)
+    {
+        var data = LevelData.Load(file);
+        try { LevelTemplate.Build(scene, data, options); }
+        catch (Exception e)
+        {
+            string what = e is InvalidDataException ? e.Message : $"{e.GetType().Name}: {e.Message}";
+            throw new InvalidDataException($"Level file {Path.GetFileName(file)}: {what}", e);
+        }
     }
 }

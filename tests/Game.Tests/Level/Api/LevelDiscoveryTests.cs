@@ -82,6 +82,7 @@ public sealed class LevelDiscoveryTests : IDisposable
     public void A_level_that_fails_to_build_returns_to_the_menu_with_a_notice()
     {
         Write("day1.json", "\"set\": \"day\", \"number\": 1");
+        Write("day2.json", "\"set\": \"day\", \"number\": 2, \"props\": [{\"kind\": \"spaceship\", \"position\": [5, 5]}]");
         using var host = new GameHost();
         host.Services.Set<IAdService>(new Game.Tests.Menu.FakeAds());
         SceneList.Register(host, levelFolder: folder);
@@ -97,5 +98,12 @@ public sealed class LevelDiscoveryTests : IDisposable
         Assert.True(scene.Find("NoticeCanvas/LoadFailed")!.activeSelf);
         Assert.Contains("This level could not be loaded", scene.FindObjectsOfType<Text>(includeInactive: true).Select(t => t.text));
         Assert.Null(scene.FindObjectOfType<CanvasControl>(includeInactive: true));
+
+        // A fault deeper in the build names the level's file too; the half-built level is not shown.
+        host.Scenes.LoadScene(2);
+        host.Frame(0.02f);
+        Assert.Equal(0, host.ActiveScene!.BuildIndex);
+        Assert.Contains("Level file day2.json: unknown prop kind \"spaceship\"", host.Log.Errors[^1]);
+        Assert.Null(host.ActiveScene.FindObjectOfType<CanvasControl>(includeInactive: true));
     }
 }
