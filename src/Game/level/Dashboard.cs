@@ -105,7 +105,7 @@ public sealed class Dashboard : Component
         if (!have)
         {
             if (targetText && shownDistance != -1) { targetText!.text = "-"; shownDistance = -1; }
-            Show(pointer, false); Show(marker, false);
+            Show(pointer, on: false); Show(marker, on: false);
             return;
         }
         var goal = target!.Position;
@@ -121,15 +121,15 @@ public sealed class Dashboard : Component
         }
 
         var cam = Camera.Main(Scene);
-        if (cam == null || canvas == null) { Show(pointer, false); Show(marker, false); return; }
+        if (cam == null || canvas == null) { Show(pointer, on: false); Show(marker, on: false); return; }
         var screen = Input.ScreenSize;
         var size = canvas.ReferenceSize;
         // A point a little above the target's centre, where a marker over the bay reads best.
         var p = cam.WorldToScreenPoint(goal + new Vector3(0, 3f, 0), screen);
         var at = canvas.ScreenToCanvas(new Vector2(p.X, p.Y));
         var place = PointerPlace(at, p.Z, size, pointerInset);
-        Show(marker, place.OnScreen);
-        Show(pointer, !place.OnScreen);
+        Show(marker, on: place.OnScreen);
+        Show(pointer, on: !place.OnScreen);
         if (place.OnScreen) { if (marker) marker!.AnchoredPosition = at; return; }
         if (pointer) pointer!.AnchoredPosition = place.Position;
         if (pointerHead)

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Game.Level;
 using Engine;
 using static Game.Level.HudKit;
 
@@ -46,8 +47,9 @@ public sealed class MachinePanelBuilder
         var img = root.AddComponent<Image>();
         img.color = Glass;
         img.cornerRadius = 12;
-        Rim(root.Transform, 12, false);
-        Label(root.Transform, "Title", title, TopLeft, new Vector2(Pad + 2, 4), new Vector2(300, TitleHeight - 4), 14, TextAnchor.MiddleLeft, Muted, bold: true);
+        Rim(root.Transform, radius: 12, circle: false);
+        UiKit.Label(root.Transform, "Title", title, Anchor.TopLeft, at: new Vector2(Pad + 2, 4), size: new Vector2(300, TitleHeight - 4), fontSize: 14,
+            color: Muted, align: TextAnchor.MiddleLeft, bold: true);
         body = new GameObject("Controls", root.Transform, ui: true).Transform;
         Panel = root.AddComponent<MachinePanel>();
         Panel.vehicleIndex = vehicleIndex;
@@ -71,13 +73,13 @@ public sealed class MachinePanelBuilder
         var keys = MachineKeys.Levers[slot];
         bool vertical = style == LeverStyle.Vertical;
         var size = vertical ? new Vector2(VerticalWidth, VerticalHeight) : new Vector2(HorizontalWidth, HorizontalHeight);
-        var holder = Node(body, name + "Lever", TopLeft, Vector2.Zero, size);
+        var holder = UiKit.Node(body, name + "Lever", Anchor.TopLeft, at: Vector2.Zero, size: size);
         var h = holder.Transform;
-        Label(h, "Caption", caption, TopCenter, new Vector2(0, 0), new Vector2(size.X, 18), 13, color: Ink, bold: true).bestFit = true;
+        UiKit.Label(h, "Caption", caption, Anchor.Top, at: new Vector2(0, 0), size: new Vector2(size.X, 18), fontSize: 13, color: Ink, bold: true).bestFit = true;
 
         // The slider takes the whole track area, so the lever is easy to catch.
         var trackSize = vertical ? new Vector2(size.X, size.Y - 38) : new Vector2(size.X - 32, 36);
-        var track = Node(h, name, TopCenter, new Vector2(0, 20), trackSize);
+        var track = UiKit.Node(h, name, Anchor.Top, at: new Vector2(0, 20), size: trackSize);
         track.AddComponent<Image>().color = Color.Clear;
         var slider = track.AddComponent<Slider>();
         slider.direction = vertical
@@ -90,12 +92,12 @@ public sealed class MachinePanelBuilder
         slider.showHandle = false;
         var t = track.Transform;
         float length = vertical ? trackSize.Y : trackSize.X;
-        Decor(t, "Slot", Center, Vector2.Zero, vertical ? new Vector2(12, length) : new Vector2(length, 12), new Color(0.02f, 0.02f, 0.03f, 0.9f), 6);
-        Decor(t, "Notch", Center, Vector2.Zero, vertical ? new Vector2(26, 2) : new Vector2(2, 26), Muted.WithAlpha(0.8f), 0);
-        var gaiter = Decor(t, "Pivot", Center, Vector2.Zero, new Vector2(18, 18), new Color(0.2f, 0.21f, 0.24f), 0);
+        Decor(t, "Slot", Anchor.Center, Vector2.Zero, vertical ? new Vector2(12, length) : new Vector2(length, 12), new Color(0.02f, 0.02f, 0.03f, 0.9f), 6);
+        Decor(t, "Notch", Anchor.Center, Vector2.Zero, vertical ? new Vector2(26, 2) : new Vector2(2, 26), Muted.WithAlpha(0.8f), 0);
+        var gaiter = Decor(t, "Pivot", Anchor.Center, Vector2.Zero, new Vector2(18, 18), new Color(0.2f, 0.21f, 0.24f), 0);
         gaiter.circle = true;
-        var shaft = Decor(t, "Shaft", Center, Vector2.Zero, new Vector2(7, 0), new Color(0.72f, 0.74f, 0.78f), 3);
-        var knob = Decor(t, "Knob", Center, Vector2.Zero, new Vector2(KnobSize, KnobSize), Ink, 0);
+        var shaft = Decor(t, "Shaft", Anchor.Center, Vector2.Zero, new Vector2(7, 0), new Color(0.72f, 0.74f, 0.78f), 3);
+        var knob = Decor(t, "Knob", Anchor.Center, Vector2.Zero, new Vector2(KnobSize, KnobSize), Ink, 0);
         knob.circle = true;
         var look = track.AddComponent<LeverLook>();
         look.lever = slider;
@@ -110,15 +112,17 @@ public sealed class MachinePanelBuilder
         string toward = MachineKeys.KeyName(keys.Toward), away = MachineKeys.KeyName(keys.Away);
         if (vertical)
         {
-            Label(h, "KeyToward", toward, TopRight, new Vector2(-2, 22), new Vector2(18, 18), 14, color: Accent, bold: true);
-            Label(h, "KeyAway", away, TopRight, new Vector2(-2, 20 + trackSize.Y - 20), new Vector2(18, 18), 14, color: Accent, bold: true);
-            Label(h, "Pad", keys.PadShort, BottomCenter, new Vector2(0, 0), new Vector2(size.X, 16), 11, color: Muted).bestFit = true;
+            UiKit.Label(h, "KeyToward", toward, Anchor.TopRight, at: new Vector2(-2, 22), size: new Vector2(18, 18), fontSize: 14, color: Accent, bold: true);
+            UiKit.Label(h, "KeyAway", away, Anchor.TopRight, at: new Vector2(-2, 20 + trackSize.Y - 20), size: new Vector2(18, 18), fontSize: 14,
+                color: Accent, bold: true);
+            UiKit.Label(h, "Pad", keys.PadShort, Anchor.Bottom, at: new Vector2(0, 0), size: new Vector2(size.X, 16), fontSize: 11, color: Muted).bestFit = true;
         }
         else
         {
-            Label(h, "KeyAway", away, TopLeft, new Vector2(0, 29), new Vector2(16, 18), 14, color: Accent, bold: true);
-            Label(h, "KeyToward", toward, TopRight, new Vector2(0, 29), new Vector2(16, 18), 14, color: Accent, bold: true);
-            Label(h, "Pad", keys.PadShort, TopRight, new Vector2(0, 1), new Vector2(60, 16), 11, TextAnchor.MiddleRight, Muted).bestFit = true;
+            UiKit.Label(h, "KeyAway", away, Anchor.TopLeft, at: new Vector2(0, 29), size: new Vector2(16, 18), fontSize: 14, color: Accent, bold: true);
+            UiKit.Label(h, "KeyToward", toward, Anchor.TopRight, at: new Vector2(0, 29), size: new Vector2(16, 18), fontSize: 14, color: Accent, bold: true);
+            UiKit.Label(h, "Pad", keys.PadShort, Anchor.TopRight, at: new Vector2(0, 1), size: new Vector2(60, 16), fontSize: 11, color: Muted,
+                align: TextAnchor.MiddleRight).bestFit = true;
             h.GetChild(0).GetComponent<Text>()!.alignment = TextAnchor.MiddleLeft;
         }
 
@@ -132,8 +136,8 @@ public sealed class MachinePanelBuilder
     public Button Button(string name, string caption, ButtonKeys keys)
     {
         var size = new Vector2(ButtonWidth, ButtonHeight);
-        var b = Game.Level.HudKit.Button(body, name, caption, TopLeft, Vector2.Zero, size, new Color(0.16f, 0.17f, 0.2f, 0.95f), 16,
-            MachineKeys.KeyName(keys.Key));
+        var b = HudKit.Button(body, name, caption, Anchor.TopLeft, at: Vector2.Zero, size: size, color: new Color(0.16f, 0.17f, 0.2f, 0.95f), fontSize: 16,
+            keyHint: MachineKeys.KeyName(keys.Key));
         var k = b.GameObject.AddComponent<MachineButtonKey>();
         k.key = keys.Key;
         k.pad = keys.Pad;
@@ -151,8 +155,8 @@ public sealed class MachinePanelBuilder
         float contentW = Math.Max(leversW, buttonsW), contentH = leversH + buttonsH;
         float width = Math.Max(Pad * 2 + contentW, 200);
         float height = Pad + TitleHeight + contentH + Pad;
-        root.RectTransform!.Place(TopLeft, Corner, new Vector2(width, height));
-        body.GetComponent<RectTransform>()!.Place(TopLeft, new Vector2(Pad, Pad + TitleHeight), new Vector2(width - 2 * Pad, contentH));
+        root.RectTransform!.Place(Anchor.TopLeft, Corner, new Vector2(width, height));
+        body.GetComponent<RectTransform>()!.Place(Anchor.TopLeft, new Vector2(Pad, Pad + TitleHeight), new Vector2(width - 2 * Pad, contentH));
 
         float x = (width - 2 * Pad - leversW) / 2;
         foreach (var c in columns)
@@ -196,7 +200,7 @@ public sealed class MachinePanelBuilder
 
     private static Image Decor(Transform parent, string name, Vector2 anchor, Vector2 pos, Vector2 size, Color color, float radius)
     {
-        var img = Node(parent, name, anchor, pos, size).AddComponent<Image>();
+        var img = UiKit.Node(parent, name, anchor, at: pos, size: size).AddComponent<Image>();
         img.color = color;
         img.cornerRadius = radius;
         img.raycastTarget = false;

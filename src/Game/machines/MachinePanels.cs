@@ -26,7 +26,7 @@ public static class MachinePanels
             if (machine == null)
             {
                 var empty = new GameObject($"VehicleKontrolPanel {i}", parent, ui: true);
-                empty.RectTransform!.Place(HudKit.BottomCenter, System.Numerics.Vector2.Zero, System.Numerics.Vector2.Zero);
+                empty.RectTransform!.Place(Anchor.Bottom, System.Numerics.Vector2.Zero, System.Numerics.Vector2.Zero);
                 empty.SetActive(false);
                 panels[i] = empty;
                 continue;

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Game.Level;
 using Engine;
 using static Game.Level.HudKit;
 
@@ -21,24 +22,29 @@ public static class WinchPanel
     public static GameObject Build(Transform parent, int vehicleIndex)
     {
         var root = new GameObject($"VehicleKontrolPanel {vehicleIndex}", parent, ui: true);
-        root.RectTransform!.Place(TopLeft, MachinePanelBuilder.Corner, new Vector2(Width, OpenHeight));
+        root.RectTransform!.Place(Anchor.TopLeft, MachinePanelBuilder.Corner, new Vector2(Width, OpenHeight));
         var r = root.Transform;
 
-        var open = Button(r, "WinchButton", "WINCH", TopLeft, new Vector2(0, 0), new Vector2(150, ClosedHeight), Glass, 24, "B");
+        var open = HudKit.Button(r, "WinchButton", "WINCH", Anchor.TopLeft, at: new Vector2(0, 0), size: new Vector2(150, ClosedHeight), color: Glass,
+            fontSize: 24, keyHint: "B");
 
         var shown = new GameObject("SliderButton", r, ui: true);
         shown.RectTransform!.Stretch();
         var card = shown.AddComponent<Image>();
         card.color = Glass;
         card.cornerRadius = 12;
-        Rim(shown.Transform, 12, false);
+        Rim(shown.Transform, radius: 12, circle: false);
         var s = shown.Transform;
-        Label(s, "Title", "WINCH", TopLeft, new Vector2(14, 8), new Vector2(120, 20), 14, TextAnchor.MiddleLeft, Muted, bold: true);
-        var status = Label(s, "RopeState", "", TopLeft, new Vector2(14, 30), new Vector2(Width - 28, 22), 16, TextAnchor.MiddleLeft, Ink, bold: true);
+        UiKit.Label(s, "Title", "WINCH", Anchor.TopLeft, at: new Vector2(14, 8), size: new Vector2(120, 20), fontSize: 14, color: Muted,
+            align: TextAnchor.MiddleLeft, bold: true);
+        var status = UiKit.Label(s, "RopeState", "", Anchor.TopLeft, at: new Vector2(14, 30), size: new Vector2(Width - 28, 22), fontSize: 16, color: Ink,
+            align: TextAnchor.MiddleLeft, bold: true);
 
-        Label(s, "StrengthCaption", "STRENGTH", TopLeft, new Vector2(14, 60), new Vector2(90, 22), 13, TextAnchor.MiddleLeft, Muted, bold: true);
-        var strength = Label(s, "StrengthValue", "0 %", TopRight, new Vector2(-14, 60), new Vector2(60, 22), 15, TextAnchor.MiddleRight, Accent, bold: true);
-        var sliderObj = Node(s, "StrengthSlider", TopCenter, new Vector2(0, 86), new Vector2(Width - 28, 26));
+        UiKit.Label(s, "StrengthCaption", "STRENGTH", Anchor.TopLeft, at: new Vector2(14, 60), size: new Vector2(90, 22), fontSize: 13, color: Muted,
+            align: TextAnchor.MiddleLeft, bold: true);
+        var strength = UiKit.Label(s, "StrengthValue", "0 %", Anchor.TopRight, at: new Vector2(-14, 60), size: new Vector2(60, 22), fontSize: 15,
+            color: Accent, align: TextAnchor.MiddleRight, bold: true);
+        var sliderObj = UiKit.Node(s, "StrengthSlider", Anchor.Top, at: new Vector2(0, 86), size: new Vector2(Width - 28, 26));
         sliderObj.AddComponent<Image>().color = Color.Clear;
         var slider = sliderObj.AddComponent<Slider>();
         slider.direction = SliderDirection.LeftToRight;
@@ -46,10 +52,14 @@ public static class WinchPanel
         slider.maxValue = 1;
         slider.value = 0;
 
-        var pull = Button(s, "PullButton", "HOLD TO PULL", BottomLeft, new Vector2(12, -12), new Vector2(170, 62), Accent, 20, "hold V");
-        var letGo = Button(s, "LetGoButton", "LET GO", BottomRight, new Vector2(-12, -12), new Vector2(96, 62), new Color(0.16f, 0.17f, 0.2f, 0.95f), 18, "P");
-        var close = Button(r, "WinchCloseButton", "X", TopRight, new Vector2(-6, 6), new Vector2(34, 30), new Color(0.16f, 0.17f, 0.2f, 0.95f), 16);
-        var pad = Label(s, "PadHint", "pad: D-pad \u2191 panel, RB anchor, RT pull, D-pad \u2193 let go", BottomCenter, new Vector2(0, -78), new Vector2(Width - 20, 16), 11, color: Muted);
+        var pull = HudKit.Button(s, "PullButton", "HOLD TO PULL", Anchor.BottomLeft, at: new Vector2(12, -12), size: new Vector2(170, 62), color: Accent,
+            fontSize: 20, keyHint: "hold V");
+        var letGo = HudKit.Button(s, "LetGoButton", "LET GO", Anchor.BottomRight, at: new Vector2(-12, -12), size: new Vector2(96, 62),
+            color: new Color(0.16f, 0.17f, 0.2f, 0.95f), fontSize: 18, keyHint: "P");
+        var close = HudKit.Button(r, "WinchCloseButton", "X", Anchor.TopRight, at: new Vector2(-6, 6), size: new Vector2(34, 30),
+            color: new Color(0.16f, 0.17f, 0.2f, 0.95f), fontSize: 16);
+        var pad = UiKit.Label(s, "PadHint", "pad: D-pad \u2191 panel, RB anchor, RT pull, D-pad \u2193 let go", Anchor.Bottom, at: new Vector2(0, -78),
+            size: new Vector2(Width - 20, 16), fontSize: 11, color: Muted);
         pad.GameObject.SetActive(false);
 
         var ui = root.AddComponent<winchUI>();
@@ -62,10 +72,12 @@ public static class WinchPanel
         close.onClick.AddListener(ui.CloseSlider);
 
         // The readout beside the anchor under the pointer lives on the whole HUD, not in the panel.
-        var readout = Panel(parent, "AnchorReadout", TopLeft, Vector2.Zero, new Vector2(190, 50), new Color(0.05f, 0.06f, 0.08f, 0.85f), 8);
+        var readout = HudKit.Panel(parent, "AnchorReadout", Anchor.TopLeft, at: Vector2.Zero, size: new Vector2(190, 50),
+            color: new Color(0.05f, 0.06f, 0.08f, 0.85f), radius: 8);
         readout.raycastTarget = false;
         readout.GameObject.RectTransform!.Pivot = Vector2.Zero;
-        var readText = Label(readout.Transform, "Text", "", Center, Vector2.Zero, new Vector2(180, 44), 15, bold: true);
+        var readText = UiKit.Label(readout.Transform, "Text", "", Anchor.Center, at: Vector2.Zero, size: new Vector2(180, 44), fontSize: 15,
+            color: HudKit.Ink, bold: true);
         readout.GameObject.SetActive(false);
 
         var hud = root.AddComponent<WinchHud>();

@@ -33,17 +33,17 @@ public sealed class winchUI : Component
 
     public void OpenSlider()
     {
-        HudKit.Show(sliderButton, true);
-        HudKit.Show(winchButton, false);
-        HudKit.Show(winchCloseButton, true);
+        HudKit.Show(sliderButton, on: true);
+        HudKit.Show(winchButton, on: false);
+        HudKit.Show(winchCloseButton, on: true);
         foreach (var a in anchorOpen) if (a) a.OpenAnchorPoint();
     }
 
     public void CloseSlider()
     {
-        HudKit.Show(sliderButton, false);
-        HudKit.Show(winchButton, true);
-        HudKit.Show(winchCloseButton, false);
+        HudKit.Show(sliderButton, on: false);
+        HudKit.Show(winchButton, on: true);
+        HudKit.Show(winchCloseButton, on: false);
         if (slider) slider!.value = 0;
         foreach (var a in anchorOpen) if (a) a.CloseAnchorPoint();
     }

@@ -3,6 +3,7 @@ using Engine;
 using Game.Content.Audio;
 using Game.Menu;
 using Game.Services;
+using K = Game.Scenes.MenuUiKit;
 
 namespace Game.Scenes;
 
@@ -68,8 +69,8 @@ public static partial class MenuScene
             Levels = levels,
             Kit = new MenuUiKit(clicks, MenuSounds.Click),
             Menu = menu,
-            Ui = MenuUiKit.Canvas(scene, "MenuCanvas", 0).Transform,
-            Notices = MenuUiKit.Canvas(scene, "NoticeCanvas", 5).Transform,
+            Ui = UiKit.Canvas(scene, "MenuCanvas", order: 0).Transform,
+            Notices = UiKit.Canvas(scene, "NoticeCanvas", order: 5).Transform,
         };
         scene.Create("EventSystem").AddComponent<EventSystem>();
 
@@ -125,9 +126,10 @@ public static partial class MenuScene
     /// <summary>The money counter at the top right, shown over every panel.</summary>
     private static void BuildMoneyChip(Ctx c)
     {
-        var chip = MenuUiKit.Panel(c.Ui, "Money", MenuUiKit.TopRight, new Vector2(-24, 20), new Vector2(230, 60), MenuUiKit.Card, 30, false);
-        MenuUiKit.Coin(chip.Transform, MenuUiKit.Left, new Vector2(8, 0), 46);
-        c.Menu.menuGUI.GameScore = MenuUiKit.Label(chip.Transform, "0", MenuUiKit.Left, new Vector2(62, 0), new Vector2(154, 48), 30,
-            MenuUiKit.Gold, TextAnchor.MiddleLeft, true, "GameScore");
+        var chip = UiKit.Panel(c.Ui, "Money", Anchor.TopRight, at: new Vector2(-24, 20), size: new Vector2(230, 60), color: MenuUiKit.Card,
+            radius: 30, catchPointer: false);
+        K.Coin(chip.Transform, Anchor.Left, at: new Vector2(8, 0), size: 46);
+        c.Menu.menuGUI.GameScore = UiKit.Label(chip.Transform, "GameScore", "0", Anchor.Left, at: new Vector2(62, 0), size: new Vector2(154, 48),
+            fontSize: 30, color: MenuUiKit.Gold, align: TextAnchor.MiddleLeft, bold: true);
     }
 }

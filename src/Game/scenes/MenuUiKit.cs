@@ -25,17 +25,6 @@ internal sealed class MenuUiKit
     public static readonly Color Dark = new(0.07f, 0.08f, 0.1f, 1f);
     public static readonly Color Gold = new(1f, 0.8f, 0.2f, 1f);
 
-    // The anchors are the engine's (see Anchor); these names stay for the screens not yet written with it.
-    public static Vector2 TopLeft => Anchor.TopLeft;
-    public static Vector2 Top => Anchor.Top;
-    public static Vector2 TopRight => Anchor.TopRight;
-    public static Vector2 Left => Anchor.Left;
-    public static Vector2 Center => Anchor.Center;
-    public static Vector2 Right => Anchor.Right;
-    public static Vector2 BottomLeft => Anchor.BottomLeft;
-    public static Vector2 Bottom => Anchor.Bottom;
-    public static Vector2 BottomRight => Anchor.BottomRight;
-
     private readonly AudioSource? clickSource;
     private readonly AudioClip? click;
 
@@ -44,29 +33,6 @@ internal sealed class MenuUiKit
         this.clickSource = clickSource;
         this.click = click;
     }
-
-    // The generic builders below are the engine kit's in the menu's old argument order, for the screens not
-    // yet written with UiKit's named settings.
-    public static GameObject Canvas(Scene scene, string name, int order) => UiKit.Canvas(scene, name, order);
-
-    public static GameObject Group(Transform parent, string name) => UiKit.Group(parent, name);
-
-    public static GameObject Node(Transform parent, string name, Vector2 anchor, Vector2 pos, Vector2 size, Vector2? pivot = null)
-        => UiKit.Node(parent, name, anchor, pos, size, pivot);
-
-    public static Image Panel(Transform parent, string name, Vector2 anchor, Vector2 pos, Vector2 size, Color color,
-        float radius = 18, bool catchPointer = true, Vector2? pivot = null)
-        => UiKit.Panel(parent, name, anchor, pos, size, color, radius, catchPointer, pivot);
-
-    public static Image Dimmer(Transform parent, string name, Color color) => UiKit.Shade(parent, name, color, inset: -4);
-
-    public static Text Label(Transform parent, string text, Vector2 anchor, Vector2 pos, Vector2 size, float fontSize,
-        Color? color = null, TextAnchor align = TextAnchor.MiddleLeft, bool bold = false, string name = "Label", bool shadow = false)
-        => UiKit.Label(parent, name, text, anchor, pos, size, fontSize, color ?? Ink, align, bold, shadow);
-
-    public static Text Fill(Transform parent, string text, float fontSize, Color? color = null, TextAnchor align = TextAnchor.MiddleCenter,
-        bool bold = true, float inset = 8)
-        => UiKit.Fill(parent, text, fontSize, color ?? Ink, align, bold, inset);
 
     /// <summary>A rounded button with a centred caption; clicks play the click sound, then run <paramref name="onClick"/>.</summary>
     public Button Button(Transform parent, string name, string caption, Vector2 anchor, Vector2? at = null, Vector2? size = null, Color? color = null,
