@@ -8,7 +8,8 @@ namespace Bench;
 
 /// <summary>
 /// The machines: the physics step of the machine yard with the excavator's stick and bucket working through a
-/// heap of 20 loose rocks, crates and logs lying against the bucket, and the bytes each lever-driven controller
+/// heap of 20 loose rocks and crates lying against the bucket, the tipper rocking six loads in its body,
+/// and the bytes each lever-driven controller
 /// allocates per frame (the log lines of the excavator, tipper and tractor counted apart). Goals: under 1 ms
 /// per step, 0 bytes per frame.
 /// </summary>
@@ -45,14 +46,16 @@ public sealed class MachineBench : IBenchSuite
         for (int row = 0; row < 4; row++)
             for (int i = 0; i < 5; i++, n++)
             {
-                var kind = (LoadKind)(n % 3);
-                var at = excavator.TransformPoint(new Vector3(-1.5f + i * 0.75f, 0, excavator.InverseTransformPoint(bucket).Z + 0.45f + row * 0.75f));
+                var kind = n % 2 == 0 ? LoadKind.Rock : LoadKind.Crate;
+                var at = excavator.TransformPoint(new Vector3(-1.5f + i * 0.75f, 0, excavator.InverseTransformPoint(bucket).Z - 0.4f + row * 0.75f));
                 at.Y = LooseLoads.RestHeight(kind, 0.6f) + 0.05f + (row % 2) * 0.02f;
-                LooseLoads.Create(scene, kind, at, 90 * (n % 2), 0.6f, $"Heap {n}");
+                LooseLoads.Create(scene, kind, at, 0, 0.6f, $"Heap {n}");
             }
         var world = Engine.Physics.World(scene)!;
         host.Advance(1f, 1f / 60f);
+        int nearAtStart = scene.FindObjectsOfType<LooseLoad>().Count(l => l.Name.StartsWith("Heap", StringComparison.Ordinal) && Vector3.Distance(l.Transform.Position, arm.kova!.Position) < 3f);
         double total = 0, max = 0, bytes = 0;
+        float fastest = 0;
         int steps = 0;
         var times = new List<double>(Measured * 2);
         for (int f = 0; f < Warmup + Measured; f++)
@@ -67,21 +70,23 @@ public sealed class MachineBench : IBenchSuite
             total += world.LastStepMilliseconds;
             max = Math.Max(max, world.LastStepMilliseconds);
             times.Add(world.LastStepMilliseconds);
+            foreach (var l in scene.FindObjectsOfType<LooseLoad>()) fastest = MathF.Max(fastest, l.GetComponent<Rigidbody>()!.velocity.Length());
             bytes += world.LastStepAllocatedBytes - world.LastStepEngineAllocatedBytes;
             steps++;
         }
-        int near = scene.FindObjectsOfType<LooseLoad>().Count(l => Vector3.Distance(l.Transform.Position, arm.kova!.Position) < 3f);
-        int awake = scene.FindObjectsOfType<LooseLoad>().Count(l => !l.GetComponent<Rigidbody>()!.IsSleeping());
+        int near = scene.FindObjectsOfType<LooseLoad>().Count(l => l.Name.StartsWith("Heap", StringComparison.Ordinal) && Vector3.Distance(l.Transform.Position, arm.kova!.Position) < 3f);
+        int awake = scene.FindObjectsOfType<LooseLoad>().Count(l => l.Name.StartsWith("Heap", StringComparison.Ordinal) && !l.GetComponent<Rigidbody>()!.IsSleeping());
         times.Sort();
         report.Figure("physics-machines step", total / Math.Max(1, steps), "ms");
         report.Figure("physics-machines step 99th percentile", times.Count == 0 ? 0 : times[(int)(times.Count * 0.99)], "ms");
         report.Figure("physics-machines step max", max, "ms");
         report.Figure("physics-machines alloc per step", bytes / Math.Max(1, steps), "bytes");
-        report.Figure("physics-machines loads within 3 m of the bucket", near, "of 20");
+        report.Figure("physics-machines loads within 3 m of the bucket", $"{nearAtStart} at the start, {near} at the end", "of 20");
         report.Figure("physics-machines loads awake", awake, "of 20");
+        report.Figure("physics-machines fastest load", fastest, "m/s");
     }
 
-    /// <summary>20 loads in the tipper's body, the body rising to 9 degrees and back: every load touches it all the time.</summary>
+    /// <summary>Six loads in the tipper's body, the body rising to 9 degrees and back: every load touches it all the time.</summary>
     private static void Tipper(BenchReport report)
     {
         using var host = new GameHost();
@@ -94,18 +99,17 @@ public sealed class MachineBench : IBenchSuite
         var dump = scene.FindObjectOfType<DumpTruck>()!;
         foreach (var l in scene.FindObjectsOfType<LooseLoad>()) if (l.Name.StartsWith("Tipper", StringComparison.Ordinal)) scene.Destroy(l.GameObject);
         host.Frame(1f / 60f);
-        int n = 0;
-        for (int i = 0; i < 4; i++)
-            for (int j = 0; j < 5; j++, n++)
-            {
-                var kind = n % 2 == 0 ? LoadKind.Crate : LoadKind.Rock;
-                var at = dump.dump!.TransformPoint(new Vector3(-0.84f + i * 0.56f, 0.2f + LooseLoads.RestHeight(kind, 0.42f) + 0.03f, 0.6f + j * 0.85f));
-                LooseLoads.Create(scene, kind, at, 0, 0.42f, $"Body {n}");
-            }
+        // Two rows of three along the body, rocks and crates of a yard's size.
+        for (int n = 0; n < 6; n++)
+        {
+            var kind = n % 2 == 0 ? LoadKind.Rock : LoadKind.Crate;
+            var at = dump.dump!.TransformPoint(new Vector3(n % 2 == 0 ? -0.55f : 0.55f, 0.2f + LooseLoads.RestHeight(kind, 0.8f) + 0.03f, 0.9f + (n / 2) * 1.35f));
+            LooseLoads.Create(scene, kind, at, 0, 0.8f, $"Body {n}");
+        }
         host.Advance(1.5f, 1f / 60f);
         var world = Engine.Physics.World(scene)!;
         var truck = dump.Transform;
-        int InBody() => scene.FindObjectsOfType<LooseLoad>().Count(l => truck.InverseTransformPoint(l.Transform.Position).Y > 1.2f);
+        int InBody() => scene.FindObjectsOfType<LooseLoad>().Count(l => l.Name.StartsWith("Body", StringComparison.Ordinal) && truck.InverseTransformPoint(l.Transform.Position).Y > 1.2f);
         int loaded = InBody();
         double total = 0, max = 0;
         int steps = 0;
@@ -121,9 +125,9 @@ public sealed class MachineBench : IBenchSuite
             steps++;
         }
         int inBody = InBody();
-        report.Figure("physics-machines tipper step with 20 loads", total / Math.Max(1, steps), "ms");
+        report.Figure("physics-machines tipper step with 6 loads", total / Math.Max(1, steps), "ms");
         report.Figure("physics-machines tipper step max", max, "ms");
-        report.Figure("physics-machines tipper loads in the body", $"{loaded} at the start, {inBody} at the end", "of 20");
+        report.Figure("physics-machines tipper loads in the body", $"{loaded} at the start, {inBody} at the end", "of 6");
     }
 
     private static void Allocations(BenchReport report)

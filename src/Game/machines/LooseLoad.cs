@@ -1,3 +1,4 @@
+using System.Numerics;
 using Engine;
 
 namespace Game.Machines;
@@ -19,6 +20,31 @@ public sealed class LooseLoad : Component
 
     private Collider[] ignored = [];
 
+    // The motion a moving machine part lent the load in the last step.
+    private Vector3 lentVelocity, lentSpin;
+
+    /// <summary>
+    /// Before each step: the motion a moving part lends what lies on it, taken back once it no longer touches.
+    /// The physics does the rest (gravity, friction, sliding off a steep body).
+    /// </summary>
+    protected override void FixedUpdate()
+    {
+        var body = GetComponent<Rigidbody>();
+        if (body == null || body.isKinematic) { lentVelocity = lentSpin = Vector3.Zero; return; }
+        MovingPart? carrier = null;
+        var parts = MovingPart.In(Scene);
+        var at = Transform.Position;
+        for (int i = 0; i < parts.Count; i++)
+            if (parts[i].Moving && parts[i].Holds(at)) { carrier = parts[i]; break; }
+        var v = carrier != null ? carrier.PointVelocity(at) : Vector3.Zero;
+        var w = carrier != null ? carrier.AngularVelocity() : Vector3.Zero;
+        if (v == lentVelocity && w == lentSpin) return;
+        body.velocity += v - lentVelocity;
+        body.angularVelocity += w - lentSpin;
+        lentVelocity = v;
+        lentSpin = w;
+    }
+
     /// <summary>Takes the load in <paramref name="grab"/>, keeping where it is; it no longer collides with <paramref name="machine"/>'s colliders.</summary>
     internal void Hold(Transform grab, GameObject machine)
     {
@@ -34,7 +60,7 @@ public sealed class LooseLoad : Component
     }
 
     /// <summary>Lets the load go where it is, moving at <paramref name="velocity"/>.</summary>
-    internal void Release(System.Numerics.Vector3 velocity)
+    internal void Release(Vector3 velocity)
     {
         if (!HeldBy) return;
         HeldBy = null;

@@ -17,6 +17,9 @@ public static class LooseLoads
     public const float RockMass = 1100f;
     public const float CrateSize = 1.2f, CrateMass = 260f;
 
+    /// <summary>The least a loose load weighs, kg, whatever its scale.</summary>
+    public const float MinimumMass = 200f;
+
     /// <summary>Height of a log holder's bunks above the ground: where the log loader's grab sets logs down and takes them up.</summary>
     public const float HolderTop = 1.52f;
     /// <summary>Length of a log holder along its logs, and its width across them.</summary>
@@ -97,6 +100,8 @@ public static class LooseLoads
                 break;
             }
         }
+        // Light bodies lying on a heavy machine make the solver shake them off: nothing loose weighs under this.
+        body.mass = MathF.Max(body.mass, MinimumMass);
         var load = go.AddComponent<LooseLoad>();
         load.kind = kind;
         return load;

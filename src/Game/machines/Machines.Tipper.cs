@@ -19,6 +19,9 @@ public static partial class Machines
                 box.center = new Vector3(0, 1.05f, -1.7f);
                 box.size = new Vector3(1.3f, 0.4f, 4.75f);
             }
+        // The park marker would stand up through the body's floor into the load: it goes down into the chassis.
+        var park = s.Template.Transform.Find(VehicleParts.ParkMarker);
+        if (park != null) park.LocalPosition = park.LocalPosition with { Y = 0.95f };
         const float len = 4.7f;
         PassFixed(s,
             PartBox(body, "BodyFloor", new Vector3(0, 0.08f, len / 2), new Vector3(2.4f, 0.2f, len), friction: 0.5f),

@@ -40,11 +40,17 @@ public static partial class Machines
         return box;
     }
 
-    /// <summary>The moving parts' colliders pass through the ground and fixed scenery (<see cref="PartsPassFixed"/>).</summary>
+    /// <summary>The moving parts' colliders pass through the ground and fixed scenery (<see cref="PartsPassFixed"/>) and carry what lies on them (<see cref="MovingPart"/>).</summary>
     private static void PassFixed(MachineSetup s, params Collider[] parts)
     {
         var pass = s.Template.GetComponent<PartsPassFixed>() ?? s.Add<PartsPassFixed>();
         pass.parts = [.. pass.parts, .. parts];
+        // The part each collider moves with lends its motion to the loads lying on it.
+        foreach (var c in parts)
+        {
+            var node = c.Transform.Parent!;
+            if (node.GameObject.GetComponent<MovingPart>() == null) node.GameObject.AddComponent<MovingPart>().vehicle = s.Template.Transform;
+        }
     }
 
     // ---- excavator -------------------------------------------------------------------------------

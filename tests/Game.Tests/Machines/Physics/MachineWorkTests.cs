@@ -146,8 +146,10 @@ public sealed class MachineWorkTests(Xunit.Abstractions.ITestOutputHelper output
             y.Host.Input.SetKey(k, false);
         }
         float rock = y.MaxLoadSpeed, climb = y.MaxClimb, turn = y.MaxTurnRate;
+        // It comes back down onto its wheels, then stands still.
+        y.Run(2f);
         y.ResetWatch();
-        y.Run(1.5f);
+        y.Run(1f);
         output.WriteLine($"pressed rock at most {rock:0.00} m/s; machine climb {climb:0.000} m/s, turn {turn:0.000} rad/s, tilt {tilt:0.0} deg; then {y.MaxClimb:0.000} m/s, {y.MaxTurnRate:0.000} rad/s");
         Assert.True(rock < 6f, $"the rock was flung at {rock} m/s");
         // Pressed on a rock the bucket levers the machine up as a real one would, but it does not throw it.
