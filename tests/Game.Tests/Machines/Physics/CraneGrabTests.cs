@@ -99,6 +99,32 @@ public class CraneGrabTests
     }
 
     [Fact]
+    public void A_held_crate_rides_along_while_the_truck_drives_off_with_it()
+    {
+        using var w = new CraneWorld();
+        var load = LowerOver(w, Load.Crate);
+        w.Crane.closeKanca();
+        w.Advance(2.2f);
+        w.Levers(0, 0, -1, 0, 2f);
+        // Legs in, then away down the road.
+        w.Crane.OpenAyak();
+        w.Advance(3.5f);
+        var offset = load.worldCenterOfMass - w.GrabCentre;
+        var vc = w.Truck.GetComponent<VehicleController>()!;
+        var start = w.Truck.Transform.Position;
+        float worst = 0;
+        for (int i = 0; i < 300; i++)
+        {
+            vc.throttleInput = 0.6f;
+            w.Host.Frame(1f / 60f);
+            worst = MathF.Max(worst, Vector3.Distance(load.worldCenterOfMass - w.GrabCentre, offset));
+        }
+        Assert.True((w.Truck.Transform.Position - start).Length() > 8, "the truck did not drive off");
+        Assert.Same(load, w.Grab.Held);
+        Assert.True(worst < 0.15f, $"the crate swung {worst:F2} m out of its place in the grab");
+    }
+
+    [Fact]
     public void A_load_beside_the_jaws_or_too_heavy_for_the_crane_is_not_held()
     {
         using var w = new CraneWorld();
