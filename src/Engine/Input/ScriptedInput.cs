@@ -60,13 +60,6 @@ public static class ScriptedInput
         host.Frame(frameTime);
     }
 
-    /// <summary>Presses and releases <paramref name="key"/> between two frames (a press shorter than a frame) and runs one frame.</summary>
-    public static void QuickPress(this GameHost host, Key key, float frameTime = Frame)
-    {
-        host.Input.TapKey(key);
-        host.Frame(frameTime);
-    }
-
     /// <summary>Moves the pointer to <paramref name="position"/> (one frame), then clicks there between two frames (one frame).</summary>
     public static void QuickClick(this GameHost host, Vector2 position, float frameTime = Frame)
     {

@@ -21,8 +21,6 @@ public sealed class LevelList
     /// <summary>The highest level number of <paramref name="set"/>, 0 when it has none (the menu's list shows that many entries).</summary>
     public int LastNumber(LevelSet set) => InSet(set).Select(l => l.Number).DefaultIfEmpty(0).Max();
 
-    public LevelEntry? AtScene(int sceneIndex) => All.FirstOrDefault(l => l.Scene == sceneIndex);
-
     /// <summary>Reads the level files (*.json) of <paramref name="folder"/>, in file-name order; refusals go to <paramref name="log"/>.</summary>
     public static LevelList Discover(string folder, Log log)
     {

@@ -36,9 +36,10 @@ public static class DailyRewardPanel
         wImg.color = Window;
         wImg.cornerRadius = 18;
 
-        Label(window.Transform, "Title", "DAILY REWARD", new Vector2(0.5f, 0f), new Vector2(0, 24), new Vector2(600, 60), 44, Accent, true);
-        Label(window.Transform, "Hint", "Play on consecutive days to climb the row. Miss a day and it starts again.",
-            new Vector2(0.5f, 0f), new Vector2(0, 86), new Vector2(880, 34), 22, new Color(0.8f, 0.82f, 0.86f, 1f), false);
+        UiKit.Label(window.Transform, "Title", "DAILY REWARD", Anchor.Top, at: new Vector2(0, 24), size: new Vector2(600, 60),
+            fontSize: 44, color: Accent, bold: true);
+        UiKit.Label(window.Transform, "Hint", "Play on consecutive days to climb the row. Miss a day and it starts again.", new Vector2(0.5f, 0f),
+            at: new Vector2(0, 86), size: new Vector2(880, 34), fontSize: 22, color: new Color(0.8f, 0.82f, 0.86f, 1f));
 
         var buttons = new Button?[8];
         const float tileW = 200, tileH = 150, gap = 20;
@@ -58,8 +59,10 @@ public static class DailyRewardPanel
             b.onClick.AddListener(() => reward.Reward(index));
             buttons[i] = b;
             string day = i == 7 ? "DAY 8+" : "DAY " + (i + 1).ToString(CultureInfo.InvariantCulture);
-            Label(tile.Transform, "Day", day, new Vector2(0.5f, 0f), new Vector2(0, 14), new Vector2(180, 36), 28, Color.White, true);
-            var amount = Label(tile.Transform, "Amount", "", new Vector2(0.5f, 1f), new Vector2(0, -18), new Vector2(180, 50), 34, Accent, true);
+            UiKit.Label(tile.Transform, "Day", day, Anchor.Top, at: new Vector2(0, 14), size: new Vector2(180, 36), fontSize: 28,
+                color: Color.White, bold: true);
+            var amount = UiKit.Label(tile.Transform, "Amount", "", Anchor.Bottom, at: new Vector2(0, -18), size: new Vector2(180, 50),
+                fontSize: 34, color: Accent, bold: true);
             reward.AmountLabels[i] = amount;
             var claim = new GameObject("ClaimMark", tile.Transform, ui: true);
             claim.RectTransform!.Place(new Vector2(0.5f, 0f), new Vector2(0, 0), new Vector2(150, 30), new Vector2(0.5f, 0.5f));
@@ -67,7 +70,8 @@ public static class DailyRewardPanel
             claimImg.color = Accent;
             claimImg.cornerRadius = 15;
             claimImg.raycastTarget = false;
-            Label(claim.Transform, "Text", "TAP TO CLAIM", new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(150, 30), 18, new Color(0.1f, 0.08f, 0.05f, 1f), true);
+            UiKit.Label(claim.Transform, "Text", "TAP TO CLAIM", Anchor.Center, size: new Vector2(150, 30), fontSize: 18,
+                color: new Color(0.1f, 0.08f, 0.05f, 1f), bold: true);
             claim.SetActive(false);
             reward.ClaimMarks[i] = claim;
         }
@@ -80,7 +84,8 @@ public static class DailyRewardPanel
         cImg.circle = true;
         var cBtn = close.AddComponent<Button>();
         cBtn.onClick.AddListener(reward.dailyPanelClose);
-        Label(close.Transform, "X", "X", new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(56, 56), 30, Color.White, true);
+        UiKit.Label(close.Transform, "X", "X", Anchor.Center, size: new Vector2(56, 56), fontSize: 30, color: Color.White,
+            bold: true);
 
         var markerObj = new GameObject("RewardCheck", markerParent ?? root.Transform, ui: true);
         if (markerParent != null)
@@ -91,7 +96,8 @@ public static class DailyRewardPanel
         mImg.color = Marker;
         mImg.circle = true;
         mImg.raycastTarget = false;
-        Label(markerObj.Transform, "Mark", "!", new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(34, 34), 26, Color.White, true);
+        UiKit.Label(markerObj.Transform, "Mark", "!", Anchor.Center, size: new Vector2(34, 34), fontSize: 26,
+            color: Color.White, bold: true);
         markerObj.SetActive(false);
 
         reward.dailyPanel = panel;
@@ -101,6 +107,4 @@ public static class DailyRewardPanel
         return reward;
     }
 
-    private static Text Label(Transform parent, string name, string text, Vector2 anchor, Vector2 pos, Vector2 size, float fontSize, Color color, bool bold)
-        => UiKit.Label(parent, name, text, anchor, pos, size, fontSize, color, bold: bold);
 }

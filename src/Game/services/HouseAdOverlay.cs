@@ -64,8 +64,11 @@ public sealed class HouseAdOverlay : Component
         o.fullScreen = fs;
         o.fullCreative = Creative.Build(fs.Transform, "Creative", big: true);
 
-        o.tag = Label(fs.Transform, "AdTag", "ADVERTISEMENT  |  " + GameInfo.Title.ToUpperInvariant(), new Vector2(0f, 0f), new Vector2(24, 20), new Vector2(520, 30), 20, new Color(0.75f, 0.78f, 0.82f, 1f), false, TextAnchor.MiddleLeft);
-        o.countdown = Label(fs.Transform, "Countdown", "", new Vector2(0f, 0f), new Vector2(24, 56), new Vector2(560, 44), 32, new Color(1f, 0.85f, 0.3f, 1f), true, TextAnchor.MiddleLeft);
+        o.tag = UiKit.Label(fs.Transform, "AdTag", "ADVERTISEMENT  |  " + GameInfo.Title.ToUpperInvariant(), Anchor.TopLeft,
+            at: new Vector2(24, 20), size: new Vector2(520, 30), fontSize: 20, color: new Color(0.75f, 0.78f, 0.82f, 1f),
+            align: TextAnchor.MiddleLeft);
+        o.countdown = UiKit.Label(fs.Transform, "Countdown", "", Anchor.TopLeft, at: new Vector2(24, 56), size: new Vector2(560, 44),
+            fontSize: 32, color: new Color(1f, 0.85f, 0.3f, 1f), align: TextAnchor.MiddleLeft, bold: true);
 
         var bar = new GameObject("Progress", fs.Transform, ui: true);
         bar.RectTransform!.Place(new Vector2(0.5f, 1f), new Vector2(0, -28), new Vector2(900, 14));
@@ -88,7 +91,8 @@ public sealed class HouseAdOverlay : Component
         o.closeImage.circle = true;
         o.closeButton = close.AddComponent<Button>();
         o.closeButton.onClick.AddListener(o.CloseFullScreen);
-        o.closeLabel = Label(close.Transform, "Label", "X", new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(64, 64), 30, Color.White, true, TextAnchor.MiddleCenter);
+        o.closeLabel = UiKit.Label(close.Transform, "Label", "X", Anchor.Center, size: new Vector2(64, 64), fontSize: 30,
+            color: Color.White, bold: true);
 
         fs.SetActive(false);
         o.SyncBanners();
@@ -184,9 +188,6 @@ public sealed class HouseAdOverlay : Component
             closeLabel.text = ready ? "X" : Math.Max(1, (int)Math.Ceiling(s.CloseDelaySeconds - shownFor)).ToString(CultureInfo.InvariantCulture);
         }
     }
-
-    internal static Text Label(Transform parent, string name, string text, Vector2 anchor, Vector2 pos, Vector2 size, float fontSize, Color color, bool bold, TextAnchor align)
-        => UiKit.Label(parent, name, text, anchor, pos, size, fontSize, color, align, bold);
 
     /// <summary>A banner strip: a framed creative.</summary>
     private sealed class Strip
@@ -299,14 +300,18 @@ internal sealed class Creative
 
         if (big)
         {
-            c.headline = HouseAdOverlay.Label(root.Transform, "Headline", "", new Vector2(0.5f, 0.5f), new Vector2(0, 120), new Vector2(1000, 80), 68, Color.White, true, TextAnchor.MiddleCenter);
-            c.sub = HouseAdOverlay.Label(root.Transform, "Sub", "", new Vector2(0.5f, 0.5f), new Vector2(0, 185), new Vector2(1000, 44), 32, new Color(0.9f, 0.9f, 0.92f, 1f), false, TextAnchor.MiddleCenter);
+            c.headline = UiKit.Label(root.Transform, "Headline", "", Anchor.Center, at: new Vector2(0, 120), size: new Vector2(1000, 80),
+                fontSize: 68, color: Color.White, bold: true);
+            c.sub = UiKit.Label(root.Transform, "Sub", "", Anchor.Center, at: new Vector2(0, 185), size: new Vector2(1000, 44),
+                fontSize: 32, color: new Color(0.9f, 0.9f, 0.92f, 1f));
         }
         else
         {
-            c.headline = HouseAdOverlay.Label(root.Transform, "Headline", "", Vector2.Zero, Vector2.Zero, Vector2.Zero, 24, Color.White, true, TextAnchor.MiddleLeft);
+            c.headline = UiKit.Label(root.Transform, "Headline", "", Anchor.TopLeft, size: Vector2.Zero, fontSize: 24,
+                color: Color.White, align: TextAnchor.MiddleLeft, bold: true);
             Span(c.headline.Rect, new Vector2(0f, 0.04f), new Vector2(1f, 0.56f), left: 120, right: 48);
-            c.sub = HouseAdOverlay.Label(root.Transform, "Sub", "", Vector2.Zero, Vector2.Zero, Vector2.Zero, 16, new Color(0.9f, 0.9f, 0.92f, 1f), false, TextAnchor.MiddleLeft);
+            c.sub = UiKit.Label(root.Transform, "Sub", "", Anchor.TopLeft, size: Vector2.Zero, fontSize: 16,
+                color: new Color(0.9f, 0.9f, 0.92f, 1f), align: TextAnchor.MiddleLeft);
             Span(c.sub.Rect, new Vector2(0f, 0.56f), new Vector2(1f, 0.96f), left: 120, right: 48);
         }
         return c;
