@@ -143,11 +143,12 @@ internal sealed class RaylibInput : IInputBackend
             if (input.RumbleRequest.Seconds > 0) input.ClearRumble();
             return;
         }
-        // Sticks: y up, with a small dead zone.
-        var ls = DeadZone(new Vector2(Raylib.GetGamepadAxisMovement(pad, GamepadAxis.LeftX), -Raylib.GetGamepadAxisMovement(pad, GamepadAxis.LeftY)));
-        var rs = DeadZone(new Vector2(Raylib.GetGamepadAxisMovement(pad, GamepadAxis.RightX), -Raylib.GetGamepadAxisMovement(pad, GamepadAxis.RightY)));
+        // Sticks: y up, as the pad reports them; each binding applies its own dead zone.
+        var ls = new Vector2(Raylib.GetGamepadAxisMovement(pad, GamepadAxis.LeftX), -Raylib.GetGamepadAxisMovement(pad, GamepadAxis.LeftY));
+        var rs = new Vector2(Raylib.GetGamepadAxisMovement(pad, GamepadAxis.RightX), -Raylib.GetGamepadAxisMovement(pad, GamepadAxis.RightY));
         input.LeftStick = ls; input.RightStick = rs;
-        input.Tilt = ls.X;
+        // A computer has no tilt sensor: "Accel" steers from the mouse or the stick.
+        input.Tilt = null;
         // Triggers report -1 (released) .. 1 (pressed).
         input.LeftTrigger = Math.Clamp((Raylib.GetGamepadAxisMovement(pad, GamepadAxis.LeftTrigger) + 1) / 2, 0, 1);
         input.RightTrigger = Math.Clamp((Raylib.GetGamepadAxisMovement(pad, GamepadAxis.RightTrigger) + 1) / 2, 0, 1);
@@ -178,11 +179,4 @@ internal sealed class RaylibInput : IInputBackend
     }
 
     private static void Set(InputState input, PadButton b, GamepadButton rl) => input.SetPadButton(b, Raylib.IsGamepadButtonDown(0, rl));
-
-    private static Vector2 DeadZone(Vector2 v)
-    {
-        float l = v.Length();
-        if (l < 0.12f) return Vector2.Zero;
-        return v / l * Math.Clamp((l - 0.12f) / 0.88f, 0, 1);
-    }
 }

@@ -129,6 +129,11 @@ public sealed class InputState
         for (int i = 0; i < 3; i++) Edges(mouseHeld[i], ref mousePrev[i], ref mouseTaps[i], out mouseDown[i], out mouseUp[i]);
         for (int i = 0; i < padHeld.Length; i++) padPrev[i] = padPrevPending[i];
         Array.Copy(padHeld, padPrevPending, padHeld.Length);
+        for (int a = 1; a < axesNow.Length; a++)
+        {
+            axesPrev[a] = axesNow[a];
+            axesNow[a] = Axis((PadAxis)a);
+        }
         PointerDelta = rawPointer - lastPointer;
         lastPointer = rawPointer;
         Scroll = rawScroll;
@@ -157,4 +162,101 @@ public sealed class InputState
 
     /// <summary>Marks the pointer as taken by a UI element this frame, so the world ignores it (camera drag, steering).</summary>
     public bool PointerOverUi { get; set; }
+
+    // --- actions, read through the binding table ---
+
+    /// <summary>The binding table every reader asks. The game installs its full table at start; the default holds the driving actions.</summary>
+    public InputBindings Bindings { get; set; } = new(DriveActions.All);
+
+    /// <summary>True while a control waits for a key or button to bind: shortcuts such as the menu's Escape stand back.</summary>
+    public bool Capturing { get; set; }
+
+    private readonly float[] axesNow = new float[7];
+    private readonly float[] axesPrev = new float[7];
+
+    /// <summary>An axis now: sticks -1..1 (y up), triggers 0..1.</summary>
+    public float Axis(PadAxis axis) => axis switch
+    {
+        PadAxis.LeftStickX => LeftStick.X,
+        PadAxis.LeftStickY => LeftStick.Y,
+        PadAxis.RightStickX => RightStick.X,
+        PadAxis.RightStickY => RightStick.Y,
+        PadAxis.LeftTrigger => LeftTrigger,
+        PadAxis.RightTrigger => RightTrigger,
+        _ => 0,
+    };
+
+    /// <summary>The axis as it stood in the last frame.</summary>
+    public float PreviousAxis(PadAxis axis) => axis == PadAxis.None ? 0 : axesPrev[(int)axis];
+
+    /// <summary>1 while a key of <paramref name="action"/> is held, else 0.</summary>
+    public float KeyValue(string action)
+    {
+        if (blocked) return 0;
+        var b = Bindings.Get(action);
+        return (b.Key != Key.None && held[(int)b.Key]) || (b.AltKey != Key.None && held[(int)b.AltKey]) ? 1 : 0;
+    }
+
+    /// <summary>The gamepad's part of <paramref name="action"/>, 0..1: a button 0 or 1; an axis half past its dead zone rising to 1.
+    /// 0 without a pad.</summary>
+    public float PadValue(string action)
+    {
+        if (blocked || !PadConnected) return 0;
+        var b = Bindings.Get(action);
+        if (b.Pad.IsAxis) return AxisValue(Axis(b.Pad.Axis), b);
+        return b.Pad.Button != PadButton.Count && padHeld[(int)b.Pad.Button] ? 1 : 0;
+    }
+
+    /// <summary>Whether <paramref name="action"/>'s pad input is an axis (for analog readers such as the steering).</summary>
+    public bool PadIsAxis(string action) => Bindings.Get(action).Pad.IsAxis;
+
+    /// <summary>The larger of <see cref="KeyValue"/> and <see cref="PadValue"/>.</summary>
+    public float Value(string action) => MathF.Max(KeyValue(action), PadValue(action));
+
+    /// <summary>Held: a key held, the button held, or the axis more than half way.</summary>
+    public bool Held(string action) => Value(action) >= 0.5f;
+
+    /// <summary>Went down this frame: a key's press (quick taps included), the button's press, or the axis passing half way.</summary>
+    public bool Pressed(string action)
+    {
+        if (blocked) return false;
+        var b = Bindings.Get(action);
+        if ((b.Key != Key.None && down[(int)b.Key]) || (b.AltKey != Key.None && down[(int)b.AltKey])) return true;
+        return PadPressed(action);
+    }
+
+    /// <summary>The pad part of <see cref="Pressed"/> alone (for readers that take the keys elsewhere).</summary>
+    public bool PadPressed(string action)
+    {
+        if (blocked || !PadConnected) return false;
+        var b = Bindings.Get(action);
+        if (b.Pad.IsNone) return false;
+        if (!b.Pad.IsAxis) return GetPadButtonDown(b.Pad.Button);
+        return AxisValue(Axis(b.Pad.Axis), b) >= 0.5f && AxisValue(PreviousAxis(b.Pad.Axis), b) < 0.5f;
+    }
+
+    private static float AxisValue(float raw, Binding b)
+    {
+        if (!float.IsFinite(raw)) return 0;
+        float v = b.ReadsNegative ? -raw : raw;
+        float dz = b.DeadZone;
+        if (v <= dz) return 0;
+        return Math.Clamp((v - dz) / Math.Max(1e-3f, 1 - dz), 0, 1);
+    }
+
+    /// <summary>A pad button that went down this frame (for binding), or <see cref="PadButton.Count"/>.</summary>
+    public PadButton PadButtonPressed()
+    {
+        if (blocked || !PadConnected) return PadButton.Count;
+        for (int i = 0; i < padHeld.Length; i++) if (padHeld[i] && !padPrev[i]) return (PadButton)i;
+        return PadButton.Count;
+    }
+
+    /// <summary>The first key that went down this frame (for binding), or <see cref="Key.None"/>.</summary>
+    public Key KeyPressed()
+    {
+        if (blocked) return Key.None;
+        for (int i = 1; i < down.Length; i++) if (down[i]) return (Key)i;
+        return Key.None;
+    }
 }

@@ -4,18 +4,17 @@ namespace Engine;
 
 /// <summary>
 /// The player's driving controls for the vehicle on this object (or the one set in <see cref="vehicle"/>, which a
-/// <see cref="VehicleSwitcher"/> hands over). Keyboard: W/Up throttle, S/Down brake and then reverse, A/D or Left/Right
-/// steer, Space handbrake, G forward/reverse, C next camera, H horn, L lights. Gamepad: left stick steers, right
-/// trigger throttle, left trigger brake/reverse, South handbrake, Left bumper forward/reverse, North next camera,
-/// West horn, East lights; impacts rumble it while
-/// "VibrationActive" is 0.
+/// <see cref="VehicleSwitcher"/> hands over). Keys and gamepad inputs come from the input's binding table
+/// (<see cref="DriveActions"/>: by default W/Up throttle, S/Down brake and then reverse, A/D or Left/Right steer, Space
+/// handbrake, G forward/reverse, C next camera, H horn, L lights; the left stick steers, the triggers throttle and
+/// brake); impacts rumble the pad while "VibrationActive" is 0.
 ///
 /// On-screen controls (built by the level) bind to the Set... methods: <see cref="SetThrottleButton"/> and
 /// <see cref="SetBrakeButton"/> for the pedals (press true, release false), <see cref="SetSteerLeft"/> /
 /// <see cref="SetSteerRight"/> for the "Buttons" mode, <see cref="SetWheelAngle"/> with the on-screen wheel's angle for
 /// the "Str" mode (and <see cref="ReleaseWheel"/> when let go), <see cref="SetHandbrakeButton"/>, <see cref="Horn"/>,
 /// <see cref="NextCamera"/>, <see cref="ToggleLights"/>, <see cref="ShiftDirection"/>. In "Accel" mode the steering comes from the input's tilt
-/// source (on the desktop the gamepad's stick), else the keyboard. "Sensitivity" (1 when unset) scales how fast the
+/// source, and where there is none (a computer) from the mouse's place across the window or the stick; keys still win. "Sensitivity" (1 when unset) scales how fast the
 /// steering follows.
 /// </summary>
 public sealed class VehicleInput : Component
@@ -123,23 +122,25 @@ public sealed class VehicleInput : Component
         float dt = Time.UnscaledDeltaTime;
         if (inp.Blocked) { Write(v, 0, 0, 0, 0); return; }
 
-        bool pad = inp.PadConnected;
-        float throttle = Math.Max(inp.GetKey(Key.W) || inp.GetKey(Key.Up) || throttleButton ? 1f : 0f, pad ? inp.RightTrigger : 0);
-        float brake = Math.Max(inp.GetKey(Key.S) || inp.GetKey(Key.Down) || brakeButton ? 1f : 0f, pad ? inp.LeftTrigger : 0);
-        float hand = inp.GetKey(Key.Space) || handButton || (pad && inp.GetPadButton(PadButton.South)) ? 1f : 0f;
+        float throttle = Math.Max(throttleButton ? 1f : 0f, inp.Value(DriveActions.Throttle));
+        float brake = Math.Max(brakeButton ? 1f : 0f, inp.Value(DriveActions.Brake));
+        float hand = handButton || inp.Held(DriveActions.Handbrake) ? 1f : 0f;
 
         // Steering: an analog source (wheel, tilt, stick) if one is in use, else the digital keys and buttons.
-        float digital = 0;
-        if (inp.GetKey(Key.A) || inp.GetKey(Key.Left)) digital -= 1;
-        if (inp.GetKey(Key.D) || inp.GetKey(Key.Right)) digital += 1;
+        float digital = inp.KeyValue(DriveActions.SteerRight) - inp.KeyValue(DriveActions.SteerLeft);
         string mode = ControlMode;
         if (mode == "Buttons") { if (leftButton) digital -= 1; if (rightButton) digital += 1; }
+        // A pad button bound to steering counts as a key.
+        if (!inp.PadIsAxis(DriveActions.SteerRight)) digital += inp.PadValue(DriveActions.SteerRight);
+        if (!inp.PadIsAxis(DriveActions.SteerLeft)) digital -= inp.PadValue(DriveActions.SteerLeft);
         digital = Math.Clamp(digital, -1, 1);
 
+        float stick = (inp.PadIsAxis(DriveActions.SteerRight) ? inp.PadValue(DriveActions.SteerRight) : 0)
+            - (inp.PadIsAxis(DriveActions.SteerLeft) ? inp.PadValue(DriveActions.SteerLeft) : 0);
         float? analog = null;
         if (mode == "Str" && wheelSteer.HasValue) analog = wheelSteer.Value;
-        if (mode == "Accel" && inp.Tilt.HasValue) analog = Math.Clamp(inp.Tilt.Value, -1, 1);
-        if (analog == null && pad && MathF.Abs(inp.LeftStick.X) > 0.12f) analog = Math.Clamp(inp.LeftStick.X, -1, 1);
+        if (mode == "Accel") analog = inp.Tilt.HasValue ? Math.Clamp(inp.Tilt.Value, -1, 1) : MouseTilt(inp);
+        if (stick != 0 && (analog == null || mode == "Accel")) analog = Math.Clamp(stick, -1, 1);
         if (digital != 0) analog = null;
 
         float rate = steerRate * Sensitivity;
@@ -151,10 +152,30 @@ public sealed class VehicleInput : Component
 
         Write(v, throttle, brake, steer, hand);
 
-        if (inp.GetKeyDown(Key.C) || (pad && inp.GetPadButtonDown(PadButton.North))) NextCamera();
-        if (inp.GetKeyDown(Key.H) || (pad && inp.GetPadButtonDown(PadButton.West))) Horn();
-        if (inp.GetKeyDown(Key.L) || (pad && inp.GetPadButtonDown(PadButton.East))) ToggleLights();
-        if (inp.GetKeyDown(Key.G) || (pad && inp.GetPadButtonDown(PadButton.LeftBumper))) ShiftDirection();
+        if (inp.Pressed(DriveActions.Camera)) NextCamera();
+        if (inp.Pressed(DriveActions.Horn)) Horn();
+        if (inp.Pressed(DriveActions.Lights)) ToggleLights();
+        if (inp.Pressed(DriveActions.Gear)) ShiftDirection();
+    }
+
+    private float mouseTilt;
+    private bool mouseSeen;
+
+    /// <summary>
+    /// "Accel" on a computer, which has no tilt sensor: the mouse's place across the window leans the vehicle, the
+    /// middle straight ahead and either edge full lock (a narrow middle band reads as straight). While the mouse
+    /// works an on-screen control (a pedal, say) the lean stays where it was. Null until the mouse has moved.
+    /// </summary>
+    private float? MouseTilt(InputState inp)
+    {
+        if (inp.PointerDelta != Vector2.Zero) mouseSeen = true;
+        if (!mouseSeen) return null;
+        if (inp.PointerOverUi && inp.GetMouseButton(0)) return mouseTilt;
+        float w = Math.Max(1f, inp.ScreenSize.X);
+        float x = Math.Clamp(inp.MousePosition.X / w * 2f - 1f, -1f, 1f);
+        const float middle = 0.04f;
+        mouseTilt = MathF.Abs(x) <= middle ? 0 : MathF.Sign(x) * (MathF.Abs(x) - middle) / (1 - middle);
+        return mouseTilt;
     }
 
     private static void Write(VehicleController v, float throttle, float brake, float steer, float hand)

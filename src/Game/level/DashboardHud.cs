@@ -33,7 +33,7 @@ public static class DashboardHud
         BuildInfoBox(d, r);
 
         var control = c.ControlPanel ? c.ControlPanel!.Transform : root;
-        var lights = Button(control, "LightsButton", "LIGHTS", TopLeft, new Vector2(166, 18), new Vector2(64, 64), Glass, 15, "L");
+        var lights = Hint(Button(control, "LightsButton", "LIGHTS", TopLeft, new Vector2(166, 18), new Vector2(64, 64), Glass, 15, "L"), DriveActions.Lights);
         lights.onClick.AddListener(() => AIControl.CurrentVehicle?.ToggleLights());
         d.lightsFace = lights.GetComponent<Image>();
 
@@ -49,7 +49,7 @@ public static class DashboardHud
         Label(s, "SpeedUnit", "km/h", TopLeft, new Vector2(6, 44), new Vector2(84, 16), 13, TextAnchor.MiddleRight, Muted);
 
         // The gear shows on a lever: a click (or G) changes between forward and reverse at walking pace.
-        var gear = Button(s, "GearLever", "N", TopLeft, new Vector2(100, 7), new Vector2(56, 50), Card, 30, "G");
+        var gear = Hint(Button(s, "GearLever", "N", TopLeft, new Vector2(100, 7), new Vector2(56, 50), Card, 30, "G"), DriveActions.Gear);
         gear.onClick.AddListener(() => AIControl.CurrentVehicle?.ShiftDirection());
         d.gearText = gear.Transform.Find("Caption")?.GetComponent<Text>();
 
@@ -193,7 +193,7 @@ public static class DashboardHud
         rec.zones = data.failureZones;
 
         var control = c.ControlPanel ? c.ControlPanel!.Transform : root;
-        var button = Button(control, "RecoverButton", "RESET", TopLeft, new Vector2(240, 18), new Vector2(64, 64), Glass, 16, "Bksp");
+        var button = Hint(Button(control, "RecoverButton", "RESET", TopLeft, new Vector2(240, 18), new Vector2(64, 64), Glass, 16, "Bksp"), Controls.Recover);
         button.onClick.AddListener(rec.Recover);
         button.GameObject.AddComponent<PressedLook>();
 

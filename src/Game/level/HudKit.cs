@@ -79,4 +79,12 @@ public static class HudKit
     }
 
     public static void Show(GameObject? go, bool on) { if (go) go!.SetActive(on); }
+
+    /// <summary>Makes the key hint in <paramref name="button"/>'s corner follow <paramref name="action"/>'s binding.</summary>
+    public static Button Hint(Button button, string action, string format = "{0}", bool both = false)
+    {
+        var label = button.Transform.Find("KeyHint")?.GameObject.GetComponent<Text>();
+        if (label) BindingHint.On(label!, button.HostOrNull?.Input, action, format, both);
+        return button;
+    }
 }

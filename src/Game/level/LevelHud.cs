@@ -1,6 +1,7 @@
 using System.Numerics;
 using Engine;
 using Game.Cameras;
+using Game.State;
 using static Game.Level.HudKit;
 
 namespace Game.Level;
@@ -66,21 +67,21 @@ public static class LevelHud
         drive.gauge = c;
         BuildDriving(drive, control.Transform, controlMode);
 
-        var pause = Button(control.Transform, "PauseButton", "II", TopLeft, new Vector2(18, 18), new Vector2(64, 64), Glass, 28, "Esc");
+        var pause = Hint(Button(control.Transform, "PauseButton", "II", TopLeft, new Vector2(18, 18), new Vector2(64, 64), Glass, 28, "Esc"), Controls.Pause);
         pause.onClick.AddListener(c.StopButton);
-        pause.GameObject.AddComponent<RunButton>().keyPress = Key.Escape;
-        var cam = Button(control.Transform, "NextCameraButton", "CAM", TopLeft, new Vector2(92, 18), new Vector2(64, 64), Glass, 20, "C");
+        pause.GameObject.AddComponent<RunButton>().action = Controls.Pause;
+        var cam = Hint(Button(control.Transform, "NextCameraButton", "CAM", TopLeft, new Vector2(92, 18), new Vector2(64, 64), Glass, 20, "C"), DriveActions.Camera);
         drive.nextCamera = cam;
 
-        var horn = Button(control.Transform, "HornButton", "HORN", BottomRight, new Vector2(-144, -148), new Vector2(92, 92), Glass, 19, "H", round: true);
+        var horn = Hint(Button(control.Transform, "HornButton", "HORN", BottomRight, new Vector2(-144, -148), new Vector2(92, 92), Glass, 19, "H", round: true), DriveActions.Horn);
         horn.onPress.AddListener(c.Horn);
         horn.onRelease.AddListener(c.StopHorn);
-        horn.GameObject.AddComponent<HoldKey>().key = Key.H;
+        horn.GameObject.AddComponent<HoldKey>().action = DriveActions.Horn;
 
         // The park button appears at the parking target.
-        var park = Button(root, "ParkButton", "PARK HERE", BottomCenter, new Vector2(0, -34), new Vector2(280, 84), Good, 32, "Enter");
+        var park = Hint(Button(root, "ParkButton", "PARK HERE", BottomCenter, new Vector2(0, -34), new Vector2(280, 84), Good, 32, "Enter"), Controls.Park);
         park.onClick.AddListener(c.FillFinishValues);
-        park.GameObject.AddComponent<RunButton>().keyPress = Key.Enter;
+        park.GameObject.AddComponent<RunButton>().action = Controls.Park;
         c.ParkButton = park.GameObject;
         park.GameObject.SetActive(false);
 
@@ -137,13 +138,13 @@ public static class LevelHud
     private static void BuildDriving(DriveControls d, Transform control, string mode)
     {
         var pedalColor = new Color(0.14f, 0.15f, 0.18f, 0.82f);
-        d.gas = Button(control, "GasPedal", "GAS", BottomRight, new Vector2(-22, -24), new Vector2(104, 156), pedalColor, 24, "W / Up");
-        d.brake = Button(control, "BrakePedal", "BRAKE", BottomRight, new Vector2(-138, -24), new Vector2(104, 112), pedalColor, 22, "S / Down");
-        d.handbrake = Button(control, "Handbrake", "P", BottomRight, new Vector2(-254, -24), new Vector2(70, 70), pedalColor, 26, "Space");
+        d.gas = Hint(Button(control, "GasPedal", "GAS", BottomRight, new Vector2(-22, -24), new Vector2(104, 156), pedalColor, 24, "W / Up"), DriveActions.Throttle, both: true);
+        d.brake = Hint(Button(control, "BrakePedal", "BRAKE", BottomRight, new Vector2(-138, -24), new Vector2(104, 112), pedalColor, 22, "S / Down"), DriveActions.Brake, both: true);
+        d.handbrake = Hint(Button(control, "Handbrake", "P", BottomRight, new Vector2(-254, -24), new Vector2(70, 70), pedalColor, 26, "Space"), DriveActions.Handbrake);
         if (mode == "Buttons")
         {
-            d.left = Button(control, "SteerLeft", "<", BottomLeft, new Vector2(22, -24), new Vector2(120, 120), pedalColor, 44, "A / Left");
-            d.right = Button(control, "SteerRight", ">", BottomLeft, new Vector2(156, -24), new Vector2(120, 120), pedalColor, 44, "D / Right");
+            d.left = Hint(Button(control, "SteerLeft", "<", BottomLeft, new Vector2(22, -24), new Vector2(120, 120), pedalColor, 44, "A / Left"), DriveActions.SteerLeft, both: true);
+            d.right = Hint(Button(control, "SteerRight", ">", BottomLeft, new Vector2(156, -24), new Vector2(120, 120), pedalColor, 44, "D / Right"), DriveActions.SteerRight, both: true);
         }
         else if (mode != "Accel")
         {
@@ -178,10 +179,10 @@ public static class LevelHud
         c.fuelMiktar = Label(p, "FuelMiktar", "0 lt", TopRight, new Vector2(-22, 80), new Vector2(130, 26), 21, TextAnchor.MiddleRight, bold: true);
         Label(p, "PriceCaption", "Price (5 $ / lt)", TopLeft, new Vector2(22, 110), new Vector2(220, 26), 19, TextAnchor.MiddleLeft, Muted);
         c.fuelFiyat = Label(p, "FuelFiyat", "0 $", TopRight, new Vector2(-22, 110), new Vector2(130, 26), 21, TextAnchor.MiddleRight, bold: true);
-        var fill = Button(p, "FillButton", "HOLD TO FILL", BottomCenter, new Vector2(0, -14), new Vector2(360, 62), Accent, 26, "hold F");
+        var fill = Hint(Button(p, "FillButton", "HOLD TO FILL", BottomCenter, new Vector2(0, -14), new Vector2(360, 62), Accent, 26, "hold F"), Controls.Fuel, "hold {0}");
         fill.onPress.AddListener(c.FillFuelDOWN);
         fill.onRelease.AddListener(c.FillFuelUp);
-        fill.GameObject.AddComponent<HoldKey>().key = Key.F;
+        fill.GameObject.AddComponent<HoldKey>().action = Controls.Fuel;
         var full = Panel(p, "TankFull", BottomCenter, new Vector2(0, -14), new Vector2(360, 62), Good, 12);
         full.raycastTarget = false;
         Label(full.Transform, "Text", "TANK FULL", Center, Vector2.Zero, new Vector2(340, 50), 28, bold: true);
@@ -209,10 +210,10 @@ public static class LevelHud
     }
 
     /// <summary>A button of a modal card's bottom row, pressed also by <paramref name="key"/>, running <paramref name="onClick"/>.</summary>
-    private static Button CardButton(Transform card, string name, string caption, Color color, string hint, Key key, Action onClick)
+    private static Button CardButton(Transform card, string name, string caption, Color color, string action, Action onClick)
     {
-        var b = Button(card, name, caption, BottomCenter, Vector2.Zero, new Vector2(150, 64), color, 24, hint);
-        b.GameObject.AddComponent<RunButton>().keyPress = key;
+        var b = Hint(Button(card, name, caption, BottomCenter, Vector2.Zero, new Vector2(150, 64), color, 24, ""), action);
+        b.GameObject.AddComponent<RunButton>().action = action;
         b.onClick.AddListener(onClick);
         return b;
     }
@@ -221,9 +222,9 @@ public static class LevelHud
     {
         c.StopPanel = Modal(root, "StopPanel", "PAUSED", Ink, 250, out var card);
         Label(card, "Hint", "The level is on hold.", TopCenter, new Vector2(0, 84), new Vector2(480, 28), 20, color: Muted);
-        var resume = CardButton(card, "ResumeButton", "RESUME", Good, "Esc", Key.Escape, c.ResumeButton);
-        var restart = CardButton(card, "RestartButton", "RESTART", Accent, "R", Key.R, c.Restart);
-        var menu = CardButton(card, "MenuButton", "MENU", Glass, "M", Key.M, c.MainMenu);
+        var resume = CardButton(card, "ResumeButton", "RESUME", Good, Controls.Pause, c.ResumeButton);
+        var restart = CardButton(card, "RestartButton", "RESTART", Accent, Controls.Restart, c.Restart);
+        var menu = CardButton(card, "MenuButton", "MENU", Glass, Controls.Menu, c.MainMenu);
         Row(card, [resume, restart, menu]);
     }
 
@@ -242,9 +243,9 @@ public static class LevelHud
         rule.raycastTarget = false;
         Line("ToplamDolar", "Total", 198, out var total, Accent);
         c.NoDamagePrice = bonus; c.TimePrice = fuel; c.ToplamDolar = total;
-        var restart = CardButton(card, "RestartButton", "RESTART", Glass, "R", Key.R, c.Restart);
-        var menu = CardButton(card, "MenuButton", "MENU", Glass, "M", Key.M, c.MainMenu);
-        var next = CardButton(card, "NextButton", "NEXT", Good, "N", Key.N, c.NextOpen);
+        var restart = CardButton(card, "RestartButton", "RESTART", Glass, Controls.Restart, c.Restart);
+        var menu = CardButton(card, "MenuButton", "MENU", Glass, Controls.Menu, c.MainMenu);
+        var next = CardButton(card, "NextButton", "NEXT", Good, Controls.Next, c.NextOpen);
         Row(card, [restart, menu, next]);
     }
 
@@ -252,8 +253,8 @@ public static class LevelHud
     {
         c.GameOverPanel = Modal(root, "GameOverPanel", "GAME OVER", Bad, 250, out var card);
         Label(card, "Hint", "Your vehicle is lost. Try again?", TopCenter, new Vector2(0, 84), new Vector2(480, 28), 20, color: Muted);
-        var restart = CardButton(card, "RestartButton", "RESTART", Accent, "R", Key.R, c.Restart);
-        var menu = CardButton(card, "MenuButton", "MENU", Glass, "M", Key.M, c.MainMenu);
+        var restart = CardButton(card, "RestartButton", "RESTART", Accent, Controls.Restart, c.Restart);
+        var menu = CardButton(card, "MenuButton", "MENU", Glass, Controls.Menu, c.MainMenu);
         Row(card, [restart, menu]);
     }
 }

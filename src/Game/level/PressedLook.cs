@@ -59,8 +59,8 @@ public sealed class PressedLook : Component
     private bool IsHeld()
     {
         if (button && button!.IsPressed) return true;
-        if (hold && hold!.key != Key.None && Input.GetKey(hold.key)) return true;
-        if (run && run!.keyPress != Key.None && Input.GetKey(run.keyPress)) return true;
+        if (hold && hold!.KeyHeld) return true;
+        if (run && run!.KeyHeld) return true;
         return alsoPressed?.Invoke() == true;
     }
 

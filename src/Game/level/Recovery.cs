@@ -11,7 +11,8 @@ namespace Game.Level;
 /// </summary>
 public sealed class Recovery : Component
 {
-    public const Key RecoverKey = Key.Backspace;
+    protected override void Awake() => Controls.Ensure(Host);
+
 
     /// <summary>The road's centre line, a point every few metres, in driving order.</summary>
     public Vector3[] road = [];
@@ -52,7 +53,7 @@ public sealed class Recovery : Component
     {
         var v = AIControl.CurrentVehicle;
         if (v && !ReferenceEquals(v, captured)) Capture(v!);
-        if (Input.GetKeyDown(RecoverKey) || (Input.PadConnected && Input.GetPadButtonDown(PadButton.Select))) Recover();
+        if (Input.Pressed(Game.State.Controls.Recover)) Recover();
         if (phase == Phase.Idle) return;
         timer += Time.DeltaTime;
         if (phase == Phase.Out)

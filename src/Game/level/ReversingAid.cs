@@ -225,7 +225,8 @@ public sealed class ReversingAid : Component
         aid.bayPanel = bayRow;
         aid.bayText = Label(bayRow.Transform, "Text", "", Center, Vector2.Zero, new Vector2(w - 20, 28), 14, TextAnchor.MiddleLeft, bold: true);
         bayRow.SetActive(false);
-        aid.hint = Label(p, "ViewHint", "C: top view shows the paths", TopLeft, new Vector2(10, 50), new Vector2(w - 20, 18), 12, TextAnchor.MiddleLeft, Muted).GameObject;
+        aid.hint = BindingHint.On(Label(p, "ViewHint", "C: top view shows the paths", TopLeft, new Vector2(10, 50), new Vector2(w - 20, 18), 12, TextAnchor.MiddleLeft, Muted),
+            null, DriveActions.Camera, "{0}: top view shows the paths").GameObject;
 
         // The warning takes the middle of the top, where the eye is while backing up.
         var warn = Panel(hudRoot, "JackKnifeWarning", TopCenter, new Vector2(0, 96), new Vector2(320, 44), Bad, 10);

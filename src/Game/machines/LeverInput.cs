@@ -9,6 +9,8 @@ namespace Game.Machines;
 /// </summary>
 public sealed class LeverInput : Component
 {
+    protected override void Awake() => Controls.Ensure(Host);
+
     /// <summary>The levers, and the slot of <see cref="MachineKeys.Levers"/> each answers to.</summary>
     public Slider?[] levers = [];
     public int[] slots = [];
@@ -54,11 +56,12 @@ public sealed class LeverInput : Component
     }
 }
 
-/// <summary>A push button of a machine panel that its key or gamepad button presses too.</summary>
+/// <summary>A push button of a machine panel that its action's key or gamepad input presses too.</summary>
 public sealed class MachineButtonKey : Component
 {
-    public Key key;
-    public PadButton pad = PadButton.Count;
+    protected override void Awake() => Controls.Ensure(Host);
+
+    public string action = "";
     private int shownFrame = -1;
 
     // The key that showed the panel must not also press the button.
@@ -67,7 +70,6 @@ public sealed class MachineButtonKey : Component
     protected override void Update()
     {
         if (Time.FrameCount == shownFrame) return;
-        bool down = (key != Key.None && Input.GetKeyDown(key)) || (pad != PadButton.Count && Input.PadConnected && Input.GetPadButtonDown(pad));
-        if (down) GetComponent<Button>()?.onClick.Invoke();
+        if (action.Length > 0 && Input.Pressed(action)) GetComponent<Button>()?.onClick.Invoke();
     }
 }

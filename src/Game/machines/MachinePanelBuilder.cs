@@ -1,6 +1,6 @@
 using System.Numerics;
-using Game.Level;
 using Engine;
+using Game.Level;
 using static Game.Level.HudKit;
 
 namespace Game.Machines;
@@ -109,22 +109,34 @@ public sealed class MachinePanelBuilder
         look.movingColor = Accent;
 
         // The keys at the ends they push towards, the pad input underneath.
-        string toward = MachineKeys.KeyName(keys.Toward), away = MachineKeys.KeyName(keys.Away);
+        Text towardLabel, awayLabel, padLabel;
         if (vertical)
         {
-            UiKit.Label(h, "KeyToward", toward, Anchor.TopRight, at: new Vector2(-2, 22), size: new Vector2(18, 18), fontSize: 14, color: Accent, bold: true);
-            UiKit.Label(h, "KeyAway", away, Anchor.TopRight, at: new Vector2(-2, 20 + trackSize.Y - 20), size: new Vector2(18, 18), fontSize: 14,
+            towardLabel = UiKit.Label(h, "KeyToward", "", Anchor.TopRight, at: new Vector2(-2, 22), size: new Vector2(18, 18), fontSize: 14, color: Accent, bold: true);
+            awayLabel = UiKit.Label(h, "KeyAway", "", Anchor.TopRight, at: new Vector2(-2, 20 + trackSize.Y - 20), size: new Vector2(18, 18), fontSize: 14,
                 color: Accent, bold: true);
-            UiKit.Label(h, "Pad", keys.PadShort, Anchor.Bottom, at: new Vector2(0, 0), size: new Vector2(size.X, 16), fontSize: 11, color: Muted).bestFit = true;
+            padLabel = UiKit.Label(h, "Pad", "", Anchor.Bottom, at: new Vector2(0, 0), size: new Vector2(size.X, 16), fontSize: 11, color: Muted);
         }
         else
         {
-            UiKit.Label(h, "KeyAway", away, Anchor.TopLeft, at: new Vector2(0, 29), size: new Vector2(16, 18), fontSize: 14, color: Accent, bold: true);
-            UiKit.Label(h, "KeyToward", toward, Anchor.TopRight, at: new Vector2(0, 29), size: new Vector2(16, 18), fontSize: 14, color: Accent, bold: true);
-            UiKit.Label(h, "Pad", keys.PadShort, Anchor.TopRight, at: new Vector2(0, 1), size: new Vector2(60, 16), fontSize: 11, color: Muted,
-                align: TextAnchor.MiddleRight).bestFit = true;
+            awayLabel = UiKit.Label(h, "KeyAway", "", Anchor.TopLeft, at: new Vector2(0, 29), size: new Vector2(16, 18), fontSize: 14, color: Accent, bold: true);
+            towardLabel = UiKit.Label(h, "KeyToward", "", Anchor.TopRight, at: new Vector2(0, 29), size: new Vector2(16, 18), fontSize: 14, color: Accent, bold: true);
+            padLabel = UiKit.Label(h, "Pad", "", Anchor.TopRight, at: new Vector2(0, 1), size: new Vector2(60, 16), fontSize: 11, color: Muted,
+                align: TextAnchor.MiddleRight);
             h.GetChild(0).GetComponent<Text>()!.alignment = TextAnchor.MiddleLeft;
         }
+        towardLabel.bestFit = awayLabel.bestFit = padLabel.bestFit = true;
+        // The labels follow the binding table: a rebound key shows at once.
+        var input = body.GameObject.Scene?.Host?.Input;
+        foreach (var (label, action) in new[] { (towardLabel, keys.Toward), (awayLabel, keys.Away) })
+        {
+            BindingHint.On(label, input, action).GetComponent<BindingHint>()!.keysOnly = true;
+            if (input != null) label.text = Controls.KeyName(input.Bindings.Get(action).Key);
+        }
+        var pad = padLabel.GameObject.AddComponent<BindingHint>();
+        pad.action = keys.Toward;
+        pad.pairAction = keys.Away;
+        if (input != null) padLabel.text = BindingHint.PadPair(input, keys.Toward, keys.Away);
 
         Add(vertical ? "vertical" : "horizontal", holder.RectTransform!, size, vertical ? 1 : 2);
         levers.Add(slider);
@@ -136,11 +148,9 @@ public sealed class MachinePanelBuilder
     public Button Button(string name, string caption, ButtonKeys keys)
     {
         var size = new Vector2(ButtonWidth, ButtonHeight);
-        var b = HudKit.Button(body, name, caption, Anchor.TopLeft, at: Vector2.Zero, size: size, color: new Color(0.16f, 0.17f, 0.2f, 0.95f), fontSize: 16,
-            keyHint: MachineKeys.KeyName(keys.Key));
-        var k = b.GameObject.AddComponent<MachineButtonKey>();
-        k.key = keys.Key;
-        k.pad = keys.Pad;
+        var b = Hint(HudKit.Button(body, name, caption, Anchor.TopLeft, at: Vector2.Zero, size: size, color: new Color(0.16f, 0.17f, 0.2f, 0.95f), fontSize: 16,
+            keyHint: ""), keys.Action);
+        b.GameObject.AddComponent<MachineButtonKey>().action = keys.Action;
         buttons.Add(b);
         return b;
     }

@@ -8,12 +8,15 @@ namespace Game.Machines;
 /// Ties the winch panel to the placed truck's winch and helps the player use it. While the panel is open, the
 /// anchors within the rope's reach glow and those beyond it are greyed, the one with the rope on it turns green,
 /// and the anchor under the pointer (or the gamepad's pick) shows its distance and the rope's angle beside it;
-/// a tap just beside an anchor still takes it. Keys: B opens and closes the panel, V held pulls. Gamepad: D-pad up
-/// opens and closes, RB puts the rope on the anchor nearest the middle of the view, the right trigger pulls with
-/// the strength of its travel, D-pad down lets go.
+/// a tap just beside an anchor still takes it. Its keys and pad inputs are the winch actions of the binding table
+/// (by default B opens and closes the panel, V held pulls; on a pad D-pad up opens and closes, RB puts the rope on
+/// the anchor nearest the middle of the view, the right stick pushed up pulls with the strength of its travel, D-pad
+/// down lets go).
 /// </summary>
 public sealed class WinchHud : Component
 {
+    protected override void Awake() => Controls.Ensure(Host);
+
     public winchUI? ui;
     public Button? pull;
     public Button? letGo;
@@ -28,6 +31,7 @@ public sealed class WinchHud : Component
     public float pointRadius = 46f;
 
     private winch? bound;
+    private int padHintVersion = -1;
     private bool keyPulling, padPulling;
     private readonly Dictionary<AnchorOpen, Vector3> baseScale = new();
 
@@ -63,15 +67,24 @@ public sealed class WinchHud : Component
         GiveWayToFuel(fuelPanel && fuelPanel!.activeSelf);
         bool open = ui && ui!.IsOpen;
 
-        if (input.GetKeyDown(WinchPanel.PanelKey) || (input.PadConnected && input.GetPadButtonDown(PadButton.DpadUp))) Toggle();
+        if (input.Pressed(Controls.WinchPanel)) Toggle();
         open = ui && ui!.IsOpen;
 
         // V held pulls; let go, it stops (unless the on-screen button still holds it).
-        bool v = input.GetKey(WinchPanel.PullKey);
+        bool v = input.KeyValue(Controls.WinchPull) > 0;
         if (v && !keyPulling) { keyPulling = true; w.Pull(); }
         else if (!v && keyPulling) { keyPulling = false; if (pull == null || !pull.IsPressed) w.rele(); }
 
-        if (padHint) padHint!.SetActive(input.PadConnected);
+        if (padHint)
+        {
+            padHint!.SetActive(input.PadConnected);
+            if (input.PadConnected && padHintVersion != input.Bindings.Version && padHint.GetComponent<Text>() is { } t)
+            {
+                padHintVersion = input.Bindings.Version;
+                string P(string a) => Controls.PadName(input.Bindings.Get(a).Pad, input.Bindings.Get(a).Invert);
+                t.text = $"pad: {P(Controls.WinchPanel)} panel, {P(Controls.WinchAttach)} anchor, {P(Controls.WinchPull)} pull, {P(Controls.WinchLetGo)} let go";
+            }
+        }
         if (input.PadConnected) Pad(w, open);
 
         if (strengthText && ui && ui!.slider) strengthText!.text = $"{MathF.Round(ui.slider!.value * 100)} %";
@@ -110,13 +123,14 @@ public sealed class WinchHud : Component
     private void Pad(winch w, bool open)
     {
         var input = Input;
-        if (input.GetPadButtonDown(PadButton.DpadDown)) w.Break();
-        if (open && input.GetPadButtonDown(PadButton.RightBumper) && Nearest(w, Input.ScreenSize / 2, float.MaxValue, onlyInReach: true) is { } target)
+        if (input.PadPressed(Controls.WinchLetGo)) w.Break();
+        if (open && input.PadPressed(Controls.WinchAttach) && Nearest(w, Input.ScreenSize / 2, float.MaxValue, onlyInReach: true) is { } target)
             PickAt(w, target);
-        float rt = input.RightTrigger;
-        if (open && rt > 0.15f)
+        float rt = input.PadValue(Controls.WinchPull);
+        if (open && rt > 0)
         {
-            if (ui && ui!.slider) ui.slider!.value = MathF.Round(rt * 20) / 20;
+            // An axis pulls as hard as it is pushed; a button at the panel's strength.
+            if (input.PadIsAxis(Controls.WinchPull) && ui && ui!.slider) ui.slider!.value = Math.Max(0.05f, MathF.Round(rt * 20) / 20);
             if (!padPulling) { padPulling = true; w.Pull(); }
         }
         else if (padPulling) { padPulling = false; w.rele(); }
@@ -124,7 +138,7 @@ public sealed class WinchHud : Component
 
     private string Status(winch w)
     {
-        if (w.Anchor is not { } a) return "Tap an anchor (or Q)";
+        if (w.Anchor is not { } a) return $"Tap an anchor (or {Controls.Hint(Input, Controls.WinchAttach)})";
         float d = Vector3.Distance(w.winchPos ? w.winchPos!.Position : w.Transform.Position, a.Position);
         string what = w.wasActive && winch.deger > 0 ? "Pulling" : "Rope on";
         return InvariantText.Format($"{what}: {d:0.0} m to the anchor");

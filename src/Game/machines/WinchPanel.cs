@@ -16,17 +16,14 @@ public static class WinchPanel
 {
     public const float Width = 300, OpenHeight = 196, ClosedHeight = 62;
 
-    /// <summary>The keys of the winch panel (Q, O and P belong to the winch itself).</summary>
-    public const Key PanelKey = Key.B, PullKey = Key.V;
-
     public static GameObject Build(Transform parent, int vehicleIndex)
     {
         var root = new GameObject($"VehicleKontrolPanel {vehicleIndex}", parent, ui: true);
         root.RectTransform!.Place(Anchor.TopLeft, MachinePanelBuilder.Corner, new Vector2(Width, OpenHeight));
         var r = root.Transform;
 
-        var open = HudKit.Button(r, "WinchButton", "WINCH", Anchor.TopLeft, at: new Vector2(0, 0), size: new Vector2(150, ClosedHeight), color: Glass,
-            fontSize: 24, keyHint: "B");
+        var open = Hint(HudKit.Button(r, "WinchButton", "WINCH", Anchor.TopLeft, at: new Vector2(0, 0), size: new Vector2(150, ClosedHeight), color: Glass,
+            fontSize: 24, keyHint: "B"), Controls.WinchPanel);
 
         var shown = new GameObject("SliderButton", r, ui: true);
         shown.RectTransform!.Stretch();
@@ -52,13 +49,13 @@ public static class WinchPanel
         slider.maxValue = 1;
         slider.value = 0;
 
-        var pull = HudKit.Button(s, "PullButton", "HOLD TO PULL", Anchor.BottomLeft, at: new Vector2(12, -12), size: new Vector2(170, 62), color: Accent,
-            fontSize: 20, keyHint: "hold V");
-        var letGo = HudKit.Button(s, "LetGoButton", "LET GO", Anchor.BottomRight, at: new Vector2(-12, -12), size: new Vector2(96, 62),
-            color: new Color(0.16f, 0.17f, 0.2f, 0.95f), fontSize: 18, keyHint: "P");
+        var pull = Hint(HudKit.Button(s, "PullButton", "HOLD TO PULL", Anchor.BottomLeft, at: new Vector2(12, -12), size: new Vector2(170, 62), color: Accent,
+            fontSize: 20, keyHint: "hold V"), Controls.WinchPull, "hold {0}");
+        var letGo = Hint(HudKit.Button(s, "LetGoButton", "LET GO", Anchor.BottomRight, at: new Vector2(-12, -12), size: new Vector2(96, 62),
+            color: new Color(0.16f, 0.17f, 0.2f, 0.95f), fontSize: 18, keyHint: "P"), Controls.WinchLetGo);
         var close = HudKit.Button(r, "WinchCloseButton", "X", Anchor.TopRight, at: new Vector2(-6, 6), size: new Vector2(34, 30),
             color: new Color(0.16f, 0.17f, 0.2f, 0.95f), fontSize: 16);
-        var pad = UiKit.Label(s, "PadHint", "pad: D-pad \u2191 panel, RB anchor, RT pull, D-pad \u2193 let go", Anchor.Bottom, at: new Vector2(0, -78),
+        var pad = UiKit.Label(s, "PadHint", "pad: D-pad \u2191 panel, RB anchor, RS \u2191 pull, D-pad \u2193 let go", Anchor.Bottom, at: new Vector2(0, -78),
             size: new Vector2(Width - 20, 16), fontSize: 11, color: Muted);
         pad.GameObject.SetActive(false);
 

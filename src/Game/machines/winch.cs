@@ -19,6 +19,8 @@ namespace Game.Machines;
 #pragma warning disable CS8981 // the component keeps its scene name
 public sealed class winch : Component
 {
+    protected override void Awake() => Controls.Ensure(Host);
+
     /// <summary>Pull in newtons at a strength of 1.</summary>
     public int winchForce = 2000;
     /// <summary>Strength of the pull (0..1 on the winch panel), shared by every winch of the game.</summary>
@@ -57,7 +59,7 @@ public sealed class winch : Component
 
     protected override void Update()
     {
-        if (Input.GetMouseButtonDown(0) || (Input.GetKey(Key.Q) && !anchor)) PickThrough(Input.MousePosition);
+        if (Input.GetMouseButtonDown(0) || (Input.KeyValue(Controls.WinchAttach) > 0 && !anchor)) PickThrough(Input.MousePosition);
         if (!isOpenWinch)
         {
             if (lineRenderer) lineRenderer!.enabled = false;
@@ -136,12 +138,12 @@ public sealed class winch : Component
             if (pulledLastStep && hooked) Hook(anchor, outlet);
         }
         pulledLastStep = wasActive;
-        if (Input.GetKey(Key.O))
+        if (Input.Held(Controls.WinchPayOut))
         {
             Log.Info($"{lastDistance}");
             lastDistance += lowerSpeed / 80f;
         }
-        if (Input.GetKey(Key.P)) Break();
+        if (Input.KeyValue(Controls.WinchLetGo) > 0) Break();
         KeepHold();
     }
 

@@ -121,6 +121,10 @@ public sealed partial class MainMenu : Component
         if (menuGUI.music) menuGUI.music!.isOn = Prefs.GetInt(Keys.MusicActive) == 0;
         if (menuMusic) menuMusic!.mute = Prefs.GetInt(Keys.MusicActive) != 0;
 
+        // The key bindings, the volumes and the display as the store holds them (after an erase: the defaults).
+        Controls.Load(Prefs, Input.Bindings, Log);
+        RestoreDesktopSettings();
+
         // 15. the vehicle on show
         currentVehicleNumber = StoredVehicleIndex();
         currentVehicle = vehicleSetting.Length > 0 ? vehicleSetting[currentVehicleNumber] : null;

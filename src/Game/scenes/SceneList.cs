@@ -14,6 +14,7 @@ public static class SceneList
     {
         options ??= new GameOptions();
         UiSystem.Install(host);
+        Game.State.Controls.Install(host);
         var levels = LevelList.Discover(levelFolder ?? LevelData.Folder, host.Log);
         host.Scenes.Register(LevelNumbering.MenuScene, "Menu", scene => MenuScene.Build(scene, levels));
         foreach (var level in levels.All)

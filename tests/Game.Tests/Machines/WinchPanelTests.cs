@@ -67,7 +67,7 @@ public sealed class WinchPanelTests
         Assert.Equal(6, l.Ui.anchorOpen.Length);
         Assert.All(l.Ui.anchorOpen, a => Assert.False(a.anchorObject!.enabled));
 
-        l.Press(WinchPanel.PanelKey);
+        l.Press(Key.B);
         Assert.True(l.Ui.IsOpen);
         var reach = l.Ui.anchorOpen.Where(a => Vector3.Distance(l.Winch.winchPos!.Position, a.Transform.Parent!.Position) <= WinchRigging.RopeReach).ToArray();
         Assert.Equal(2, reach.Length); // the tree and the post on the climb; the others stand by the water, far off
@@ -75,7 +75,7 @@ public sealed class WinchPanelTests
         Assert.All(reach, a => Assert.Equal(LevelAnchors.MarkerColor, a.anchorObject!.material!.color));
         Assert.All(l.Ui.anchorOpen.Except(reach), a => Assert.NotEqual(LevelAnchors.MarkerColor, a.anchorObject!.material!.color));
 
-        l.Press(WinchPanel.PanelKey);
+        l.Press(Key.B);
         Assert.False(l.Ui.IsOpen);
         Assert.All(l.Ui.anchorOpen, a => Assert.False(a.anchorObject!.enabled));
     }
@@ -84,7 +84,7 @@ public sealed class WinchPanelTests
     public void The_pointer_near_an_anchor_shows_its_distance_and_a_tap_beside_the_trunk_takes_it()
     {
         using var l = new Level();
-        l.Press(WinchPanel.PanelKey);
+        l.Press(Key.B);
         var tree = l.Ui.anchorOpen.First(a => a.Transform.Parent!.Name.Contains("tree") && Vector3.Distance(l.Winch.winchPos!.Position, a.Transform.Parent.Position) < 40);
         var cam = Camera.Main(l.Scene)!;
         var p = cam.WorldToScreenPoint(tree.Transform.Parent!.Position, l.Host.Input.ScreenSize);
@@ -103,7 +103,7 @@ public sealed class WinchPanelTests
     }
 
     [Fact]
-    public void On_a_gamepad_RB_takes_the_anchor_nearest_the_middle_RT_pulls_as_deep_as_it_is_pressed_and_down_lets_go()
+    public void On_a_gamepad_RB_takes_the_anchor_nearest_the_middle_the_right_stick_pulls_as_far_as_it_is_pushed_and_down_lets_go()
     {
         using var l = new Level();
         l.Host.Input.PadConnected = true;
@@ -112,11 +112,12 @@ public sealed class WinchPanelTests
         l.Pad(PadButton.RightBumper);
         Assert.NotNull(l.Winch.Anchor);
 
-        l.Host.Input.RightTrigger = 0.6f;
+        // Past the stick's 0.15 dead zone, 0.66 is 60 % of its travel.
+        l.Host.Input.RightStick = new System.Numerics.Vector2(0, 0.66f);
         l.Host.Advance(0.2f, 0.02f);
         Assert.True(l.Winch.wasActive);
         Assert.Equal(0.6f, winch.deger, 0.001f);
-        l.Host.Input.RightTrigger = 0;
+        l.Host.Input.RightStick = System.Numerics.Vector2.Zero;
         l.Host.Frame(0.02f);
         Assert.False(l.Winch.wasActive);
 
@@ -129,10 +130,10 @@ public sealed class WinchPanelTests
     public void V_held_pulls_and_letting_it_go_stops_the_pull()
     {
         using var l = new Level();
-        l.Host.Input.SetKey(WinchPanel.PullKey, true);
+        l.Host.Input.SetKey(Key.V, true);
         l.Host.Frame(0.02f);
         Assert.True(l.Winch.wasActive);
-        l.Host.Input.SetKey(WinchPanel.PullKey, false);
+        l.Host.Input.SetKey(Key.V, false);
         l.Host.Frame(0.02f);
         Assert.False(l.Winch.wasActive);
     }

@@ -52,6 +52,8 @@ internal sealed class YardRig : IDisposable
     public void ResetWatch() => MaxClimb = MaxTurnRate = MaxLoadSpeed = 0;
 
     /// <summary>Holds <paramref name="key"/> for <paramref name="seconds"/>, then lets go for a frame.</summary>
+    public void Hold(string action, float seconds) => Hold(Game.Tests.TestKeys.Of(action), seconds);
+
     public void Hold(Key key, float seconds)
     {
         Host.Input.SetKey(key, true);

@@ -50,7 +50,7 @@ public sealed class RecoveryAndEdgeTests
         host.Advance(3f, 0.02f);
         Assert.True(v.Transform.Up.Y < 0.9f, $"the vehicle should lie tipped over before the recovery: up {v.Transform.Up}");
 
-        Tap(host, Recovery.RecoverKey);
+        Tap(host, Key.Backspace);
         Assert.True(recovery.Busy);
         host.Advance(1.5f, 0.02f);
         Assert.False(recovery.Busy);

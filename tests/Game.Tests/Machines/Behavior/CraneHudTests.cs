@@ -50,10 +50,10 @@ public sealed class CraneHudTests
         using (host)
         {
             var key = MachineKeys.Levers[slot].Toward;
-            host.Input.SetKey(key, true);
+            host.Input.SetKey(Game.Tests.TestKeys.Of(key), true);
             host.Input.SetKey(Key.W, true);
             host.Frames(20, 1f / 60f);
-            host.Input.SetKey(key, false);
+            host.Input.SetKey(Game.Tests.TestKeys.Of(key), false);
             host.Frames(20, 1f / 60f);
             var (arm1, swivel, arm2, table) = crane.JointAngles;
             float moved = slot switch { 0 => arm1, 1 => table, 2 => arm2, _ => swivel };
@@ -72,9 +72,9 @@ public sealed class CraneHudTests
         var (host, crane, panel) = Level();
         using (host)
         {
-            host.Input.SetKey(MachineKeys.Legs.Key, true);
+            host.Input.SetKey(Game.Tests.TestKeys.Of(MachineKeys.Legs.Action), true);
             host.Frames(1, 1f / 60f);
-            host.Input.SetKey(MachineKeys.Legs.Key, false);
+            host.Input.SetKey(Game.Tests.TestKeys.Of(MachineKeys.Legs.Action), false);
             panel.ButtonNamed(CraneRig.GrabButton)!.Click();
             host.Input.SetKey(Key.I, true);
             host.Frames(60, 1f / 60f);
@@ -84,9 +84,9 @@ public sealed class CraneHudTests
             Assert.True(crane.JawAngles.First > 20, $"jaws at {crane.JawAngles.First}");
             Assert.True(crane.JointAngles.FirstArm > 10);
 
-            host.Input.SetKey(MachineKeys.ResetArms.Key, true);
+            host.Input.SetKey(Game.Tests.TestKeys.Of(MachineKeys.ResetArms.Action), true);
             host.Frames(1, 1f / 60f);
-            host.Input.SetKey(MachineKeys.ResetArms.Key, false);
+            host.Input.SetKey(Game.Tests.TestKeys.Of(MachineKeys.ResetArms.Action), false);
             host.Frames(1, 1f / 60f);
             Assert.Equal(0f, Angle(crane.ilKol, 0), 3);
             Assert.True(crane.LegAngle < 0.01f);
@@ -102,9 +102,9 @@ public sealed class CraneHudTests
     {
         // The driving keys (VehicleInput), the HUD's own and the recovery key, as the README lists them.
         Key[] taken = [Key.W, Key.A, Key.S, Key.D, Key.Up, Key.Down, Key.Left, Key.Right, Key.Space, Key.G, Key.C, Key.H, Key.L, Key.F,
-            Key.Escape, Key.Enter, Recovery.RecoverKey];
+            Key.Escape, Key.Enter, Key.Backspace];
         var crane = MachineKeys.Levers.SelectMany(l => new[] { l.Toward, l.Away })
-            .Concat(new[] { MachineKeys.Legs.Key, MachineKeys.Jaws.Key, MachineKeys.ResetArms.Key });
+            .Concat(new[] { MachineKeys.Legs.Action, MachineKeys.Jaws.Action, MachineKeys.ResetArms.Action }).Select(Game.Tests.TestKeys.Of);
         Assert.Empty(crane.Intersect(taken));
     }
 }

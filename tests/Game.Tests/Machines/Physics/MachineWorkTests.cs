@@ -101,7 +101,7 @@ public sealed class MachineWorkTests(Xunit.Abstractions.ITestOutputHelper output
         Assert.True(y.MaxClimb < 0.3f && y.MaxTurnRate < 0.4f, $"the truck rocked: climb {y.MaxClimb} m/s, turn {y.MaxTurnRate} rad/s");
     }
 
-    public static TheoryData<int, Key[]> FullSweeps => new()
+    public static TheoryData<int, string[]> FullSweeps => new()
     {
         // The excavator's boom down, the stick through its range and the bucket curled: the bucket digs into the ground.
         { 5, [MachineKeys.Levers[0].Away, MachineKeys.Levers[2].Away, MachineKeys.Levers[2].Toward, MachineKeys.Levers[1].Toward] },
@@ -113,7 +113,7 @@ public sealed class MachineWorkTests(Xunit.Abstractions.ITestOutputHelper output
 
     [Theory]
     [MemberData(nameof(FullSweeps))]
-    public void Parts_driven_into_the_ground_leave_the_machine_on_its_wheels(int vehicle, Key[] keys)
+    public void Parts_driven_into_the_ground_leave_the_machine_on_its_wheels(int vehicle, string[] keys)
     {
         using var y = new YardRig(vehicle);
         float height = y.Vehicle.Transform.Position.Y;
@@ -137,13 +137,13 @@ public sealed class MachineWorkTests(Xunit.Abstractions.ITestOutputHelper output
         float tilt = 0;
         foreach (var k in new[] { MachineKeys.Levers[0].Away, MachineKeys.Levers[2].Away, MachineKeys.Levers[1].Toward, MachineKeys.Levers[2].Toward })
         {
-            y.Host.Input.SetKey(k, true);
+            y.Host.Input.SetKey(Game.Tests.TestKeys.Of(k), true);
             for (int i = 0; i < 210; i++)
             {
                 y.Run(MachineRig.Frame);
                 tilt = MathF.Max(tilt, Mathf.Angle(Vector3.UnitY, v.Up));
             }
-            y.Host.Input.SetKey(k, false);
+            y.Host.Input.SetKey(Game.Tests.TestKeys.Of(k), false);
         }
         float rock = y.MaxLoadSpeed, climb = y.MaxClimb, turn = y.MaxTurnRate;
         // It comes back down onto its wheels, then stands still.
