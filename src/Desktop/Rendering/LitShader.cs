@@ -15,7 +15,9 @@ internal sealed class LitShader : IDisposable
 {
     public const int MaxLights = 8;
 
-    // One lamp's light on a point: (1 - distance / range)² falloff, Lambert, and a soft cone edge for a spot.
+    // One lamp's light on a point: (1 - distance / range)² falloff, Lambert, and a soft cone edge for a spot. A spot
+    // is a beam (headlamps): it falls off linearly and lights a surface it grazes at half strength, as a headlamp's
+    // throw lights the road far ahead, where plain Lambert would leave the road dark past a few metres.
     private const string LampCode = """
         uniform int lightCount;
         uniform vec4 lightPos[8];   // xyz, range
@@ -30,13 +32,19 @@ internal sealed class LitShader : IDisposable
             float inv = inversesqrt(max(len2, 1e-8));
             ld = d * inv;
             float fall = max(1.0 - len2 * inv * lightColor[i].w, 0.0);
-            fall *= fall;
             if (lightDir[i].w > -1.5)
             {
                 float edge = lightDir[i].w;
                 fall *= smoothstep(edge, mix(edge, 1.0, 0.35), dot(-ld, lightDir[i].xyz));
             }
+            else fall *= fall;
             return fall;
+        }
+        // How much of a lamp's light a surface facing n takes from direction ld.
+        float lampFacing(int i, vec3 n, vec3 ld)
+        {
+            float l = max(dot(n, ld), 0.0);
+            return lightDir[i].w > -1.5 && l > 0.0 ? mix(0.5, 1.0, l) : l;
         }
 
         """;
@@ -87,7 +95,7 @@ internal sealed class LitShader : IDisposable
             {
                 vec3 ld;
                 float fall = lampFall(i, pos, ld);
-                light += lightColor[i].rgb * (max(dot(n, ld), 0.0) * fall);
+                light += lightColor[i].rgb * (lampFacing(i, n, ld) * fall);
             }
         #endif
             vec3 color = albedo.rgb * light + emission;
@@ -146,7 +154,7 @@ internal sealed class LitShader : IDisposable
             {
                 vec3 ld;
                 float fall = lampFall(i, vPos, ld);
-                lamp += lightColor[i].rgb * (max(dot(n, ld), 0.0) * fall);
+                lamp += lightColor[i].rgb * (lampFacing(i, n, ld) * fall);
         #ifdef GLOSS
                 // A fixed sharpness (x^16 by squaring) keeps lamp highlights cheap on software renderers.
                 float s1 = max(dot(n, normalize(ld + v)), 0.0);

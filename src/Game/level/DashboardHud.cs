@@ -193,7 +193,7 @@ public static class DashboardHud
         rec.zones = data.failureZones;
 
         var control = c.ControlPanel ? c.ControlPanel!.Transform : root;
-        var button = Hint(Button(control, "RecoverButton", "RESET", TopLeft, new Vector2(240, 18), new Vector2(64, 64), Glass, 16, "Bksp"), Controls.Recover);
+        var button = Hint(Button(control, "RecoverButton", "RECOVER", TopLeft, new Vector2(240, 18), new Vector2(64, 64), Glass, 13, "Bksp"), Controls.Recover);
         button.onClick.AddListener(rec.Recover);
         button.GameObject.AddComponent<PressedLook>();
 

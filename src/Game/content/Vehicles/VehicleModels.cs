@@ -294,21 +294,27 @@ internal static partial class VehicleModels
     }
 
     /// <summary>Smoke puffs over the exhaust in the smoke colour (kept out of the measured outline: they drift above the stack).</summary>
+    /// <summary>Puffs of smoke over the exhaust at once.</summary>
+    public const int PuffCount = 6;
+
     public static void AddSmoke(VehicleBuild b)
     {
         if (b.Exhaust == null) return;
         var smoke = b.Exhaust.GameObject.AddComponent<ExhaustSmoke>();
-        for (int i = 0; i < 3; i++)
+        var puffs = new List<GameObject>();
+        for (int i = 0; i < PuffCount; i++)
         {
             var puff = new GameObject("Puff" + i, b.Exhaust);
             var r = puff.AddComponent<MeshRenderer>();
-            r.mesh = Primitives.Sphere;
+            // A coarse sphere: soft and see-through, its facets never show.
+            r.mesh = Primitives.SphereWith(5, 8);
             r.material = b.P.Smoke;
             r.castShadow = false;
-            puff.Transform.LocalPosition = new Vector3(0, 0.3f + i * 0.35f, -0.1f * i);
-            puff.Transform.LocalScale = new Vector3(0.25f + 0.15f * i);
+            puff.Transform.LocalPosition = new Vector3(0, 0.3f + i * 0.3f, 0);
+            puff.Transform.LocalScale = new Vector3(0.25f + 0.12f * i);
+            puffs.Add(puff);
         }
-        smoke.puffs = Enumerable.Range(0, 3).Select(i => b.Exhaust.GetChild(i).GameObject).ToArray();
+        smoke.puffs = puffs.ToArray();
     }
 
     // ---- spoilers -------------------------------------------------------------------------------

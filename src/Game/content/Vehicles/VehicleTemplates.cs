@@ -86,9 +86,10 @@ internal static class VehicleTemplates
         {
             var l = mount.GameObject.AddComponent<Light>();
             l.type = LightType.Spot;
-            l.range = 40;
-            l.spotAngle = 60;
-            l.intensity = 1.6f;
+            // A dipped beam that lights the road 40 to 60 m ahead.
+            l.range = 75;
+            l.spotAngle = 56;
+            l.intensity = 1.5f;
             l.color = new Engine.Color(1f, 0.96f, 0.86f);
             // Off by day; night levels switch them on, and the driver's light key toggles them.
             l.enabled = false;

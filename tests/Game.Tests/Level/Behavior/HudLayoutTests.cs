@@ -12,7 +12,7 @@ public sealed class HudLayoutTests
     private static readonly string[] Driving =
         ["PauseButton", "NextCameraButton", "FuelGauge", "LowFuel", "OutOfFuel", "FuelPanel", "CameraDistance", "MiniMapFrame",
          "HornButton", "GasPedal", "BrakePedal", "Handbrake", "SteeringWheel", "SteerLeft", "SteerRight", "ParkButton",
-         "LightsButton", "DashboardStrip", "MoneyAndTarget"];
+         "LightsButton", "RecoverButton", "DashboardStrip", "MoneyAndTarget"];
 
     [Theory]
     [InlineData(1280, 720, "Str")]
