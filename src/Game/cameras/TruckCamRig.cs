@@ -103,7 +103,8 @@ public static class TruckCamRig
         var root = vehicleRoot.Transform;
         foreach (var r in vehicleRoot.GetComponentsInChildren<MeshRenderer>(includeInactive: true))
         {
-            if (r.mesh == null || r.mesh.Positions.Length == 0) continue;
+            // The exhaust's smoke drifts above the stack: it is no part of the vehicle's outline.
+            if (r.mesh == null || r.mesh.Positions.Length == 0 || r.GetComponentInParent<Game.Content.Vehicles.ExhaustSmoke>() != null) continue;
             var (lo, hi) = r.mesh.Bounds;
             for (int i = 0; i < 8; i++)
             {
