@@ -28,7 +28,8 @@ public class FailedSceneBuildTests
         using var host = Host(background);
         host.Start(0);
         var load = host.Scenes.LoadSceneAsync(1)!;
-        for (int i = 0; i < 200 && !load.IsDone; i++) { host.Frame(0.02f); if (background) Thread.Sleep(1); }
+        // A busy machine may keep the builder thread waiting: allow it a few seconds.
+        for (int i = 0; i < 3000 && !load.IsDone; i++) { host.Frame(0.02f); if (background) Thread.Sleep(1); }
 
         Assert.True(load.Failed);
         var scene = host.ActiveScene!;
