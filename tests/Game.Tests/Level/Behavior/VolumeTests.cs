@@ -164,6 +164,21 @@ public sealed class VolumeTests
     }
 
     [Fact]
+    public void Escapes_shorter_than_a_frame_each_toggle_the_pause_once_even_two_between_two_frames()
+    {
+        using var f = new LevelFixture().Ready();
+        f.Host.QuickPress(Key.Escape, 0.02f);
+        Assert.True(f.Hud.StopPanel!.activeSelf);
+        f.Host.Input.TapKey(Key.Escape);
+        f.Host.Input.TapKey(Key.Escape);
+        f.Host.Frame(0.02f);
+        Assert.False(f.Hud.StopPanel.activeSelf);
+        f.Host.Frame(0.02f);
+        Assert.True(f.Hud.StopPanel.activeSelf);
+        Assert.Equal(0, f.Host.Time.TimeScale);
+    }
+
+    [Fact]
     public void Change_vehicle_shows_the_panel_of_the_driven_vehicle_and_hides_none()
     {
         ChangeVehicle? cv = null;
