@@ -167,7 +167,8 @@ public sealed class VolumeTests
     public void Escapes_shorter_than_a_frame_each_toggle_the_pause_once_even_two_between_two_frames()
     {
         using var f = new LevelFixture().Ready();
-        f.Host.QuickPress(Key.Escape, 0.02f);
+        f.Host.Input.TapKey(Key.Escape);   // pressed and released between two frames
+        f.Host.Frame(0.02f);
         Assert.True(f.Hud.StopPanel!.activeSelf);
         f.Host.Input.TapKey(Key.Escape);
         f.Host.Input.TapKey(Key.Escape);
