@@ -103,6 +103,9 @@ internal static class VehicleTemplates
         engine.playOnAwake = true;
         engine.volume = 0.45f;
         vc.engineSound = engine;
+        // Knocks and crashes sound from the cab and throw sparks or dust.
+        var knock = ModelKit.Node("ImpactSound", root.Transform, b.Seat).AddComponent<AudioSource>();
+        root.AddComponent<ImpactFeedback>().source = knock;
 
         var input = root.AddComponent<VehicleInput>();
         input.vehicle = vc;
