@@ -18,12 +18,20 @@ public static class MachineYard
     /// <summary>Where the log holder stands behind the spawn: under the log loader's grab with its arm swung back.</summary>
     public static readonly Vector3 HolderAt = new(0, 0, -7.15f);
 
+    /// <summary>Where the log holder stands when another machine than the log truck is in the yard: ahead to the left.</summary>
+    public static readonly Vector3 HolderAside = new(-9, 0, 12);
+
+    /// <summary>The log truck's garage index.</summary>
+    public const int LoaderVehicle = 1;
+
     public static void Register(GameHost host, GameOptions? options = null) =>
         host.Scenes.Register(Scene, "Machine yard", s => Build(s, options));
 
     public static LevelTemplate.Parts Build(Scene scene, GameOptions? options = null)
     {
-        var parts = LevelTemplate.Build(scene, Data(), options);
+        // The log holder stands behind the log truck, under its loader; any other machine finds it off to the side.
+        bool loader = scene.Host.Prefs.GetInt("CurrentVehicle") == LoaderVehicle;
+        var parts = LevelTemplate.Build(scene, Data(loader ? HolderAt : HolderAside), options);
         // No parking target in the yard.
         scene.Destroy(parts.World.Finish.GameObject);
         scene.Create("YardDressing").AddComponent<YardDressing>();
@@ -31,7 +39,7 @@ public static class MachineYard
     }
 
     /// <summary>The yard's layout: flat ground, one lane through it, the spawn in the middle.</summary>
-    public static LevelData Data() => new()
+    public static LevelData Data(Vector3 holder) => new()
     {
         name = "Machine yard",
         terrain = new TerrainData { x = -60, z = -60, width = 120, length = 120, cell = 6, hillHeight = 0, grass = [0.46f, 0.44f, 0.36f], seed = 5 },
@@ -40,7 +48,7 @@ public static class MachineYard
         start = new PlaceData { position = [0, 1.2f, 0], yaw = 0 },
         route = [[0, 0], [0, 40]],
         park = new ParkData { position = [0, 400], yaw = 0 },
-        logHolders = [new PlaceData { position = [HolderAt.X, HolderAt.Z], yaw = 0 }],
+        logHolders = [new PlaceData { position = [holder.X, holder.Z], yaw = 0 }],
         loads =
         [
             // The rock pile ahead.
@@ -49,8 +57,8 @@ public static class MachineYard
             new LoadData { kind = "rock", position = [1.4f, 7.9f], yaw = -25, scale = 0.8f },
             new LoadData { kind = "rock", position = [0.1f, 9.0f], yaw = 70, scale = 0.9f },
             // Two logs on the holder behind, side by side.
-            new LoadData { kind = "log", position = [HolderAt.X - 0.35f, HolderAt.Z], yaw = 0 },
-            new LoadData { kind = "log", position = [HolderAt.X + 0.35f, HolderAt.Z], yaw = 0 },
+            new LoadData { kind = "log", position = [holder.X - 0.35f, holder.Z], yaw = 0 },
+            new LoadData { kind = "log", position = [holder.X + 0.35f, holder.Z], yaw = 0 },
             // Beside the spawn: a crate and logs on the ground.
             new LoadData { kind = "crate", position = [5.2f, -1.5f], yaw = 15 },
             new LoadData { kind = "log", position = [-5.0f, -2.5f], yaw = 5 },

@@ -30,6 +30,8 @@ public sealed class MachineWorkTests(Xunit.Abstractions.ITestOutputHelper output
         using var y = new YardRig(1);
         var grab = y.Vehicle.GetComponent<GrabHold>()!;
         var loaded = new List<LooseLoad>();
+        var parked = y.Vehicle.Transform.Position;
+        float parkedHeading = y.Vehicle.Transform.EulerAngles.Y;
         var arm = MachineKeys.Levers[0];
         var jaws = MachineKeys.Levers[1];
         for (int n = 0; n < 2; n++)
@@ -52,6 +54,10 @@ public sealed class MachineWorkTests(Xunit.Abstractions.ITestOutputHelper output
             loaded.Add(log);
         }
         Assert.NotSame(loaded[0], loaded[1]);
+        // Loading does not shove the truck about.
+        float drift = Vector3.Distance(parked, y.Vehicle.Transform.Position), yaw = MathF.Abs(Mathf.DeltaAngle(parkedHeading, y.Vehicle.Transform.EulerAngles.Y));
+        output.WriteLine($"while loading the truck moved {drift:0.000} m and turned {yaw:0.00} degrees");
+        Assert.True(drift < 0.1f && yaw < 1f, $"loading moved the truck {drift} m and turned it {yaw} degrees");
 
         // Up to 20 km/h, then a right turn held at that speed until the truck faces the other way by 90 degrees.
         float heading = y.Vehicle.Transform.EulerAngles.Y;
