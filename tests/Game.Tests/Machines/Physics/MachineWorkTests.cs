@@ -102,7 +102,8 @@ public sealed class MachineWorkTests(Xunit.Abstractions.ITestOutputHelper output
         {
             var p = y.OnVehicle(l.Transform.Position);
             output.WriteLine($"{l.Name} ended at {p}");
-            Assert.True(p.Z < -4.3f && p.Y < 1.2f, $"{l.Name} stayed at {p}");
+            // Behind the hinge, on the ground (or on the other load that fell first).
+            Assert.True(p.Z < -4.3f && p.Y < 1.6f, $"{l.Name} stayed at {p}");
         }
         Assert.True(y.MaxClimb < 0.3f && y.MaxTurnRate < 0.4f, $"the truck rocked: climb {y.MaxClimb} m/s, turn {y.MaxTurnRate} rad/s");
     }
