@@ -16,7 +16,8 @@ public sealed class MenuBackKey : Component
 
     protected override void Update()
     {
-        if (!menu || menu!.startingGame) return;
+        // A control waiting for a key to bind takes Escape for itself.
+        if (!menu || menu!.startingGame || Input.Capturing) return;
         if (!Input.GetKeyDown(Key.Escape) && !Input.GetPadButtonDown(PadButton.East)) return;
         foreach (var d in dialogs)
             if (d && d.activeSelf) { d.SetActive(false); return; }

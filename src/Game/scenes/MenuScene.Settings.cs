@@ -8,7 +8,8 @@ namespace Game.Scenes;
 
 public static partial class MenuScene
 {
-    /// <summary>Settings: control mode and sensitivity on the left, graphics and sound on the right, erase and quit below.</summary>
+    /// <summary>Settings: pages behind tabs. GENERAL: control mode and sensitivity on the left, graphics and sound on the
+    /// right, erase and quit below; CONTROLS: every key and gamepad input.</summary>
     private static void BuildSettings(Ctx c)
     {
         var menu = c.Menu;
@@ -17,9 +18,32 @@ public static partial class MenuScene
         var panel = UiKit.Group(c.Ui, "SettingsPanel");
         menu.menuPanels.Settings = panel;
         var card = UiKit.Panel(panel.Transform, "Card", Anchor.Center, at: new Vector2(0, 30), size: new Vector2(1040, 560), color: K.Card, radius: 24);
-        var t = card.Transform;
-        UiKit.Label(t, "Title", "SETTINGS", Anchor.TopLeft, at: new Vector2(34, 18), size: new Vector2(400, 56), fontSize: 42, color: K.Ink,
+        var root = card.Transform;
+        UiKit.Label(root, "Title", "SETTINGS", Anchor.TopLeft, at: new Vector2(34, 18), size: new Vector2(400, 56), fontSize: 42, color: K.Ink,
             align: TextAnchor.MiddleLeft, bold: true);
+        var general = UiKit.Group(root, "GeneralPage");
+        var controls = UiKit.Group(root, "ControlsPage");
+        GameObject[] pages = [general, controls];
+        string[] tabNames = ["GENERAL", "CONTROLS"];
+        float[] tabWidths = [150, 160];
+        var tabs = new Button[pages.Length];
+        var flow = new UiFlow(new Vector2(1040 - 34 - (tabWidths.Sum() + 10 * (pages.Length - 1)), 22), 10);
+        for (int i = 0; i < pages.Length; i++)
+        {
+            int page = i;
+            tabs[i] = kit.Button(root, "Tab" + tabNames[i].Split(' ')[0], tabNames[i], Anchor.TopLeft, at: flow.Next(tabWidths[i]),
+                size: new Vector2(tabWidths[i], 46), color: K.CardInner, onClick: () => Show(page), fontSize: 19);
+        }
+        void Show(int page)
+        {
+            for (int i = 0; i < pages.Length; i++)
+            {
+                pages[i].SetActive(i == page);
+                tabs[i].GetComponent<Image>()!.color = i == page ? K.Amber : K.CardInner;
+            }
+        }
+        Show(0);
+        var t = general.Transform;
 
         // left column: controls
         UiKit.Label(t, "Label", "STEERING", Anchor.TopLeft, at: new Vector2(34, 88), size: new Vector2(300, 30), fontSize: 20, color: K.Amber,
@@ -28,7 +52,7 @@ public static partial class MenuScene
         var group = groupGo.AddComponent<ToggleGroup>();
         Toggle bm = kit.RadioTile(groupGo.Transform, "ButtonMode", "BUTTONS", "arrows on screen", Anchor.TopLeft, at: new Vector2(0, 0),
             size: new Vector2(148, 96), group: group);
-        Toggle am = kit.RadioTile(groupGo.Transform, "AccelMode", "TILT", "lean to steer", Anchor.TopLeft, at: new Vector2(161, 0),
+        Toggle am = kit.RadioTile(groupGo.Transform, "AccelMode", "TILT", "mouse or stick", Anchor.TopLeft, at: new Vector2(161, 0),
             size: new Vector2(148, 96), group: group);
         Toggle sm = kit.RadioTile(groupGo.Transform, "StrMode", "WHEEL", "steering wheel", Anchor.TopLeft, at: new Vector2(322, 0),
             size: new Vector2(148, 96), group: group);
@@ -37,10 +61,13 @@ public static partial class MenuScene
         am.onValueChanged.AddListener(_ => menu.ControlModeAccel(am));
         sm.onValueChanged.AddListener(_ => menu.ControlModeStr(sm));
 
-        UiKit.Label(t, "Label", "SENSITIVITY", Anchor.TopLeft, at: new Vector2(34, 244), size: new Vector2(300, 30), fontSize: 20, color: K.Amber,
+        // A computer has no tilt sensor: say how the tilt mode steers here.
+        UiKit.Label(t, "TiltNote", "TILT on a computer: the mouse's place across the window steers, or the gamepad's left stick.", Anchor.TopLeft,
+            at: new Vector2(34, 224), size: new Vector2(480, 22), fontSize: 15, color: K.Muted, align: TextAnchor.MiddleLeft);
+        UiKit.Label(t, "Label", "SENSITIVITY", Anchor.TopLeft, at: new Vector2(34, 254), size: new Vector2(300, 30), fontSize: 20, color: K.Amber,
             align: TextAnchor.MiddleLeft, bold: true);
-        var sens = K.Slider(t, "Sensitivity", Anchor.TopLeft, at: new Vector2(34, 288), size: new Vector2(380, 28), min: 0.1f, max: 2f, readOnly: false);
-        var sensValue = UiKit.Label(t, "SensitivityValue", "1.0", Anchor.TopLeft, at: new Vector2(426, 280), size: new Vector2(80, 44), fontSize: 26,
+        var sens = K.Slider(t, "Sensitivity", Anchor.TopLeft, at: new Vector2(34, 298), size: new Vector2(380, 28), min: 0.1f, max: 2f, readOnly: false);
+        var sensValue = UiKit.Label(t, "SensitivityValue", "1.0", Anchor.TopLeft, at: new Vector2(426, 290), size: new Vector2(80, 44), fontSize: 26,
             color: K.Ink, align: TextAnchor.MiddleRight, bold: true);
         sens.onValueChanged.AddListener(v => { menu.EditSensitivity(); sensValue.text = v.ToString("0.0", System.Globalization.CultureInfo.InvariantCulture); });
         sens.SetValueWithoutNotify(1f);
@@ -78,8 +105,11 @@ public static partial class MenuScene
             onClick: () => confirm.SetActive(true));
         kit.Button(t, "QuitGame", "QUIT GAME", Anchor.BottomLeft, at: new Vector2(280, -28), size: new Vector2(230, 70), color: K.Steel,
             onClick: menu.ClickExitButton);
-        kit.Button(t, "Back", "BACK", Anchor.BottomRight, at: new Vector2(-34, -28), size: new Vector2(230, 70), color: K.Amber,
-            onClick: () => menu.CurrentPanel(MainMenu.Panels.MainMenu), fontSize: 28);
+        kit.Button(root, "Back", "BACK", Anchor.BottomRight, at: new Vector2(-34, -28), size: new Vector2(230, 70), color: K.Amber,
+            onClick: () => { menu.CurrentPanel(MainMenu.Panels.MainMenu); Show(0); }, fontSize: 28);
+
+        BuildControlsPage(c, controls.Transform);
+        Show(0);
     }
 
     /// <summary>The question before the save is erased.</summary>
