@@ -175,7 +175,7 @@ public class MenuSceneTests
         var scene = host.ActiveScene!;
         var menu = scene.FindObjectOfType<MainMenu>()!;
         menu.CurrentPanel(MainMenu.Panels.Settings);
-        scene.Find("MenuCanvas/SettingsPanel/Card/EraseSave")!.GetComponent<Button>()!.Click();
+        scene.Find("MenuCanvas/SettingsPanel/Card/GeneralPage/EraseSave")!.GetComponent<Button>()!.Click();
         Assert.Equal(4000, host.Prefs.GetInt("GameScore")); // only the question so far
         var confirm = scene.Find("NoticeCanvas/EraseConfirm")!;
         confirm.Transform.Find("Card/Erase")!.GameObject.GetComponent<Button>()!.Click();
