@@ -384,11 +384,21 @@ public static class LevelWorldBuilder
             r.material = new Material("Water", new Color(0.16f, 0.36f, 0.55f, 0.82f)) { Transparent = true, Gloss = 0.9f };
             r.castShadow = false;
             r.isStatic = true;
+            // The surface splashes and holds a vehicle back as it goes under.
+            var surface = scene.Create($"WaterSurface {index}");
+            surface.Transform.Position = at + new Vector3(0, -0.5f, 0);
+            surface.Transform.Rotation = q;
+            surface.Layer = Physics.IgnoreRaycastLayer;
+            var skin = surface.AddComponent<BoxCollider>();
+            skin.isTrigger = true;
+            skin.size = new Vector3(w + 2, 0.6f, l + 2);
+            surface.AddComponent<WaterSplash>().surface = -0.7f;
         }
         else if (z.kind != "drop") throw new InvalidDataException($"unknown failure zone kind \"{z.kind}\"");
 
         var vol = scene.Create($"FailureZone {index}");
-        float top = -1.0f;
+        // Water: the vehicle is seen to go under before the level is lost; a drop: it falls most of the way first.
+        float top = z.kind == "water" ? -MathF.Min(2.2f, z.depth * 0.55f) : -MathF.Max(1f, z.depth - 1.5f);
         vol.Transform.Position = at + new Vector3(0, (top - z.depth - 2) / 2, 0);
         vol.Transform.Rotation = q;
         var box = vol.AddComponent<BoxCollider>();

@@ -9,7 +9,7 @@ namespace Game.Content.Vehicles;
 /// </summary>
 public sealed class ImpactSparks : Component
 {
-    public const int PoolSize = 16;
+    public const int PoolSize = 20;
 
     private readonly List<(Transform T, MeshRenderer R)> chips = new();
     private Vector3[] velocity = [];
@@ -20,6 +20,25 @@ public sealed class ImpactSparks : Component
 
     private static readonly Material Spark = new("ImpactSpark", new Color(1f, 0.7f, 0.25f)) { Unlit = true };
     private static readonly Material Dust = new("ImpactDust", new Color(0.55f, 0.47f, 0.36f, 0.6f)) { Transparent = true, Gloss = 0 };
+    private static readonly Material Spray = new("Spray", new Color(0.85f, 0.92f, 1f, 0.7f)) { Transparent = true, Gloss = 0.6f };
+
+    /// <summary>A splash: spray thrown up and out from <paramref name="point"/> on a water surface.</summary>
+    public void Splash(Vector3 point, float strength)
+    {
+        for (int k = 0; k < PoolSize; k++)
+        {
+            int i = next; next = (next + 1) % PoolSize;
+            var (t, r) = chips[i];
+            float a = k / (float)PoolSize * MathF.Tau;
+            velocity[i] = new Vector3(MathF.Cos(a) * 2.5f, 3.5f + 3f * (float)rng.NextDouble(), MathF.Sin(a) * 2.5f) * (0.6f + 0.6f * strength);
+            life[i] = 0.8f + 0.3f * (float)rng.NextDouble();
+            size[i] = 0.3f + 0.35f * strength;
+            r.material = Spray;
+            t.Position = point + new Vector3(MathF.Cos(a), 0, MathF.Sin(a)) * 1.2f;
+            t.LocalScale = new Vector3(size[i]);
+            t.GameObject.SetActive(true);
+        }
+    }
 
     /// <summary>The pool of <paramref name="scene"/>, made on first use.</summary>
     public static ImpactSparks For(Scene scene)
@@ -38,7 +57,7 @@ public sealed class ImpactSparks : Component
         {
             var go = new GameObject("Chip" + i, Transform);
             var r = go.AddComponent<MeshRenderer>();
-            r.mesh = Primitives.Box;
+            r.mesh = Primitives.SphereWith(4, 6);
             r.material = Spark;
             r.castShadow = false;
             go.SetActive(false);
