@@ -78,10 +78,11 @@ public static partial class MenuScene
             align: TextAnchor.MiddleLeft, bold: true);
         string[] levels = ["LOW", "MEDIUM", "HIGH", "ULTRA"];
         var ticks = new GameObject[4];
+        var qualityRow = new UiFlow(new Vector2(556, 124), gap: 10);
         for (int i = 0; i < 4; i++)
         {
             int level = i + 1;
-            var b = kit.Button(t, "Quality" + levels[i], levels[i], Anchor.TopLeft, at: new Vector2(556 + i * 114, 124), size: new Vector2(104, 64),
+            var b = kit.Button(t, "Quality" + levels[i], levels[i], Anchor.TopLeft, at: qualityRow.Next(104), size: new Vector2(104, 64),
                 color: K.Steel, onClick: () => menu.QualitySetting(level), fontSize: 20);
             ticks[i] = K.Tick(b.Transform, Anchor.TopRight, at: new Vector2(8, -8), size: 28);
             ticks[i].SetActive(false);
@@ -163,11 +164,12 @@ public static partial class MenuScene
         var row = UiKit.Node(t, "MoreGames", Anchor.TopLeft, at: new Vector2(34, 250), size: new Vector2(912, 110));
         const float gap = 12;
         float w = (912 - gap * (OtherGames.Length - 1)) / OtherGames.Length;
+        var games = new UiFlow(Vector2.Zero, gap);
         for (int i = 0; i < OtherGames.Length; i++)
         {
             var (title, link) = OtherGames[i];
             var b = c.Kit.TwoLineButton(row.Transform, "Game" + (i + 1).ToString(System.Globalization.CultureInfo.InvariantCulture), title, "in the store", Anchor.TopLeft,
-                at: new Vector2(i * (w + gap), 0), size: new Vector2(w, 110), color: K.CardInner, onClick: () => links.Openurl(link), fontSize: 20,
+                at: games.Next(w), size: new Vector2(w, 110), color: K.CardInner, onClick: () => links.Openurl(link), fontSize: 20,
                 detailColor: K.Gold);
             b.Transform.Find("Caption")!.GameObject.GetComponent<Text>()!.bestFit = true;
             b.Transform.Find("Detail")!.GameObject.GetComponent<Text>()!.fontSize = 16;
@@ -221,10 +223,11 @@ public static partial class MenuScene
         var social = rewards.AddComponent<GetSocialFree>();
         string[] pages = ["FACEBOOK", "INSTAGRAM", "YOUTUBE", "TWITTER"];
         Color[] tints = [new(0.23f, 0.35f, 0.6f, 1f), new(0.7f, 0.25f, 0.5f, 1f), new(0.78f, 0.15f, 0.15f, 1f), new(0.15f, 0.55f, 0.85f, 1f)];
+        var pageColumn = new UiFlow(new Vector2(490, 132), gap: 14, vertical: true);
         for (int i = 0; i < 4; i++)
         {
             int page = i;
-            c.Kit.Button(t, "Social" + pages[i], pages[i], Anchor.TopLeft, at: new Vector2(490, 132 + i * 84), size: new Vector2(476, 70), color: tints[i],
+            c.Kit.Button(t, "Social" + pages[i], pages[i], Anchor.TopLeft, at: pageColumn.Next(70), size: new Vector2(476, 70), color: tints[i],
                 onClick: () => social.Openurl(page), fontSize: 28);
         }
 

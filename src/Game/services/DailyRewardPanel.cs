@@ -42,17 +42,12 @@ public static class DailyRewardPanel
             at: new Vector2(0, 86), size: new Vector2(880, 34), fontSize: 22, color: new Color(0.8f, 0.82f, 0.86f, 1f));
 
         var buttons = new Button?[8];
-        const float tileW = 200, tileH = 150, gap = 20;
+        var tiles = new UiGrid(Origin: new Vector2(40, 140), Cell: new Vector2(200, 150), Gap: new Vector2(20, 20), Columns: 4);
         for (int i = 0; i < 8; i++)
         {
-            int col = i % 4, row = i / 4;
-            float x = 40 + col * (tileW + gap);
-            float y = 140 + row * (tileH + gap);
-            var tile = new GameObject("RewardButton" + (i + 1).ToString(CultureInfo.InvariantCulture), window.Transform, ui: true);
-            tile.RectTransform!.Place(Vector2.Zero, new Vector2(x, y), new Vector2(tileW, tileH), Vector2.Zero);
-            var img = tile.AddComponent<Image>();
-            img.color = i == 7 ? new Color(0.35f, 0.26f, 0.1f, 1f) : Tile;
-            img.cornerRadius = 12;
+            var img = UiKit.Panel(window.Transform, "RewardButton" + (i + 1).ToString(CultureInfo.InvariantCulture), Anchor.TopLeft, at: tiles.At(i),
+                size: tiles.Cell, color: i == 7 ? new Color(0.35f, 0.26f, 0.1f, 1f) : Tile, radius: 12, pivot: Vector2.Zero);
+            var tile = img.GameObject;
             var b = tile.AddComponent<Button>();
             b.interactable = false;
             int index = i;
