@@ -25,6 +25,7 @@ public static partial class MenuScene
     /// <summary>The garage: vehicle card with ratings, browse arrows, buy, paint palettes, random colours and the upgrade screen.</summary>
     private static void BuildGarage(Ctx c)
     {
+        Confirm(c);   // built with the scene, so Escape knows it
         var menu = c.Menu;
         var kit = c.Kit;
         var gui = menu.menuGUI;
@@ -67,7 +68,7 @@ public static partial class MenuScene
         // buy
         var buy = UiKit.Node(t, "BuyNewVehicle", Anchor.BottomRight, at: new Vector2(-30, -28), size: new Vector2(360, 88));
         kit.TwoLineButton(buy.Transform, "BuyButton", "BUY", "spend money on this vehicle", Anchor.Center, size: new Vector2(360, 88),
-            color: K.Amber, onClick: menu.BuyVehicle, fontSize: 36);
+            color: K.Amber, onClick: () => AskBuyVehicle(c), fontSize: 36);
         gui.buyNewVehicle = buy;
 
         // customise (owned vehicles): rims, smoke, random, upgrades
@@ -120,6 +121,52 @@ public static partial class MenuScene
     /// The upgrade screen: the wheel sets of the vehicle on show and, beside them, its spoilers, one button
     /// each (as many as the vehicle with the most has); a vehicle without spoilers says so in their place.
     /// </summary>
+    /// <summary>The buy button: asks once ("Buy Timber King for 5,000?") when the money is there; otherwise the purchase itself
+    /// says there is not enough.</summary>
+    private static void AskBuyVehicle(Ctx c)
+    {
+        var menu = c.Menu;
+        if (menu.vehicleSetting.Length == 0) return;
+        var entry = menu.vehicleSetting[menu.currentVehicleNumber];
+        if (entry.Bought || menu.Prefs.GetInt(Keys.GameScore) < entry.price) { menu.BuyVehicle(); return; }
+        int shown = menu.currentVehicleNumber;
+        Confirm(c).Ask($"Buy {entry.name} for {ConfirmDialog.Money(entry.price)}?", "It joins your garage for good.", () =>
+        {
+            // The vehicle on show could change under the question; buy the one it asked about.
+            if (menu.currentVehicleNumber == shown) menu.BuyVehicle();
+        });
+    }
+
+    /// <summary>An upgrade tile: a part that costs money asks first; a free or fitted one, or one the money cannot pay, goes straight on.</summary>
+    private static void AskUpgrade(Ctx c, CarUpdateCanvas screen, string what, int price, Action buy)
+    {
+        if (price <= 0 || c.Menu.Prefs.GetInt(Keys.GameScore) <= price) { buy(); return; }
+        string vehicle = c.Menu.vehicleSetting.Length > 0 ? c.Menu.vehicleSetting[c.Menu.currentVehicleNumber].name : "";
+        Confirm(c).Ask($"Buy {what} for {ConfirmDialog.Money(price)}?", $"Fitted to the {vehicle} at once; refitting it later is free.", buy);
+    }
+
+    /// <summary>The menu's one purchase question, built on first use.</summary>
+    private static ConfirmDialog Confirm(Ctx c) => c.Confirm ??= BuildConfirm(c);
+
+    private static ConfirmDialog BuildConfirm(Ctx c)
+    {
+        var root = UiKit.Group(c.Notices, "BuyConfirm");
+        UiKit.Shade(root.Transform, "Dim", K.Backdrop, inset: -4);
+        var card = UiKit.Panel(root.Transform, "Card", Anchor.Center, at: Vector2.Zero, size: new Vector2(640, 290), color: K.Card, radius: 22);
+        var t = card.Transform;
+        var dialog = root.AddComponent<ConfirmDialog>();
+        dialog.question = UiKit.Label(t, "Question", "", Anchor.Top, at: new Vector2(0, 30), size: new Vector2(580, 56), fontSize: 34, color: K.Ink, bold: true);
+        dialog.question.bestFit = true;
+        dialog.detail = UiKit.Label(t, "Detail", "", Anchor.Top, at: new Vector2(0, 100), size: new Vector2(580, 30), fontSize: 20, color: K.Muted);
+        dialog.no = c.Kit.Button(t, "Cancel", "CANCEL", Anchor.BottomLeft, at: new Vector2(30, -28), size: new Vector2(260, 76), color: K.Steel, fontSize: 26);
+        dialog.yes = c.Kit.Button(t, "Buy", "BUY", Anchor.BottomRight, at: new Vector2(-30, -28), size: new Vector2(260, 76), color: K.Amber, fontSize: 30);
+        dialog.no.onClick.AddListener(dialog.Close);
+        dialog.yes.onClick.AddListener(dialog.Yes);
+        root.SetActive(false);
+        c.Dialogs.Add(root);
+        return dialog;
+    }
+
     private static GameObject BuildUpgradeScreen(Ctx c, Transform parent)
     {
         int wheelSets = Content.Vehicles.VehicleCatalog.All.Max(v => v.WheelPrices.Length);
@@ -152,7 +199,7 @@ public static partial class MenuScene
         {
             int index = i;
             string n = (i + 1).ToString(CultureInfo.InvariantCulture);
-            screen.wheelLabels[i] = Tile("WheelSet" + n, "SET " + n, tiles.Next(w).X, () => screen.BuyAndFitWheels(index), out screen.wheelButtons[i]);
+            screen.wheelLabels[i] = Tile("WheelSet" + n, "SET " + n, tiles.Next(w).X, () => AskUpgrade(c, screen, $"wheel set {n}", screen.WheelPriceToPay(index), () => screen.BuyAndFitWheels(index)), out screen.wheelButtons[i]);
         }
 
         tiles.Skip(sectionGap - gap);
@@ -167,7 +214,8 @@ public static partial class MenuScene
             int index = i;
             string caption = i < spoilerNames.Length ? spoilerNames[i] : "STYLE " + (i + 1).ToString(CultureInfo.InvariantCulture);
             screen.spoilerLabels[i] = Tile("Spoiler" + (i + 1).ToString(CultureInfo.InvariantCulture), caption, tiles.Next(w).X,
-                () => screen.BuyAndFitSpoiler(index), out screen.spoilerButtons[i]);
+                () => AskUpgrade(c, screen, $"the {caption.ToLowerInvariant()} spoiler", screen.SpoilerPriceToPay(index), () => screen.BuyAndFitSpoiler(index)),
+                out screen.spoilerButtons[i]);
         }
         var none = UiKit.Label(t, "NoSpoiler", "none for this vehicle", Anchor.TopLeft, at: new Vector2(x0, 44),
             size: new Vector2(spoilers * (w + gap) - gap, 90), fontSize: 20, color: K.Muted);

@@ -28,6 +28,7 @@ public static partial class MenuScene
         public required Transform Notices;
         public DailyReward? Daily;
         public GameObject? DayList, NightList;
+        public ConfirmDialog? Confirm;
         /// <summary>Dialogs that Escape closes before it changes panels.</summary>
         public readonly List<GameObject> Dialogs = new();
     }

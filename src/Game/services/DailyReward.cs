@@ -50,6 +50,9 @@ public sealed class DailyReward : Component
     /// <summary>The "tap to claim" marks of the eight buttons (optional), shown while their button can be tapped.</summary>
     public GameObject?[] ClaimMarks = new GameObject?[8];
 
+    /// <summary>The "claimed" marks of the eight buttons (optional): today's button once its reward was paid.</summary>
+    public GameObject?[] ClaimedMarks = new GameObject?[8];
+
     /// <summary>How long each web request may take before it counts as unreached.</summary>
     public float requestTimeoutSeconds = 10f;
 
@@ -69,6 +72,9 @@ public sealed class DailyReward : Component
             var mark = ClaimMarks[i];
             bool on = rewardButton[i] is { interactable: true };
             if (mark && mark!.activeSelf != on) mark.SetActive(on);
+            if (ClaimedMarks == null || i >= ClaimedMarks.Length || !ClaimedMarks[i]) continue;
+            bool claimed = !on && Prefs.GetInt(Keys.DailyRewardClaimed) == i + 1;
+            if (ClaimedMarks[i]!.activeSelf != claimed) ClaimedMarks[i]!.SetActive(claimed);
         }
     }
 
@@ -151,7 +157,12 @@ public sealed class DailyReward : Component
                 Offer(c);
                 if (c < 7) Prefs.SetInt(CountKey, c + 1);
             }
-            else Prefs.SetInt(Keys.DailyRewardWaiting, 0); // yesterday's unclaimed reward has passed
+            else
+            {
+                // yesterday's unclaimed reward has passed, and so has yesterday's claimed mark
+                Prefs.SetInt(Keys.DailyRewardWaiting, 0);
+                Prefs.SetInt(Keys.DailyRewardClaimed, 0);
+            }
             Log.Info("OtherDays");
             Prefs.SetString(OldDateKey, FormatStoredDate(today));
         }
@@ -181,6 +192,7 @@ public sealed class DailyReward : Component
     private void Offer(int index)
     {
         MakeTappable(index);
+        Prefs.SetInt(Keys.DailyRewardClaimed, 0);
         Prefs.SetInt(Keys.DailyRewardWaiting, index + 1);
     }
 
@@ -208,6 +220,7 @@ public sealed class DailyReward : Component
         if (rewardButton != null && count < rewardButton.Length && rewardButton[count]) rewardButton[count]!.interactable = false;
         ishavereward = false;
         Prefs.SetInt(Keys.DailyRewardWaiting, 0);
+        Prefs.SetInt(Keys.DailyRewardClaimed, count + 1);
     }
 
     private TimeSpan Timeout => TimeSpan.FromSeconds(Math.Clamp(requestTimeoutSeconds, 0.1f, 120f));

@@ -69,6 +69,22 @@ public static class DailyRewardPanel
                 color: new Color(0.1f, 0.08f, 0.05f, 1f), bold: true);
             claim.SetActive(false);
             reward.ClaimMarks[i] = claim;
+            // Today's tile once paid: a green pill over a dimmed tile.
+            var claimed = new GameObject("ClaimedMark", tile.Transform, ui: true);
+            claimed.RectTransform!.Stretch();
+            var dim = claimed.AddComponent<Image>();
+            dim.color = new Color(0.04f, 0.05f, 0.06f, 0.55f);
+            dim.cornerRadius = 12;
+            dim.raycastTarget = false;
+            var pill = new GameObject("Pill", claimed.Transform, ui: true);
+            pill.RectTransform!.Place(new Vector2(0.5f, 0.5f), new Vector2(0, 6), new Vector2(150, 34), new Vector2(0.5f, 0.5f));
+            var pillImg = pill.AddComponent<Image>();
+            pillImg.color = new Color(0.22f, 0.7f, 0.4f, 1f);
+            pillImg.cornerRadius = 17;
+            pillImg.raycastTarget = false;
+            UiKit.Label(pill.Transform, "Text", "\u2713 CLAIMED", Anchor.Center, size: new Vector2(150, 34), fontSize: 20, color: Color.White, bold: true);
+            claimed.SetActive(false);
+            reward.ClaimedMarks[i] = claimed;
         }
         reward.rewardButton = buttons;
 

@@ -55,6 +55,9 @@ public static class Keys
     /// <summary>Integer: 1 + the index of the daily-reward button whose reward waits to be claimed today; 0 when none waits.</summary>
     public const string DailyRewardWaiting = "DailyRewardWaiting";
 
+    /// <summary>Integer: 1 + the index of the daily-reward button claimed today; 0 when none was claimed since the streak last advanced.</summary>
+    public const string DailyRewardClaimed = "DailyRewardClaimed";
+
     /// <summary>Integer: level restarts so far (dotless ı).</summary>
     public const string GecisSayı = "GecisSayı";
 
@@ -102,7 +105,7 @@ public static class Keys
         [CurrentLevelNumber] = StoreKind.Int, [CurrentLevelNumbernight] = StoreKind.Int, [CurrentVehicle] = StoreKind.Int,
         [ControlMode] = StoreKind.Text, [QualitySettings] = StoreKind.Int, [Sensitivity] = StoreKind.Float,
         [AudioActive] = StoreKind.Int, [MusicActive] = StoreKind.Int, [VibrationActive] = StoreKind.Int,
-        [PlayeOldDate] = StoreKind.Text, [PlayGameCount] = StoreKind.Int, [DailyRewardWaiting] = StoreKind.Int, [GecisSayı] = StoreKind.Int,
+        [PlayeOldDate] = StoreKind.Text, [PlayGameCount] = StoreKind.Int, [DailyRewardWaiting] = StoreKind.Int, [DailyRewardClaimed] = StoreKind.Int, [GecisSayı] = StoreKind.Int,
         [ChaseView] = StoreKind.Float,
     };
 

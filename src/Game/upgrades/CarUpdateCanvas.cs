@@ -91,6 +91,23 @@ public sealed class CarUpdateCanvas : Component
     /// <summary>What a spoiler button does: the same pay-then-fit rule as the wheel sets.</summary>
     public void BuyAndFitSpoiler(int index) => BuyAndFit(Part.Spoiler, index);
 
+    /// <summary>What choosing wheel set <paramref name="index"/> would take from the player's money now: 0 when it is fitted,
+    /// already paid for, free or not there.</summary>
+    public int WheelPriceToPay(int index) => PriceToPay(Part.Wheels, index);
+
+    /// <summary>The same for spoiler <paramref name="index"/>.</summary>
+    public int SpoilerPriceToPay(int index) => PriceToPay(Part.Spoiler, index);
+
+    private int PriceToPay(Part part, int index)
+    {
+        var (carrier, car) = OnShow();
+        if (car == null) return 0;
+        int count = part == Part.Wheels ? car._wheelUpgrade.Length : HasSpoilers(car) ? car.L_spoilerUpgrade.Length : 0;
+        if (index < 0 || index >= count) return 0;
+        int fitted = Prefs.GetInt(part == Part.Wheels ? CarUpdate.WheelKey(carrier!.Name) : CarUpdate.SpoilerKey(carrier!.Name));
+        return index == fitted ? 0 : PriceOf(part, carrier.Name, car, index);
+    }
+
     private void BuyAndFit(Part part, int index)
     {
         var (carrier, car) = OnShow();

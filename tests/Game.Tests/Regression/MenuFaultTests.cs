@@ -41,6 +41,15 @@ public sealed class MenuFaultTests
 
     private static int Money(GameHost host) => host.Prefs.GetInt("GameScore");
 
+    /// <summary>Says yes to the purchase question, after checking it asks <paramref name="question"/>.</summary>
+    private static void SayBuy(GameHost host, string question)
+    {
+        var dialog = host.ActiveScene!.FindObjectOfType<ConfirmDialog>(includeInactive: true)!;
+        Assert.Equal(question, dialog.Asking);
+        Click(host, "NoticeCanvas/BuyConfirm/Card/Buy");
+        Assert.Null(dialog.Asking);
+    }
+
     [Fact]
     public void Night_start_on_a_fresh_save_selects_night_level_one_and_opens_its_scene()
     {
@@ -56,11 +65,33 @@ public sealed class MenuFaultTests
     }
 
     [Fact]
+    public void Buying_a_vehicle_asks_once_a_no_spends_nothing_and_a_yes_buys_it()
+    {
+        using var host = StartMenu(p => p.SetInt("GameScore", 8000));
+        Click(host, "MenuCanvas/MainMenuPanel/GarageButton");
+        var garage = host.ActiveScene!.Find("MenuCanvas/SelectVehiclePanel")!.Transform;
+        void Press(string name) { garage.FindDeep(name)!.GetComponent<Button>()!.Click(); host.Frame(1f / 60f); }
+        Press("NextVehicle");
+        Press("BuyButton");
+        Assert.Equal(8000, Money(host));
+        Click(host, "NoticeCanvas/BuyConfirm/Card/Cancel");
+        Assert.Equal(8000, Money(host));
+        Assert.Equal(0, host.Prefs.GetInt("BoughtVehicle1"));
+
+        Press("BuyButton");
+        SayBuy(host, "Buy Timber King for 5,000?");
+        Assert.Equal(3000, Money(host));
+        Assert.Equal(1, host.Prefs.GetInt("BoughtVehicle1"));
+    }
+
+    [Fact]
     public void A_wheel_set_paid_for_once_is_free_after_the_menu_is_built_again()
     {
         using var host = StartMenu(p => p.SetInt("GameScore", 100000));
         OpenUpgrades(host);
         Click(host, Upgrades + "WheelSet3");
+        Assert.Equal(100000, Money(host));   // only the question so far
+        SayBuy(host, "Buy wheel set 3 for 2,800?");
         Assert.Equal(97200, Money(host));
         Click(host, Upgrades + "WheelSet1");
         Assert.Equal("FREE", host.ActiveScene!.Find(Upgrades + "WheelSet3/Price")!.GetComponent<Text>()!.text);
@@ -87,6 +118,7 @@ public sealed class MenuFaultTests
 
         host.Prefs.SetInt("GameScore", 2000);
         Click(host, Upgrades + "Spoiler2");
+        SayBuy(host, "Buy the tall spoiler for 900?");
         Assert.Equal(1100, Money(host));
         Assert.Equal(1, host.Prefs.GetInt("AxorUpgradesspoilerUpgrade"));
         Assert.Equal("FITTED", host.ActiveScene!.Find(Upgrades + "Spoiler2/Price")!.GetComponent<Text>()!.text);

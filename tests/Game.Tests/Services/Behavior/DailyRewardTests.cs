@@ -142,6 +142,30 @@ public class DailyRewardTests
     }
 
     [Fact]
+    public void The_claimed_tile_says_so_until_the_streak_moves_on_also_after_the_menu_is_built_again()
+    {
+        var store = Engine.Storage.ProgressStore.InMemory(new Log());
+        using (var r = Start(Noon, p => Stored(p, Noon.AddDays(-1), 3), store))
+        {
+            var claimed = r.Reward.ClaimedMarks[3]!;
+            Assert.False(claimed.activeSelf);
+            Assert.True(r.Reward.ClaimMarks[3]!.activeSelf);     // waiting: TAP TO CLAIM
+            r.Reward.Reward(3);
+            r.Host.Frame(1f / 60f);
+            Assert.True(claimed.activeSelf);
+            Assert.False(r.Reward.ClaimMarks[3]!.activeSelf);
+            Assert.Equal(1, r.Reward.ClaimedMarks.Count(m => m!.activeSelf));
+        }
+        using (var r = Start(Noon.AddHours(3), store: store))
+            Assert.True(r.Reward.ClaimedMarks[3]!.activeSelf);   // the same day: still claimed
+        using (var r = Start(Noon.AddDays(1), store: store))
+        {
+            Assert.All(r.Reward.ClaimedMarks, m => Assert.False(m!.activeSelf));   // the next day's tile waits instead
+            Assert.True(r.Reward.ClaimMarks[4]!.activeSelf);
+        }
+    }
+
+    [Fact]
     public void AmountsShowOnTheButtons()
     {
         using var r = Start(Noon);
