@@ -8,6 +8,7 @@ using Xunit.Abstractions;
 namespace Game.Tests.Machines;
 
 /// <summary>The road tractor and its trailer in the real physics: the wheel models through a U-turn, the predicted paths in reverse.</summary>
+[Collection("Level statics")]
 public sealed class TrailerDrivingTests(ITestOutputHelper output)
 {
     private static (GameHost Host, GameObject Truck) OnGround()

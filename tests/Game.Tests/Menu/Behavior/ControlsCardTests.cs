@@ -6,6 +6,7 @@ using Game.Scenes;
 namespace Game.Tests.Menu.Behavior;
 
 /// <summary>The Controls card in the real menu, and a rebound key in a level.</summary>
+[Collection("Level statics")]
 public sealed class ControlsCardTests
 {
     private static GameHost StartMenu(Engine.Storage.ProgressStore? prefs = null)

@@ -5,6 +5,7 @@ using Game.Content.Vehicles;
 namespace Game.Tests.Vehicles.Behavior;
 
 /// <summary>A hard knock sounds by its strength and throws sparks; rolling along the ground makes none.</summary>
+[Collection("Level statics")]
 public class ImpactFeedbackTests
 {
     [Theory]
