@@ -20,10 +20,10 @@ public sealed class EngineBench : IBenchSuite
         foreach (int n in new[] { 1_000, 10_000 })
         {
             var name = $"engine.frame_per_component_{n}";
-            if (report.Wants(name)) report.Figure(name, NsPerComponent(n), "ns");
+            if (report.Wants(name)) report.Figure(name, NsPerComponent(n), "ns", Goal.Max(50));
         }
-        if (report.Wants("engine.alloc_per_frame")) report.Figure("engine.alloc_per_frame", BytesPerFrame(busy: false), "bytes");
-        if (report.Wants("engine.alloc_per_frame_busy")) report.Figure("engine.alloc_per_frame_busy", BytesPerFrame(busy: true), "bytes");
+        if (report.Wants("engine.alloc_per_frame")) report.Figure("engine.alloc_per_frame", BytesPerFrame(busy: false), "bytes", Goal.Max(0));
+        if (report.Wants("engine.alloc_per_frame_busy")) report.Figure("engine.alloc_per_frame_busy", BytesPerFrame(busy: true), "bytes", Goal.Max(0));
         StoreFigures(report);
     }
 
@@ -137,7 +137,7 @@ public sealed class EngineBench : IBenchSuite
                     best = Math.Min(best, sw.Elapsed.TotalNanoseconds / reads);
                 }
                 GC.KeepAlive(sum);
-                report.Figure("engine.store_read", best, "ns");
+                report.Figure("engine.store_read", best, "ns", Goal.Max(50));
             }
 
             if (report.Wants("engine.store_write"))

@@ -39,8 +39,7 @@ public sealed class LevelBench : IBenchSuite
         // The renderer's developer switches (IRONHAUL_SKIP and the rest) apply here as in the game.
         var options = Desktop.WindowOptions.Parse([], Environment.GetEnvironmentVariable);
         options.VSync = false;
-        options.Width = 1280;
-        options.Height = 720;
+        (options.Width, options.Height) = RenderBench.Size();
         var levels = SceneList.Register(host, options.Game);
         host.Scenes.Register(EmptyScene, "Empty", s =>
         {
@@ -49,18 +48,27 @@ public sealed class LevelBench : IBenchSuite
             cam.AddComponent<Camera>();
         });
         Desktop.Services.LocalServices.Install(host, options.Services);
+        var scenes = new List<(string Key, int Scene, LevelEntry? Level)> { ("render_levels.menu", 0, null) };
+        foreach (var level in levels.All) scenes.Add(("render_levels." + Path.GetFileNameWithoutExtension(level.File), level.Scene, level));
+        scenes.RemoveAll(s => !report.Wants(s.Key));
+        if (scenes.Count == 0 && !report.Wants("render_levels.empty")) return;
         using var window = new Desktop.GameWindow(host, options, msaa: false);
-        if (report.Wants("render_levels.empty")) Frames(report, host, window, "render_levels.empty", EmptyScene, null);
-        foreach (var level in levels.All)
-        {
-            var key = "render_levels." + Path.GetFileNameWithoutExtension(level.File);
-            if (report.Wants(key)) Frames(report, host, window, key, level.Scene, level.File);
-        }
+        // Every scene is judged against the empty scene's rate in the same run: the machine's load moves both alike.
+        report.AlsoPrint("render_levels.empty.");
+        var empty = Frames(report, host, window, "render_levels.empty", EmptyScene, null, 0, options);
+        foreach (var (key, scene, level) in scenes) Frames(report, host, window, key, scene, level, empty, options);
     }
 
-    private static void Frames(BenchReport report, GameHost host, Desktop.GameWindow window, string key, int scene, string? file)
+    /// <summary>Measures one scene and returns its median frame rate.</summary>
+    private static double Frames(BenchReport report, GameHost host, Desktop.GameWindow window, string key, int scene, LevelEntry? level, double emptyFps, Desktop.WindowOptions options)
     {
+        string? file = level?.File;
+        long activation = Stopwatch.GetTimestamp();
         host.Start(scene);
+        double buildMs = Stopwatch.GetElapsedTime(activation).TotalMilliseconds;
+        long first = Stopwatch.GetTimestamp();
+        window.Frame(1f / 60f);
+        double firstFrameMs = Stopwatch.GetElapsedTime(first).TotalMilliseconds;
         LevelAutopilot? pilot = null;
         VehicleController? vehicle = null;
         Transform? park = null;
@@ -77,22 +85,28 @@ public sealed class LevelBench : IBenchSuite
             }
             if (pilot != null && vehicle && park != null) pilot.Drive(vehicle!, park);
         }
-        for (int i = 0; i < WarmFrames; i++) { Drive(); window.Frame(1f / 60f); }
-        var times = new List<double>();
-        var issue = new List<double>();
-        var present = new List<double>();
+        for (int i = 1; i < WarmFrames; i++) { Drive(); window.Frame(1f / 60f); }
+        var times = new List<double>(MeasuredFrames);
+        var issue = new List<double>(MeasuredFrames);
+        var present = new List<double>(MeasuredFrames);
         double calls = 0, triangles = 0;
+        long frameBytes = 0, maxFrameBytes = 0;
         var cpuStart = Process.GetCurrentProcess().TotalProcessorTime;
         double rasterStart = RasterThreadsCpuMs();
         for (int i = 0; i < MeasuredFrames; i++)
         {
             Drive();
             int gc0 = GC.CollectionCount(0), gc1 = GC.CollectionCount(1), gc2 = GC.CollectionCount(2);
+            long bytes = GC.GetAllocatedBytesForCurrentThread();
             long t0 = Stopwatch.GetTimestamp();
             window.Frame(1f / 60f);
-            if (ListSlow && Stopwatch.GetElapsedTime(t0).TotalMilliseconds > 20)
+            double ms = Stopwatch.GetElapsedTime(t0).TotalMilliseconds;
+            long allocated = GC.GetAllocatedBytesForCurrentThread() - bytes;
+            frameBytes += allocated;
+            maxFrameBytes = Math.Max(maxFrameBytes, allocated);
+            if (ListSlow && ms > 20)
                 Console.WriteLine($"GC during slow frame {WarmFrames + i}: {GC.CollectionCount(0) - gc0}/{GC.CollectionCount(1) - gc1}/{GC.CollectionCount(2) - gc2}");
-            times.Add(Stopwatch.GetElapsedTime(t0).TotalMilliseconds);
+            times.Add(ms);
             issue.Add(window.LastDrawSeconds * 1000);
             present.Add(window.LastPresentSeconds * 1000);
             calls += window.LastMeshDrawCalls;
@@ -100,10 +114,20 @@ public sealed class LevelBench : IBenchSuite
         }
         var cpu = (Process.GetCurrentProcess().TotalProcessorTime - cpuStart).TotalMilliseconds / MeasuredFrames;
         double raster = (RasterThreadsCpuMs() - rasterStart) / MeasuredFrames;
-        report.Figure(key + ".fps_median", 1000 / Median(times), "fps");
+        double fps = 1000 / Median(times);
+        if (!report.Wants(key)) return fps;
+        bool big = options.Width >= 1920 && options.Height >= 1080;
+        if (big) report.Figure(key + ".fps_median", fps, "fps", Goal.Min(120), "at 1920x1080, quiet machine");
+        else report.Figure(key + ".fps_median", fps, "fps");
+        if (emptyFps > 0) report.Figure(key + ".ratio_to_empty", fps / emptyFps, "of the empty scene's rate", Goal.Min(0.4), "same run");
         report.Figure(key + ".fps_1pct_low", 1000 / Percentile(times, 0.99), "fps");
         report.Figure(key + ".frame_max_after_first_second", times.Max(), "ms");
-        report.Figure(key + ".frames_over_25ms", times.Count(t => t > 25), "frames");
+        // The slow-frame goals hold with one raster thread (LP_NUM_THREADS=1): day levels none, night levels 1 %.
+        int slow = times.Count(t => t > 25);
+        bool oneThread = Environment.GetEnvironmentVariable("LP_NUM_THREADS") == "1";
+        if (oneThread && level != null)
+            report.Figure(key + ".frames_over_25ms", slow, "frames", Goal.Max(level.Set == LevelSet.Night ? MeasuredFrames / 100 : 0), "one raster thread");
+        else report.Figure(key + ".frames_over_25ms", slow, "frames");
         if (ListSlow)
             for (int i = 0; i < times.Count; i++) if (times[i] > 20) Console.WriteLine($"{key}: frame {WarmFrames + i} took {times[i]:0.0} ms (draw {issue[i]:0.0}, present {present[i]:0.0})");
         // All threads' processor time (the software renderer's workers included): steadier than the clock on a busy machine.
@@ -113,6 +137,17 @@ public sealed class LevelBench : IBenchSuite
         report.Figure(key + ".present_median_ms", Median(present), "ms");
         report.Figure(key + ".mesh_draw_calls", calls / MeasuredFrames, "calls/frame");
         report.Figure(key + ".mesh_triangles", triangles / MeasuredFrames, "triangles/frame");
+        // Everything the frame loop allocates on the main thread: the game, the renderer and the window.
+        report.Figure(key + ".frame_alloc", frameBytes / (double)MeasuredFrames, "bytes/frame", Goal.Max(0));
+        report.Figure(key + ".frame_alloc_max", maxFrameBytes, "bytes");
+        if (emptyFps > 0)
+        {
+            report.Figure(key + ".build_ms", buildMs, "ms");
+            // In the game the level is built behind the loading screen; from there to its first picture is the wait.
+            if (level != null) report.Figure(key + ".first_frame_ms", firstFrameMs, "ms", Goal.Max(100), "after the build");
+            else report.Figure(key + ".first_frame_ms", firstFrameMs, "ms");
+        }
+        return fps;
     }
 
     private static void HeadlessFigures(BenchReport report)

@@ -24,6 +24,7 @@ public sealed class GameWindow : IDisposable
     private readonly RaylibAudio audio;
     private bool drewThisFrame;
     private bool focused = true;
+    private bool presentedOnce;
 
     /// <summary>Where F12 writes its pictures.</summary>
     public string? ScreenshotFolder { get; set; }
@@ -57,8 +58,12 @@ public sealed class GameWindow : IDisposable
         audio = new RaylibAudio(host.Log);
         host.InputBackend = input;
         host.Services.Set<IAudioBackend>(audio);
-        host.Renderer = Draw;
+        draw = Draw;
+        host.Renderer = draw;
     }
+
+    /// <summary>The drawing step, made once: a method group handed in every frame would be a new delegate each time.</summary>
+    private readonly Action<Scene> draw;
 
     internal SceneRenderer World => world;
 
@@ -96,7 +101,7 @@ public sealed class GameWindow : IDisposable
         Raylib.BeginDrawing();
         if (!draw) host.Renderer = null;
         host.Frame(realDelta);
-        host.Renderer = Draw;
+        host.Renderer = this.draw;
         if (windowKeys)
         {
             // The window's own keys, read in this frame's input poll: F11 or Alt+Enter, F12 (this very picture).
@@ -110,6 +115,12 @@ public sealed class GameWindow : IDisposable
         long present = Stopwatch.GetTimestamp();
         Raylib.EndDrawing();
         LastPresentSeconds = Stopwatch.GetElapsedTime(present).TotalSeconds;
+        if (!presentedOnce)
+        {
+            presentedOnce = true;
+            using var self = Process.GetCurrentProcess();
+            host.Log.Info($"Startup: first frame shown {(DateTime.Now - self.StartTime).TotalMilliseconds:0} ms after the process started");
+        }
         return saved;
     }
 

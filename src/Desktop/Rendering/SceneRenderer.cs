@@ -15,6 +15,7 @@ namespace Desktop.Rendering;
 internal sealed partial class SceneRenderer : IDisposable
 {
     private readonly LitShader shader = new();
+    private readonly FlatShader flat = new();
     private readonly GpuMeshCache cache = new();
     private StaticBatches batches = new();
     private readonly LampBake bake = new();
@@ -174,8 +175,10 @@ internal sealed partial class SceneRenderer : IDisposable
         {
             var horizon = rs.Fog ? EColor.Lerp(rs.SkyHorizon, rs.FogColor, 0.5f) : rs.SkyHorizon;
             if (clear) Raylib.ClearBackground(ToRl(cam.clearFlags == CameraClear.SolidColor ? cam.backgroundColor : horizon));
+            flat.Begin();
             if (cam.clearFlags == CameraClear.Sky && !SkipSky) DrawSky(rs, viewProj, eye, cam, x, y, w, h, clear);
             else if (cam.clearFlags == CameraClear.SolidColor && !clear) Raylib.DrawRectangle(x, y, w, h, ToRl(cam.backgroundColor));
+            flat.End();
         }
 
         bool fullViewport = x == 0 && y == 0 && w == fbWidth && h == fbHeight;
@@ -435,5 +438,6 @@ internal sealed partial class SceneRenderer : IDisposable
         warmUp?.Dispose();
         FreeTargets();
         shader.Dispose();
+        flat.Dispose();
     }
 }

@@ -31,17 +31,7 @@ public sealed class Camera : Component
     public bool unlit;
 
     /// <summary>The camera tagged "MainCamera" that is active, else the first active camera drawing to the window.</summary>
-    public static Camera? Main(Scene scene)
-    {
-        Camera? first = null;
-        foreach (var c in scene.FindObjectsOfType<Camera>())
-        {
-            if (c.targetTexture != null) continue;
-            if (c.CompareTag("MainCamera")) return c;
-            first ??= c;
-        }
-        return first;
-    }
+    public static Camera? Main(Scene scene) => scene.MainCamera();
 
     /// <summary>Aspect (width / height) the window last drew this camera at.</summary>
     public float aspect = 16f / 9f;

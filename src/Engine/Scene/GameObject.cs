@@ -128,13 +128,22 @@ public sealed class GameObject : EngineObject
         return list.ToArray();
     }
 
-    public T? GetComponentInChildren<T>(bool includeInactive = false) where T : class
+    /// <summary>The first component of this type on this object or below it, depth first; called every frame by some, so it walks the tree without allocating.</summary>
+    public T? GetComponentInChildren<T>(bool includeInactive = false) where T : class => FindInTree<T>(Transform, includeInactive);
+
+    private static T? FindInTree<T>(Transform t, bool includeInactive) where T : class
     {
-        foreach (var o in SelfAndDescendants())
+        var o = t.GameObject;
+        if (includeInactive || o.activeInHierarchy)
         {
-            if (!includeInactive && !o.activeInHierarchy) continue;
             var c = o.GetComponent<T>();
             if (c != null) return c;
+        }
+        var children = t.children;
+        for (int i = 0; i < children.Count; i++)
+        {
+            var found = FindInTree<T>(children[i], includeInactive);
+            if (found != null) return found;
         }
         return null;
     }

@@ -136,6 +136,19 @@ public sealed partial class Scene
         return list.ToArray();
     }
 
+    /// <summary>The enabled window camera tagged "MainCamera", else the first enabled window camera; read every frame, so it makes no list.</summary>
+    internal Camera? MainCamera()
+    {
+        Camera? first = null;
+        foreach (var c in all)
+        {
+            if (c is not Camera cam || c.IsDestroyed || c.state.PendingDestroy || !c.isActiveAndEnabled || cam.targetTexture != null) continue;
+            if (cam.CompareTag("MainCamera")) return cam;
+            first ??= cam;
+        }
+        return first;
+    }
+
     /// <summary>Every live component of this type, active or not, without allocating (for the renderer and physics).</summary>
     public void CollectComponents<T>(List<T> into, bool activeOnly = true) where T : class
     {

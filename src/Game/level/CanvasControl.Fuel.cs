@@ -59,19 +59,24 @@ public sealed partial class CanvasControl
     private const float PricePerLitre = 5f;
 
     /// <summary>The station and gauge work of each frame; skipped until the set-up has found the fuel module.</summary>
+    private readonly NumberTexts dollarTexts = new(suffix: " $"), litreTexts = new(suffix: " lt");
+
+    /// <summary>A reading rounded as the panel has always shown it ("F0": halves away from zero).</summary>
+    private static int Whole(float v) => (int)MathF.Round(v, MidpointRounding.AwayFromZero);
+
     private void FuelStep()
     {
         var module = fuelModule;
         if (module == null) return;
-        var inv = System.Globalization.CultureInfo.InvariantCulture;
 
         if (isFuelOpen)
         {
             float pumped = lastFuel - firstFuel;
-            if (fuelFiyat) fuelFiyat!.text = (pumped * PricePerLitre).ToString("F0", inv) + " $";
+            // Shown every frame at the pump: the texts are kept per whole number rather than made anew.
+            if (fuelFiyat) fuelFiyat!.text = dollarTexts.For(Whole(pumped * PricePerLitre));
             fuelMoney = pumped * PricePerLitre;
-            if (fuelMiktar) fuelMiktar!.text = pumped.ToString("F0", inv) + " lt";
-            if (firstFuelText) firstFuelText!.text = firstFuel.ToString("F0", inv) + " lt";
+            if (fuelMiktar) fuelMiktar!.text = litreTexts.For(Whole(pumped));
+            if (firstFuelText) firstFuelText!.text = litreTexts.For(Whole(firstFuel));
             if (fillFuel && lastFuel <= module.capacity)
             {
                 lastFuel += fuelartma * Time.DeltaTime;

@@ -173,10 +173,12 @@ public sealed class Dashboard : Component
         return (false, centre + d * t, d);
     }
 
-    private static void SetNumber(Text? t, int value, ref int shown)
+    private readonly NumberTexts numbers = new();
+
+    private void SetNumber(Text? t, int value, ref int shown)
     {
         if (!t || value == shown) return;
-        t!.text = value.ToString(CultureInfo.InvariantCulture);
+        t!.text = numbers.For(value);
         shown = value;
     }
 

@@ -50,11 +50,17 @@ public sealed partial class MainMenu
         entry.Bought = true;
     }
 
+    // The money and price texts as last made: made again only when the figure changes, not every frame.
+    private int moneyShown = int.MinValue, priceShown = int.MinValue;
+    private string moneyText = "", priceText = "";
+
     /// <summary>Per-frame step 3: ratings, money, price or "BOUGHT", and the player's vehicle while an owned one shows.</summary>
     private void ShowroomDisplay()
     {
         var g = menuGUI;
-        if (g.GameScore) g.GameScore!.text = Prefs.GetInt(Keys.GameScore).ToString(CultureInfo.InvariantCulture);
+        int money = Prefs.GetInt(Keys.GameScore);
+        if (money != moneyShown) { moneyShown = money; moneyText = money.ToString(CultureInfo.InvariantCulture); }
+        if (g.GameScore) g.GameScore!.text = moneyText;
         if (vehicleSetting.Length == 0 || currentVehicleNumber < 0 || currentVehicleNumber >= vehicleSetting.Length) return;
         var entry = vehicleSetting[currentVehicleNumber];
         var power = entry.vehiclePower;
@@ -74,7 +80,8 @@ public sealed partial class MainMenu
         {
             Show(g.customizeVehicle, false);
             Show(g.buyNewVehicle, true);
-            if (g.VehiclePrice) g.VehiclePrice!.text = "COST: " + entry.price.ToString(CultureInfo.InvariantCulture);
+            if (entry.price != priceShown) { priceShown = entry.price; priceText = "COST: " + entry.price.ToString(CultureInfo.InvariantCulture); }
+            if (g.VehiclePrice) g.VehiclePrice!.text = priceText;
         }
     }
 

@@ -29,16 +29,18 @@ public static partial class MenuScene
     private static Stage BuildStage(Scene scene)
     {
         var hall = scene.Create("GarageHall").Transform;
-        var floor = Mat("HallFloor", new Color(0.2f, 0.21f, 0.23f), 0.35f);
-        var wall = Mat("HallWall", new Color(0.27f, 0.3f, 0.34f), 0.1f);
-        var wallDark = Mat("HallWallDark", new Color(0.17f, 0.19f, 0.22f), 0.1f);
-        var stripe = Mat("HazardStripe", new Color(0.85f, 0.65f, 0.12f), 0.2f);
+        // The hall's big surfaces are matte: a highlight on them barely shows, and a glossy surface over the
+        // whole screen is the costliest thing to fill on a software renderer.
+        var floor = Mat("HallFloor", new Color(0.2f, 0.21f, 0.23f), 0f);
+        var wall = Mat("HallWall", new Color(0.27f, 0.3f, 0.34f), 0f);
+        var wallDark = Mat("HallWallDark", new Color(0.17f, 0.19f, 0.22f), 0f);
+        var stripe = Mat("HazardStripe", new Color(0.85f, 0.65f, 0.12f), 0f);
         var lamp = Mat("LampBar", new Color(1f, 0.98f, 0.92f), 0.9f, new Color(0.95f, 0.93f, 0.85f));
         var steel = Mat("TurntableSteel", new Color(0.3f, 0.33f, 0.37f), 0.7f);
         var rim = Mat("TurntableRim", new Color(0.9f, 0.55f, 0.1f), 0.5f, new Color(0.25f, 0.13f, 0.01f));
         var rubber = Mat("StackTyre", new Color(0.08f, 0.08f, 0.09f), 0.05f);
         var bench = Mat("Workbench", new Color(0.62f, 0.14f, 0.12f), 0.4f);
-        var door = Mat("RollerDoor", new Color(0.42f, 0.46f, 0.5f), 0.3f);
+        var door = Mat("RollerDoor", new Color(0.42f, 0.46f, 0.5f), 0f);
 
         Prop(scene, hall, "Floor", Primitives.Box, floor, new Vector3(0, -0.05f, 0), new Vector3(90, 0.1f, 90));
         Prop(scene, hall, "BackWall", Primitives.Box, wall, new Vector3(0, 7, 26), new Vector3(90, 14, 0.5f));

@@ -50,6 +50,9 @@ public static partial class MenuScene
         var cam = camGo.AddComponent<Camera>();
         cam.fieldOfView = 60f;
         cam.farClipPlane = 400f;
+        // The hall is closed all round: no sky to draw behind its walls, the clear colour is enough.
+        cam.clearFlags = CameraClear.SolidColor;
+        cam.backgroundColor = new Color(0.17f, 0.19f, 0.22f);
         camGo.Transform.LookAt(new Vector3(-4.4f, 1.0f, 0));
         menu.vehicleRoot = stage.Root;
 

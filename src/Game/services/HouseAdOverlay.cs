@@ -130,8 +130,8 @@ public sealed class HouseAdOverlay : Component
         {
             bannerClock = 0;
             bannerCreative++;
-            top.Apply(Creatives.At(bannerCreative * 2));
-            topRight.Apply(Creatives.At(bannerCreative * 2 + 1));
+            top.Apply(Rotation(bannerCreative * 2));
+            topRight.Apply(Rotation(bannerCreative * 2 + 1));
         }
         SyncBanners();
 
@@ -145,14 +145,19 @@ public sealed class HouseAdOverlay : Component
         Refresh();
     }
 
+    /// <summary>The banners' creatives, made once: the rotation repeats every three vehicles' turns, so a cycle makes nothing new.</summary>
+    private CreativeInfo[]? rotation;
+
+    private CreativeInfo Rotation(int k)
+    {
+        rotation ??= Enumerable.Range(0, 3 * Math.Max(VehicleCatalog.All.Count, 1)).Select(Creatives.At).ToArray();
+        int n = rotation.Length;
+        return rotation[((k % n) + n) % n];
+    }
+
     private void SyncBanners()
     {
-        HouseBanner? t = null, r = null;
-        foreach (var b in service.LiveBanners)
-        {
-            if (!b.IsVisible) continue;
-            if (b.Position == AdPosition.TopRight) r = b; else t = b;
-        }
+        var (t, r) = service.VisibleBanners();
         if (top.Root.activeSelf != (t != null)) top.Root.SetActive(t != null);
         if (topRight.Root.activeSelf != (r != null)) topRight.Root.SetActive(r != null);
     }

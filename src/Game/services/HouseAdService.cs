@@ -62,7 +62,20 @@ public sealed class HouseAdService : IAdService, IDisposable
     /// <summary>The overlay canvas (made on first use in the running scene and kept through scene loads).</summary>
     public HouseAdOverlay? Overlay => overlay;
 
-    internal IReadOnlyList<HouseBanner> LiveBanners { get { lock (gate) return banners.Where(b => !b.IsDestroyed).ToArray(); } }
+    /// <summary>The banners showing now at the top and in the top right corner (the newest of each); read every frame, so no list is made.</summary>
+    internal (HouseBanner? Top, HouseBanner? TopRight) VisibleBanners()
+    {
+        HouseBanner? top = null, topRight = null;
+        lock (gate)
+        {
+            foreach (var b in banners)
+            {
+                if (!b.IsVisible) continue;
+                if (b.Position == AdPosition.TopRight) topRight = b; else top = b;
+            }
+        }
+        return (top, topRight);
+    }
 
     public IBannerView CreateBanner(string unitId, AdPosition position)
     {
@@ -101,9 +114,13 @@ public sealed class HouseAdService : IAdService, IDisposable
         List<Action>? due = null;
         lock (gate)
         {
+            // Called every frame: no lambda over the clock (its capture would be made on every call).
             for (int i = 0; i < pendingLoads.Count; i++)
-                if (pendingLoads[i].due <= now + 1e-9) (due ??= new()).Add(pendingLoads[i].done);
-            if (due != null) pendingLoads.RemoveAll(p => p.due <= now + 1e-9);
+            {
+                if (pendingLoads[i].due > now + 1e-9) continue;
+                (due ??= new()).Add(pendingLoads[i].done);
+                pendingLoads.RemoveAt(i--);
+            }
         }
         if (due != null) foreach (var d in due) Thread.Post(d);
     }

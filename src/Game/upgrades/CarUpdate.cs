@@ -45,13 +45,19 @@ public sealed class CarUpdate : Component
 
     protected override void Update() => updateValues();
 
+    private string? keysOf;
+    private string colorKey = "", spoilerKey = "", wheelKey = "";
+
     /// <summary>Mirrors the three levels from the store and shows the stored wheel set and spoiler.</summary>
     public void updateValues()
     {
         var prefs = Prefs;
-        I_colorUpgrade = prefs.GetInt(ColorKey(Name));
-        I_spoilerUpgrade = prefs.GetInt(SpoilerKey(Name));
-        I_wheelUpgrade = prefs.GetInt(WheelKey(Name));
+        // Read every frame: the keys are made once per name, not on each read.
+        var name = Name;
+        if (!ReferenceEquals(keysOf, name)) { keysOf = name; colorKey = ColorKey(name); spoilerKey = SpoilerKey(name); wheelKey = WheelKey(name); }
+        I_colorUpgrade = prefs.GetInt(colorKey);
+        I_spoilerUpgrade = prefs.GetInt(spoilerKey);
+        I_wheelUpgrade = prefs.GetInt(wheelKey);
         applyWheelUpgrade();
         // The spoiler fitted in the garage shows on the garage's vehicle and on the level's copy alike.
         applySpoilerUpgrade();
