@@ -48,6 +48,7 @@ public sealed class GameWindow : IDisposable
         Raylib.SetConfigFlags(flags);
         Raylib.InitWindow(options.Width, options.Height, Game.GameInfo.Title);
         Raylib.SetWindowMinSize(640, 360);
+        WindowIcon.Apply();
         Raylib.SetExitKey(KeyboardKey.Null);   // Escape belongs to the game (back / pause)
         host.Log.Info($"Window: {Raylib.GetScreenWidth()}x{Raylib.GetScreenHeight()}, vsync {(flags.HasFlag(ConfigFlags.VSyncHint) ? "on" : "off")}, MSAA {(msaa ? "4x" : "off")}");
 

@@ -5,7 +5,7 @@ using Raylib_cs;
 namespace Desktop.Rendering;
 
 /// <summary>
-/// The UI's typeface: a TrueType font from the system's font folders (DejaVu Sans first) with the Latin
+/// The UI's typeface: the DejaVu Sans shipped in the game's folder, else a TrueType font from the system's font folders, with the Latin
 /// letters the game writes (Turkish ı İ ş ğ included), else Raylib's built-in font. Shapes are drawn with
 /// the white corner of the same atlas, so text and panels share one texture and few draw calls.
 /// </summary>
@@ -96,8 +96,13 @@ internal sealed unsafe class UiFont : IDisposable
         return list.Distinct().ToArray();
     }
 
+    /// <summary>The font shipped in the game's folder (Fonts/DejaVuSans.ttf beside the program).</summary>
+    public static string ShippedFont => System.IO.Path.Combine(AppContext.BaseDirectory, "Fonts", "DejaVuSans.ttf");
+
     private static string? FindFont()
     {
+        // The game's own copy first: the same letters on every machine.
+        if (File.Exists(ShippedFont)) return ShippedFont;
         string[] exact =
         [
             "/usr/share/fonts/truetype/dejavu/DejaVuSans.ttf",
