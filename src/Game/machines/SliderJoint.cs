@@ -44,7 +44,14 @@ public static class SliderJoint
         var e = part.LocalEulerAngles;
         switch (axis)
         {
-            case JointAxis.X: e.X = degrees; break;
+            case JointAxis.X:
+                // X reads back within ±90: a part turned past a right angle reads as 180 - X with Y and Z turned half
+                // round. Keep Y and Z from whichever of the two equal readings has its X nearer the angle written, or
+                // a part driven past 90 would flip between the angle and its mirror about 90 every other frame.
+                if (MathF.Abs(Mathf.DeltaAngle(degrees, 180 - e.X)) < MathF.Abs(Mathf.DeltaAngle(degrees, e.X)))
+                    e = new System.Numerics.Vector3(180 - e.X, e.Y + 180, e.Z + 180);
+                e.X = degrees;
+                break;
             case JointAxis.Y: e.Y = degrees; break;
             default: e.Z = degrees; break;
         }

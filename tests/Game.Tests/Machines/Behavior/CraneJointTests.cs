@@ -98,6 +98,23 @@ public class CraneJointTests
     }
 
     [Fact]
+    public void The_second_arm_folded_past_a_right_angle_holds_still_at_its_limit()
+    {
+        // The truck's own limits: the arm folds to 95 degrees, past where its Euler X reads back as 85 with Y and Z at 180.
+        using var f = new CraneFixture(c => (c.ikinciKolXRotMin, c.ikinciKolXRotMax) = (Game.Machines.CraneRig.SecondArmMin, Game.Machines.CraneRig.SecondArmMax));
+        f.Frames(1);
+        f.SecondArmSlider.value = 1;
+        f.Frames(100);
+        var want = Mathf.Euler(-Game.Machines.CraneRig.SecondArmMax, 0, 0);
+        for (int i = 0; i < 3; i++)
+        {
+            f.Frames(1);
+            Assert.True(Quaternion.Dot(f.Crane.ikinciKol!.LocalRotation, want) is > 0.99999f or < -0.99999f,
+                $"frame {i}: the arm stands at {f.Crane.ikinciKol.LocalEulerAngles}");
+        }
+    }
+
+    [Fact]
     public void Without_its_first_arm_the_crane_skips_that_joint_and_its_cylinders_and_works_the_rest()
     {
         Transform? arm = null;
