@@ -410,26 +410,36 @@ public static class LevelWorldBuilder
 
     private static void BuildLamp(Scene scene, StaticBatch batch, StaticBatch glow, Transform colliders, PlaceData lamp, bool night, int index)
     {
-        var q = Yaw(lamp.yaw);
-        var at = At(lamp);
-        Vector3 P(float x, float y, float z) => at + Vector3.Transform(new Vector3(x, y, z), q);
-        batch.Add(Primitives.Cylinder, P(0, 3.5f, 0), q, new Vector3(0.22f, 7f, 0.22f), Steel);
-        batch.Box(P(-1.1f, 6.95f, 0), q, new Vector3(2.4f, 0.14f, 0.14f), Steel);
-        batch.Box(P(-2.1f, 6.85f, 0), q, new Vector3(0.8f, 0.18f, 0.4f), Steel * 0.8f);
-        glow.Box(P(-2.1f, 6.74f, 0), q, new Vector3(0.7f, 0.06f, 0.32f), night ? new Color(1f, 0.86f, 0.55f) : new Color(0.7f, 0.7f, 0.65f));
+        // A lamp is its own object: a heavy truck knocks it over (see Knockable).
         var post = scene.Create("LampPost", colliders);
-        post.Transform.Position = P(0, 3.5f, 0);
+        post.Transform.Position = At(lamp);
+        post.Transform.Rotation = Yaw(lamp.yaw);
+        var pole = new StaticBatch($"LampPost {index}");
+        pole.Add(Primitives.Cylinder, new Vector3(0, 3.5f, 0), Quaternion.Identity, new Vector3(0.22f, 7f, 0.22f), Steel);
+        pole.Box(new Vector3(-1.1f, 6.95f, 0), Quaternion.Identity, new Vector3(2.4f, 0.14f, 0.14f), Steel);
+        pole.Box(new Vector3(-2.1f, 6.85f, 0), Quaternion.Identity, new Vector3(0.8f, 0.18f, 0.4f), Steel * 0.8f);
+        pole.Emit(scene, post.Transform, LampSteel, PropsLayer);
+        var head = new StaticBatch($"LampHead {index}");
+        head.Box(new Vector3(-2.1f, 6.74f, 0), Quaternion.Identity, new Vector3(0.7f, 0.06f, 0.32f), night ? new Color(1f, 0.86f, 0.55f) : new Color(0.7f, 0.7f, 0.65f));
+        head.Emit(scene, post.Transform, LampGlow, PropsLayer);
+        foreach (var r in post.GetComponentsInChildren<MeshRenderer>()) { r.Transform.LocalPosition = Vector3.Zero; r.Transform.LocalRotation = Quaternion.Identity; }
         var c = post.AddComponent<CylinderCollider>();
+        c.center = new Vector3(0, 3.5f, 0);
         c.radius = 0.2f; c.height = 7f;
+        var knock = post.AddComponent<Knockable>();
         if (!night) return;
-        var lightObj = scene.Create($"StreetLight {index}");
-        lightObj.Transform.Position = P(-2.1f, 6.4f, 0);
+        var lightObj = scene.Create($"StreetLight {index}", post.Transform);
+        lightObj.Transform.LocalPosition = new Vector3(-2.1f, 6.4f, 0);
         var light = lightObj.AddComponent<Light>();
         light.type = LightType.Point;
         light.color = new Color(1f, 0.82f, 0.55f);
         light.intensity = 1.6f;
         light.range = 20f;
+        knock.lamp = light;
     }
+
+    private static readonly Material LampSteel = new("LampSteel", Color.White) { VertexColors = true, Gloss = 0f };
+    private static readonly Material LampGlow = new("LampGlow", Color.White) { VertexColors = true, Unlit = true };
 
     private static Finish BuildParkTarget(Scene scene, StaticBatch batch, LevelData data, Material parkLight)
     {
