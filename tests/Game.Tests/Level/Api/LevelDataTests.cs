@@ -94,8 +94,9 @@ public sealed class LevelDataTests
         Assert.All(s.FindObjectsOfType<BoxCollider>().Where(b => b.isTrigger && b.Transform.Root.GameObject.Name != "Axor(Clone)"),
             b => Assert.Equal(Physics.IgnoreRaycastLayer, b.GameObject.Layer));
 
-        // The scenery is merged: few renderers in the world besides the vehicle.
-        int worldRenderers = s.FindObjectsOfType<MeshRenderer>().Count(r => r.Transform.Root.GameObject.Name != "Axor(Clone)");
+        // The scenery is merged: few renderers in the world besides the vehicle. The street lamps stand apart, each
+        // its own still object (drawn merged by the renderer) so that a truck can knock it over.
+        int worldRenderers = s.FindObjectsOfType<MeshRenderer>().Count(r => r.Transform.Root.GameObject.Name != "Axor(Clone)" && r.GetComponentInParent<Knockable>() == null);
         Assert.InRange(worldRenderers, 1, 40);
         Assert.Empty(host.Log.Errors);
     }
