@@ -60,4 +60,31 @@ public sealed class LevelLoadsTests
             Assert.All(d.loads, l => Assert.True(Vector3.Distance(l.Ground, d.start.Ground) < 40, $"{file}: a load at {l.Ground} is far from the start"));
         }
     }
+
+    [Fact]
+    public void The_loads_of_every_level_settle_where_the_file_puts_them()
+    {
+        foreach (var level in GameLevels.Found.All)
+        {
+            var data = LevelData.Load(level.File);
+            using var host = new GameHost();
+            SceneList.Register(host);
+            host.Start(level.Scene);
+            float fastest = 0;
+            for (int i = 0; i < 180; i++)
+            {
+                host.Frame(1f / 60f);
+                foreach (var l in host.ActiveScene!.FindObjectsOfType<LooseLoad>()) fastest = MathF.Max(fastest, l.GetComponent<Rigidbody>()!.velocity.Length());
+            }
+            Assert.True(fastest < 3f, $"{level.Name}: a load was flung at {fastest} m/s");
+            var loads = host.ActiveScene!.FindObjectsOfType<LooseLoad>();
+            Assert.Equal(data.loads.Length, loads.Length);
+            foreach (var l in loads)
+            {
+                int i = int.Parse(l.Name[(l.Name.LastIndexOf(' ') + 1)..], System.Globalization.CultureInfo.InvariantCulture);
+                var at = l.Transform.Position;
+                Assert.True(Vector3.Distance(at with { Y = 0 }, data.loads[i].Ground) < 1f, $"{level.Name}: {l.Name} went to {at}");
+            }
+        }
+    }
 }
