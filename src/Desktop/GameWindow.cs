@@ -22,6 +22,7 @@ public sealed class GameWindow : IDisposable
     private readonly UiRenderer ui;
     private readonly RaylibInput input;
     private readonly RaylibAudio audio;
+    private readonly RaylibDisplay display;
     private bool drewThisFrame;
     private bool focused = true;
     private bool presentedOnce;
@@ -59,6 +60,9 @@ public sealed class GameWindow : IDisposable
         audio = new RaylibAudio(host.Log);
         host.InputBackend = input;
         host.Services.Set<IAudioBackend>(audio);
+        display = new RaylibDisplay(host.Log, locked: options.ScreenshotMode, vsync: flags.HasFlag(ConfigFlags.VSyncHint));
+        host.Services.Set<IDisplay>(display);
+        if (options.Fullscreen && !options.ScreenshotMode) display.SetFullscreen(true);
         draw = Draw;
         host.Renderer = draw;
     }
@@ -106,7 +110,7 @@ public sealed class GameWindow : IDisposable
         if (windowKeys)
         {
             // The window's own keys, read in this frame's input poll: F11 or Alt+Enter, F12 (this very picture).
-            if (input.TakeFullscreenToggle()) Raylib.ToggleBorderlessWindowed();
+            if (input.TakeFullscreenToggle()) display.ToggleFullscreen();
             if (input.TakeScreenshotRequest() && capturePath == null && ScreenshotFolder != null)
                 capturePath = Path.Combine(ScreenshotFolder, "screenshot-" + DateTime.Now.ToString("yyyyMMdd-HHmmss-fff", System.Globalization.CultureInfo.InvariantCulture) + ".png");
         }
@@ -253,14 +257,16 @@ public sealed class GameWindow : IDisposable
         host.Prefs.Flush();
     }
 
-    /// <summary>With vsync the display's rate paces the loop (the cap only guards displays that ignore vsync);
-    /// without it the game's target frame rate caps it.</summary>
+    /// <summary>The player's cap when one is set; else with vsync the display's rate paces the loop (the cap only
+    /// guards displays that ignore vsync), and without it the game's target frame rate caps it.</summary>
     private int FrameCap()
     {
         int target = host.Time.TargetFrameRate;
-        if (!options.VSync) return target > 0 ? target : 0;
         int refresh = Raylib.GetMonitorRefreshRate(Raylib.GetCurrentMonitor());
-        return refresh > 0 ? refresh : 60;
+        if (refresh <= 0) refresh = 60;
+        if (display.FrameCap > 0) return display.VSync ? Math.Min(display.FrameCap, refresh) : display.FrameCap;
+        if (!display.VSync) return target > 0 ? target : 0;
+        return refresh;
     }
 
     public void Dispose()

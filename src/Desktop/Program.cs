@@ -47,6 +47,10 @@ public static class Program
         host.Scenes.BackgroundBuilds = !options.ScreenshotMode;
 
         bool msaa = options.Msaa ?? prefs.GetInt(Game.State.Keys.QualitySettings) >= 3;
+        // The window as the player left it in Settings, unless the command line says otherwise.
+        if (!options.SizeGiven && !options.ScreenshotMode && Game.State.DesktopSettings.StoredSize(prefs) is var (w, h)) (options.Width, options.Height) = (w, h);
+        if (!options.VSyncGiven) options.VSync = Game.State.DesktopSettings.StoredVSync(prefs);
+        options.Fullscreen = Game.State.DesktopSettings.StoredFullscreen(prefs);
         using var window = new GameWindow(host, options, msaa) { ScreenshotFolder = folder };
         host.Start(options.Scene);
         if (options.ScreenshotMode)

@@ -17,6 +17,12 @@ public sealed class WindowOptions
     public int Width = 1280;
     public int Height = 720;
     public bool VSync = true;
+    /// <summary>Set by --size: the window opens at that size whatever the player chose in Settings.</summary>
+    public bool SizeGiven;
+    /// <summary>Set by --no-vsync: vsync stays off whatever Settings says.</summary>
+    public bool VSyncGiven;
+    /// <summary>Open fullscreen (the player's stored choice).</summary>
+    public bool Fullscreen;
     /// <summary>Multisample anti-aliasing; null follows the saved quality level (3 and 4 ask for it).</summary>
     public bool? Msaa;
     public int? Quality;
@@ -80,10 +86,10 @@ public sealed class WindowOptions
                     var parts = size.Split('x', 'X');
                     if (parts.Length == 2 && int.TryParse(parts[0], NumberStyles.Integer, CultureInfo.InvariantCulture, out var w)
                         && int.TryParse(parts[1], NumberStyles.Integer, CultureInfo.InvariantCulture, out var h) && w >= 320 && h >= 240 && w <= 7680 && h <= 4320)
-                    { o.Width = w; o.Height = h; }
+                    { o.Width = w; o.Height = h; o.SizeGiven = true; }
                     else o.Errors.Add("--size needs WIDTHxHEIGHT, e.g. 1280x720 (320x240 to 7680x4320)");
                     break;
-                case "--no-vsync": o.VSync = false; break;
+                case "--no-vsync": o.VSync = false; o.VSyncGiven = true; break;
                 case "--msaa": o.Msaa = true; break;
                 case "--no-msaa": o.Msaa = false; break;
                 case "--quality":

@@ -52,7 +52,7 @@ internal sealed unsafe class RaylibAudio : IAudioBackend, IDisposable
     public void Update(Scene? scene, AudioSettings settings, float unscaledDelta, float gameDelta)
     {
         frame++;
-        if (HasDevice) Raylib.SetMasterVolume(settings.Volume);
+        if (HasDevice) Raylib.SetMasterVolume(settings.Output);
         bool pauseNow = settings.Paused;
         if (scene != null) scene.CollectComponents(sources);
         else sources.Clear();
@@ -62,8 +62,8 @@ internal sealed unsafe class RaylibAudio : IAudioBackend, IDisposable
             if (!voices.TryGetValue(src, out var v)) voices[src] = v = new Voice { PlayCount = src.PlayCount - (src.isPlaying ? 1 : 0) };
             v.Seen = frame;
             while (src.TryTakeOneShot(out var clip, out var vol))
-                if (HasDevice && !pauseNow) PlayOneShot(clip, vol * src.volume * (src.mute ? 0 : 1), src.pitch);
-            if (HasDevice) Drive(src, v, pauseNow, gameDelta);
+                if (HasDevice && !pauseNow) PlayOneShot(clip, vol * src.volume * settings.GroupVolume(src.group) * (src.mute ? 0 : 1), src.pitch);
+            if (HasDevice) Drive(src, v, pauseNow, gameDelta, settings.GroupVolume(src.group));
             else Simulate(src, v, pauseNow, gameDelta);
         }
 
@@ -97,7 +97,7 @@ internal sealed unsafe class RaylibAudio : IAudioBackend, IDisposable
         src.SetTime(t);
     }
 
-    private void Drive(AudioSource src, Voice v, bool pausedNow, float dt)
+    private void Drive(AudioSource src, Voice v, bool pausedNow, float dt, float groupVolume)
     {
         if (!ReferenceEquals(v.Clip, src.clip))
         {
@@ -108,7 +108,7 @@ internal sealed unsafe class RaylibAudio : IAudioBackend, IDisposable
         }
         if (!v.HasAlias) { if (src.isPlaying && src.clip != null) Simulate(src, v, pausedNow, dt); return; }
 
-        Raylib.SetSoundVolume(v.Alias, src.mute ? 0 : Math.Clamp(src.volume, 0, 1));
+        Raylib.SetSoundVolume(v.Alias, src.mute ? 0 : Math.Clamp(src.volume * groupVolume, 0, 1));
         Raylib.SetSoundPitch(v.Alias, Math.Clamp(src.pitch, 0.05f, 4f));
         if (v.PlayCount != src.PlayCount)
         {

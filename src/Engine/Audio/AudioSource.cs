@@ -7,6 +7,8 @@ namespace Engine;
 public sealed class AudioSource : Component
 {
     public AudioClip? clip;
+    /// <summary>Which volume slider this source answers to.</summary>
+    public AudioGroup group = AudioGroup.Effects;
     public float volume = 1f;
     public float pitch = 1f;
     public bool loop;

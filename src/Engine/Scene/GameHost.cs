@@ -47,6 +47,11 @@ public sealed class GameHost : IDisposable
     /// <summary>The global audio switches (master volume, pause).</summary>
     public AudioSettings Audio { get; } = new();
 
+    private float uiScale = 1f;
+
+    /// <summary>The player's UI size, 0.75..1.5 times the canvas's own fit to the window (see <see cref="Canvas"/>).</summary>
+    public float UiScale { get => uiScale; set => uiScale = float.IsFinite(value) ? Math.Clamp(value, 0.75f, 1.5f) : uiScale; }
+
     /// <summary>Graphics quality level 1..4, read by the renderer each frame.</summary>
     public QualitySettings Quality { get; } = new();
 

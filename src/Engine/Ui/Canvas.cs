@@ -27,9 +27,16 @@ public sealed class Canvas : Component
     public void Fit(Vector2 screen)
     {
         if (screen.X <= 0 || screen.Y <= 0) return;
-        ScaleFactor = MathF.Sqrt(screen.X / Reference.X * (screen.Y / Reference.Y));
+        float fit = MathF.Sqrt(screen.X / Reference.X * (screen.Y / Reference.Y));
+        float ui = HostOrNull?.UiScale ?? 1f;
+        // A larger UI may not squeeze the canvas below what the widest cards were laid out for.
+        if (ui > 1) ui = Math.Min(ui, Math.Max(1f, Math.Min(screen.X / MinimumSize.X, screen.Y / MinimumSize.Y) / fit));
+        ScaleFactor = fit * ui;
         ReferenceSize = screen / ScaleFactor;
     }
+
+    /// <summary>The smallest canvas (reference pixels) a larger UI scale may leave, so the widest cards still fit.</summary>
+    public static readonly Vector2 MinimumSize = new(1100, 640);
 
     public Vector2 ScreenToCanvas(Vector2 screen) => screen / ScaleFactor;
     public Vector2 CanvasToScreen(Vector2 canvas) => canvas * ScaleFactor;

@@ -8,8 +8,8 @@ namespace Game.Scenes;
 
 public static partial class MenuScene
 {
-    /// <summary>Settings: pages behind tabs. GENERAL: control mode and sensitivity on the left, graphics and sound on the
-    /// right, erase and quit below; CONTROLS: every key and gamepad input.</summary>
+    /// <summary>Settings: three pages behind tabs. GENERAL: control mode and sensitivity on the left, graphics and sound on the
+    /// right, erase and quit below; CONTROLS: every key and gamepad input; DISPLAY AND SOUND: the window and the volumes.</summary>
     private static void BuildSettings(Ctx c)
     {
         var menu = c.Menu;
@@ -23,9 +23,10 @@ public static partial class MenuScene
             align: TextAnchor.MiddleLeft, bold: true);
         var general = UiKit.Group(root, "GeneralPage");
         var controls = UiKit.Group(root, "ControlsPage");
-        GameObject[] pages = [general, controls];
-        string[] tabNames = ["GENERAL", "CONTROLS"];
-        float[] tabWidths = [150, 160];
+        var display = UiKit.Group(root, "DisplayPage");
+        GameObject[] pages = [general, controls, display];
+        string[] tabNames = ["GENERAL", "CONTROLS", "DISPLAY AND SOUND"];
+        float[] tabWidths = [150, 160, 230];
         var tabs = new Button[pages.Length];
         var flow = new UiFlow(new Vector2(1040 - 34 - (tabWidths.Sum() + 10 * (pages.Length - 1)), 22), 10);
         for (int i = 0; i < pages.Length; i++)
@@ -110,6 +111,7 @@ public static partial class MenuScene
             onClick: () => { menu.CurrentPanel(MainMenu.Panels.MainMenu); Show(0); }, fontSize: 28);
 
         BuildControlsPage(c, controls.Transform);
+        BuildDisplayPage(c, display.Transform);
         Show(0);
     }
 

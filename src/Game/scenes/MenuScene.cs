@@ -60,6 +60,7 @@ public static partial class MenuScene
         var audioGo = scene.Create("MenuAudio");
         var music = audioGo.AddComponent<AudioSource>();
         music.clip = MenuSounds.Music;
+        music.group = AudioGroup.Music;
         music.loop = true;
         music.volume = 0.55f;
         music.playOnAwake = true;

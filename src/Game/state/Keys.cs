@@ -119,6 +119,7 @@ public static class Keys
     public static StoreKind? KindOf(string key)
     {
         if (Fixed.TryGetValue(key, out var kind)) return kind;
+        if (DesktopSettings.Kinds.TryGetValue(key, out kind)) return kind;
         if (key.StartsWith("Bind", StringComparison.Ordinal) && key.Length > 4) return StoreKind.Text;
         foreach (var (prefix, k) in Numbered)
             if (key.Length > prefix.Length && key.StartsWith(prefix, StringComparison.Ordinal) && IsNumber(key.AsSpan(prefix.Length))) return k;

@@ -99,6 +99,7 @@ internal static class VehicleTemplates
 
         var engine = ModelKit.Node("EngineSound", root.Transform, b.Seat + new Vector3(0, -0.8f, 0.8f)).AddComponent<AudioSource>();
         engine.clip = EngineSound.Clip;
+        engine.group = AudioGroup.Engine;
         engine.loop = true;
         engine.playOnAwake = true;
         engine.volume = 0.45f;

@@ -1,0 +1,115 @@
+using System.Numerics;
+using Engine;
+using Game.Menu;
+using Game.Scenes;
+
+namespace Game.Tests.Menu.Behavior;
+
+/// <summary>The Display and Sound page of the real menu with a display that records what it is told.</summary>
+public sealed class DisplayAndSoundTests
+{
+    private sealed class FakeDisplay : IDisplay
+    {
+        public Vector2 WindowSize { get; set; } = new(1280, 720);
+        public Vector2 MonitorSize => new(1920, 1080);
+        public bool Fullscreen { get; set; }
+        public bool VSync { get; set; } = true;
+        public int FrameCap { get; set; }
+        public readonly List<string> Calls = new();
+        public void SetWindowSize(int width, int height) { WindowSize = new(width, height); Calls.Add($"size {width}x{height}"); }
+        public void SetFullscreen(bool on) { Fullscreen = on; Calls.Add($"fullscreen {on}"); }
+        public void SetVSync(bool on) { VSync = on; Calls.Add($"vsync {on}"); }
+        public void SetFrameCap(int fps) { FrameCap = fps; Calls.Add($"cap {fps}"); }
+    }
+
+    private static (GameHost Host, FakeDisplay Display) Start(Engine.Storage.ProgressStore prefs)
+    {
+        var host = new GameHost(prefs);
+        var display = new FakeDisplay();
+        host.Services.Set<IAdService>(new FakeAds());
+        host.Services.Set<IDisplay>(display);
+        SceneList.Register(host);
+        host.Start(0);
+        host.Frames(3, 1f / 60f);
+        return (host, display);
+    }
+
+    private static T Find<T>(GameHost host, string name) where T : Component =>
+        host.ActiveScene!.Objects.First(o => o.Name == name).GetComponentInChildren<T>(includeInactive: true)!;
+
+    [Fact]
+    public void Each_display_choice_acts_on_the_window_at_once_and_the_next_start_applies_what_it_kept()
+    {
+        var prefs = Engine.Storage.ProgressStore.InMemory(new Log());
+        var (host, display) = Start(prefs);
+        using (host)
+        {
+            var menu = host.ActiveScene!.FindObjectOfType<MainMenu>()!;
+            menu.CurrentPanel(MainMenu.Panels.Settings);
+            Find<Button>(host, "TabDISPLAY").Click();
+            Find<Button>(host, "Size1600").Click();
+            Find<Toggle>(host, "FullscreenToggle").isOn = true;
+            Find<Toggle>(host, "VSyncToggle").isOn = false;
+            Find<Button>(host, "Cap144").Click();
+            menu.SetUiScale(1.25f);
+            Assert.Equal(["size 1600x900", "fullscreen True", "vsync False", "cap 144"], display.Calls.Skip(2));   // after start-up's vsync and cap
+            Assert.Equal(1.25f, host.UiScale);
+            Assert.Equal((1600, 900), Game.State.DesktopSettings.StoredSize(prefs));
+        }
+        var (again, second) = Start(prefs);
+        using (again)
+        {
+            Assert.Equal(["vsync False", "cap 144"], second.Calls);
+            Assert.Equal(1.25f, again.UiScale);
+            Assert.True(Find<Toggle>(again, "FullscreenToggle").isOn);
+        }
+    }
+
+    [Fact]
+    public void A_volume_at_zero_is_silent_without_touching_the_sound_switch_and_comes_back_after_a_restart()
+    {
+        var prefs = Engine.Storage.ProgressStore.InMemory(new Log());
+        var (host, _) = Start(prefs);
+        using (host)
+        {
+            Find<Slider>(host, "MasterVolume").value = 0f;
+            Find<Slider>(host, "EngineVolume").value = 0.4f;
+            Assert.Equal(0f, host.Audio.Output);
+            Assert.Equal(0.4f, host.Audio.GroupVolume(AudioGroup.Engine), 3);
+            Assert.Equal(1f, host.Audio.Volume);                        // the switch's own value
+            Assert.Equal(0, prefs.GetInt("AudioActive"));
+            Assert.True(host.ActiveScene!.FindObjectOfType<MainMenu>()!.menuGUI.audio!.isOn);
+        }
+        var (again, _) = Start(prefs);
+        using (again)
+        {
+            Assert.Equal(0f, again.Audio.Master);
+            Assert.Equal(0.4f, again.Audio.GroupVolume(AudioGroup.Engine), 3);
+            Assert.Equal(1f, again.Audio.GroupVolume(AudioGroup.Music));   // never set: full
+            // The switch off and on again leaves the player's volume where it was.
+            var sound = again.ActiveScene!.FindObjectOfType<MainMenu>()!.menuGUI.audio!;
+            sound.isOn = false;
+            sound.isOn = true;
+            Assert.Equal(0f, again.Audio.Output);
+        }
+    }
+
+    [Theory]
+    [InlineData(1280, 720, 1f, 1f)]
+    [InlineData(1280, 720, 0.8f, 0.8f)]
+    [InlineData(1920, 1080, 1.1f, 1.1f * 1.5f)]
+    [InlineData(1920, 1080, 1.5f, 1.6875f)]    // grows until the canvas is 640 high
+    [InlineData(1024, 768, 1.5f, 0.9309f)]     // hardly any room to grow: the cards must still fit
+    public void The_ui_scale_grows_the_canvas_only_while_the_widest_cards_still_fit(int w, int h, float ui, float expected)
+    {
+        using var host = new GameHost();
+        host.UiScale = ui;
+        host.Scenes.Register(0, "ui", s => s.Create("Canvas", ui: true).AddComponent<Canvas>());
+        host.Start(0);
+        host.Frame(1f / 60f);
+        var canvas = host.ActiveScene!.FindObjectOfType<Canvas>()!;
+        canvas.Fit(new Vector2(w, h));
+        Assert.Equal(expected, canvas.ScaleFactor, 3);
+        Assert.True(canvas.ReferenceSize.X >= 1100 - 1 || ui <= 1);
+    }
+}
