@@ -328,11 +328,12 @@ public sealed partial class ProgressStore
                 {
                     var bytes = SaveFormat.Write(snapshot);
                     Replace(bytes);
-                    Volatile.Write(ref savedVersion, v);
-                    Saves++;
-                    LastThread = Environment.CurrentManagedThreadId;
+                    // The recovery line goes out before the save counts as clean, so whoever sees it clean also sees the line.
                     if (failing) store.log.Info($"The progress save {Path} is written again");
                     failing = false;
+                    Saves++;
+                    LastThread = Environment.CurrentManagedThreadId;
+                    Volatile.Write(ref savedVersion, v);
                     return true;
                 }
                 catch (Exception e)
