@@ -19,6 +19,9 @@ public sealed class QualitySettings
     /// <summary>Metres beyond which nothing is drawn.</summary>
     public float DrawDistance => level switch { 1 => 220f, 2 => 320f, 3 => 450f, _ => 650f };
 
+    /// <summary>Share of the smoke puffs, sparks and spray that are shown (at least one of each kind).</summary>
+    public float ParticleShare => level switch { 1 => 0.34f, 2 => 0.67f, _ => 1f };
+
     /// <summary>Fog distances scale with the draw distance.</summary>
     public float FogScale => level switch { 1 => 0.55f, 2 => 0.75f, 3 => 1f, _ => 1.35f };
 }

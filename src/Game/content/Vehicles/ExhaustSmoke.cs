@@ -59,10 +59,16 @@ public sealed class ExhaustSmoke : Component
         var tip = Transform.Position;
         var baseColor = shared?.GetColor(shared.MainProperty) is { a: > 0 } c ? c : new Color(0.55f, 0.55f, 0.55f, 0.5f);
         var pale = new Color(0.78f, 0.78f, 0.78f, 1f);
+        // Lower graphics quality shows fewer puffs.
+        int shown = Math.Max(1, (int)MathF.Ceiling(puffs.Length * (HostOrNull?.Quality.ParticleShare ?? 1f)));
         for (int i = 0; i < puffs.Length; i++)
         {
             var puff = puffs[i];
             if (!puff) continue;
+            // Spread the shown ones evenly through the cycle.
+            bool on = i * shown % puffs.Length < shown;
+            if (puff.activeSelf != on) puff.SetActive(on);
+            if (!on) continue;
             float t = (phase + i / (float)puffs.Length) % 1f;
             if (t < ages[i]) starts[i] = tip;   // wrapped round: a new puff leaves the stack
             ages[i] = t;

@@ -25,11 +25,12 @@ public sealed class ImpactSparks : Component
     /// <summary>A splash: spray thrown up and out from <paramref name="point"/> on a water surface.</summary>
     public void Splash(Vector3 point, float strength)
     {
-        for (int k = 0; k < PoolSize; k++)
+        int count = Math.Max(4, (int)(PoolSize * Share));
+        for (int k = 0; k < count; k++)
         {
             int i = next; next = (next + 1) % PoolSize;
             var (t, r) = chips[i];
-            float a = k / (float)PoolSize * MathF.Tau;
+            float a = k / (float)count * MathF.Tau;
             velocity[i] = new Vector3(MathF.Cos(a) * 2.5f, 3.5f + 3f * (float)rng.NextDouble(), MathF.Sin(a) * 2.5f) * (0.6f + 0.6f * strength);
             life[i] = 0.8f + 0.3f * (float)rng.NextDouble();
             size[i] = 0.3f + 0.35f * strength;
@@ -68,7 +69,7 @@ public sealed class ImpactSparks : Component
     /// <summary>Throws chips from <paramref name="point"/> out along <paramref name="normal"/>: more and faster the harder the knock.</summary>
     public void Burst(Vector3 point, Vector3 normal, float strength, bool dust)
     {
-        int count = 3 + (int)(strength * 7);
+        int count = Math.Max(1, (int)MathF.Round((3 + (int)(strength * 7)) * Share));
         if (normal.LengthSquared() < 1e-6f) normal = Vector3.UnitY;
         normal = Vector3.Normalize(normal);
         for (int k = 0; k < count; k++)
@@ -85,6 +86,9 @@ public sealed class ImpactSparks : Component
             t.GameObject.SetActive(true);
         }
     }
+
+    // Lower graphics quality throws fewer chips.
+    private float Share => HostOrNull?.Quality.ParticleShare ?? 1f;
 
     /// <summary>Chips in flight now.</summary>
     public int Flying => chips.Count(c => c.T.GameObject.activeSelf);
