@@ -66,7 +66,7 @@ public sealed class ControlsCard : Component
         if (waitAction == null) return;
         waitAction = null;
         releaseCapture = true;
-        SetStatus("Click a key to change it.", Normal);
+        SetStatus(Idle, Normal);
         shownVersion = -1;
     }
 
@@ -158,12 +158,21 @@ public sealed class ControlsCard : Component
         status.color = color;
     }
 
-    /// <summary>Writes every row's cells from the table: the bound names, the waiting cell, and clashes in red.</summary>
+    public const string Idle = "Click a key to change it.";
+
+    /// <summary>Writes every row's cells from the table: the bound names, the waiting cell, and clashes in red (the line under
+    /// the list names the first one while nothing else is said there).</summary>
     private void Refresh(InputState input)
     {
         shownVersion = input.Bindings.Version;
         shownPad = input.PadConnected;
         var t = input.Bindings;
+        if (waitAction == null && status && (status!.text == Idle || status.color == Clash))
+        {
+            var clash = t.Actions.Select(a => (a, other: t.Conflicts(a.Id).FirstOrDefault())).FirstOrDefault(p => p.other != null);
+            if (clash.other != null) SetStatus($"{clash.a.Label} and {clash.other.Label} share an input: click one and give it another.", Clash);
+            else if (status.color == Clash) SetStatus(Idle, Normal);
+        }
         foreach (var row in rows)
         {
             var b = t.Get(row.Action);

@@ -85,7 +85,7 @@ public static partial class MenuScene
 
         kit.Button(page, "ResetControls", "RESET TO DEFAULTS", Anchor.BottomLeft, at: new Vector2(34, -28), size: new Vector2(260, 70), color: K.Steel,
             onClick: card.ResetToDefaults, fontSize: 22);
-        card.status = UiKit.Label(page, "Status", "Click a key to change it.", Anchor.BottomLeft, at: new Vector2(314, -28), size: new Vector2(452, 70),
+        card.status = UiKit.Label(page, "Status", ControlsCard.Idle, Anchor.BottomLeft, at: new Vector2(314, -28), size: new Vector2(452, 70),
             fontSize: 17, color: K.Ink, align: TextAnchor.MiddleLeft);
         card.status.bestFit = true;
         ShowGroup(0);
