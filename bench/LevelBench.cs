@@ -54,7 +54,7 @@ public sealed class LevelBench : IBenchSuite
         if (scenes.Count == 0 && !report.Wants("render_levels.empty")) return;
         using var window = new Desktop.GameWindow(host, options, msaa: false);
         // Every scene is judged against the empty scene's rate in the same run: the machine's load moves both alike.
-        report.AlsoPrint("render_levels.empty.");
+        report.AlsoPrint("render_levels.empty");
         var empty = Frames(report, host, window, "render_levels.empty", EmptyScene, null, 0, options);
         foreach (var (key, scene, level) in scenes) Frames(report, host, window, key, scene, level, empty, options);
     }
@@ -85,7 +85,16 @@ public sealed class LevelBench : IBenchSuite
             }
             if (pilot != null && vehicle && park != null) pilot.Drive(vehicle!, park);
         }
-        for (int i = 1; i < WarmFrames; i++) { Drive(); window.Frame(1f / 60f); }
+        // The first second is left out of the goals (the software renderer compiles its programs, code is compiled),
+        // but its slowest frame is shown: a hitch there is still seen.
+        double warmMax = 0;
+        for (int i = 1; i < WarmFrames; i++)
+        {
+            Drive();
+            long w0 = Stopwatch.GetTimestamp();
+            window.Frame(1f / 60f);
+            warmMax = Math.Max(warmMax, Stopwatch.GetElapsedTime(w0).TotalMilliseconds);
+        }
         var times = new List<double>(MeasuredFrames);
         var issue = new List<double>(MeasuredFrames);
         var present = new List<double>(MeasuredFrames);
@@ -121,6 +130,7 @@ public sealed class LevelBench : IBenchSuite
         else report.Figure(key + ".fps_median", fps, "fps");
         if (emptyFps > 0) report.Figure(key + ".ratio_to_empty", fps / emptyFps, "of the empty scene's rate", Goal.Min(0.4), "same run");
         report.Figure(key + ".fps_1pct_low", 1000 / Percentile(times, 0.99), "fps");
+        report.Figure(key + ".frame_max_in_first_two_seconds", warmMax, "ms");
         report.Figure(key + ".frame_max_after_first_second", times.Max(), "ms");
         // The slow-frame goals hold with one raster thread (LP_NUM_THREADS=1): day levels none, night levels 1 %.
         int slow = times.Count(t => t > 25);

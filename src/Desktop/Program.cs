@@ -51,6 +51,8 @@ public static class Program
         if (!options.SizeGiven && !options.ScreenshotMode && Game.State.DesktopSettings.StoredSize(prefs) is var (w, h)) (options.Width, options.Height) = (w, h);
         if (!options.VSyncGiven) options.VSync = Game.State.DesktopSettings.StoredVSync(prefs);
         options.Fullscreen = Game.State.DesktopSettings.StoredFullscreen(prefs);
+        // The first scene is built while the window opens and loads its font.
+        host.Scenes.PrebuildFirst(options.Scene);
         using var window = new GameWindow(host, options, msaa) { ScreenshotFolder = folder };
         host.Start(options.Scene);
         if (options.ScreenshotMode)

@@ -210,6 +210,7 @@ internal sealed partial class SceneRenderer : IDisposable
             shader.SetLight(lightCount++, s.Position, s.Range, s.Color, s.Spot, s.Direction, s.CosHalf);
         }
         shader.CommitLights(lightCount);
+        shader.SetLampsAtCorners(BodyLampsAtCorners);
 
         // The software renderer compiles a program per kind of target (window or picture): once for each.
         ref bool warmed = ref cam.targetTexture != null ? ref warmedTexture : ref warmedWindow;
@@ -338,15 +339,22 @@ internal sealed partial class SceneRenderer : IDisposable
                 // live, at its vertices too: wide scenery lit per pixel would cost the most.
                 bool baked = b.BakedVersion >= 0;
                 shader.SetBaked(baked && g.HasLamps);
-                shader.SetLampsAtCorners(!anchored);
+                shader.SetLampsAtCorners(!anchored || BodyLampsAtCorners);
                 int skip = baked ? bakedMask : anchored ? OwnSpots(b.Anchor!, lightCount) : 0;
                 shader.Select(shader.Reaching(centre, g.Radius * scale) & ~skip);
                 DrawParts(g, rlPose);
             }
         }
         shader.SetBaked(false);
-        shader.SetLampsAtCorners(false);
+        shader.SetLampsAtCorners(BodyLampsAtCorners);
     }
+
+    /// <summary>
+    /// Lamps light what rides on bodies (the vehicles) at their corners too: per pixel, every street lamp that reached
+    /// a truck cost each of its pixels at night, the dearest thing in a night frame, and on the trucks' flat panels
+    /// the difference hardly shows. IRONHAUL_PIXEL_LAMPS=1 brings the per-pixel lamps back, for comparing.
+    /// </summary>
+    private bool BodyLampsAtCorners => !options.PixelLamps;
 
     /// <summary>Insertion sort, farthest first: few see-through surfaces, and List.Sort would allocate a comparison each frame.</summary>
     private static void SortFarthestFirst(List<(float Distance, MeshRenderer Renderer)> list)

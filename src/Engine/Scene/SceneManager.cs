@@ -200,7 +200,23 @@ public sealed class SceneManager
     internal void LoadNow(int index)
     {
         if (!builders.ContainsKey(index)) { LoadScene(index); return; }
+        // A build started ahead (see PrebuildFirst) is waited for and used rather than built again.
+        if (activeLoad is { task: { } task } load && load.BuildIndex == index) task.Wait();
         pendingIndex = index;
         ApplyPending();
+    }
+
+    /// <summary>
+    /// Starts building the first scene on a worker thread while the window opens (the two took about the same
+    /// time one after the other); the start then waits for it. The scene is whole before its first frame, as
+    /// when it is built on the frame thread.
+    /// </summary>
+    public void PrebuildFirst(int index)
+    {
+        if (!builders.ContainsKey(index)) return;
+        bool background = BackgroundBuilds;
+        BackgroundBuilds = true;
+        LoadSceneAsync(index);
+        BackgroundBuilds = background;
     }
 }

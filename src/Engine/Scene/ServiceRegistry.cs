@@ -1,9 +1,12 @@
+using System.Collections.Concurrent;
+
 namespace Engine;
 
-/// <summary>The platform's services by interface; a missing one reads as null and the caller skips its work.</summary>
+/// <summary>The platform's services by interface; a missing one reads as null and the caller skips its work.
+/// Safe to read from a scene built on a worker while the window installs its own.</summary>
 public sealed class ServiceRegistry
 {
-    private readonly Dictionary<Type, object> map = new();
+    private readonly ConcurrentDictionary<Type, object> map = new();
 
     public void Set<T>(T service) where T : class => map[typeof(T)] = service;
 
