@@ -164,7 +164,7 @@ public sealed class WinchHud : Component
             Pointed = Nearest(w, pointer, pointRadius, onlyInReach: false)
                 ?? (Input.PadConnected ? Nearest(w, Input.ScreenSize / 2, float.MaxValue, onlyInReach: true) : null);
             // A tap that just misses the trunk still takes the anchor it was meant for.
-            if (Input.GetMouseButtonDown(0) && w.Anchor == null && Pointed != null && Nearest(w, Input.MousePosition, pointRadius, onlyInReach: false) == Pointed)
+            if (w.TapOnView() && w.Anchor == null && Pointed != null && Nearest(w, Input.MousePosition, pointRadius, onlyInReach: false) == Pointed)
                 PickAt(w, Pointed);
         }
         foreach (var (m, s) in baseScale)

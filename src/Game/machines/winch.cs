@@ -59,7 +59,7 @@ public sealed class winch : Component
 
     protected override void Update()
     {
-        if (Input.GetMouseButtonDown(0) || (Input.KeyValue(Controls.WinchAttach) > 0 && !anchor)) PickThrough(Input.MousePosition);
+        if (TapOnView() || (Input.KeyValue(Controls.WinchAttach) > 0 && !anchor)) PickThrough(Input.MousePosition);
         if (!isOpenWinch)
         {
             if (lineRenderer) lineRenderer!.enabled = false;
@@ -67,6 +67,19 @@ public sealed class winch : Component
             LetGo();
         }
         KeepHold();
+    }
+
+    /// <summary>
+    /// Whether the pointer went down on the view this frame. A press on a HUD control (the pull button, the
+    /// strength slider, the steering wheel, a panel's card) works that control, not the anchor behind it; the
+    /// orbit panel that lies over the whole view is the view.
+    /// </summary>
+    internal bool TapOnView()
+    {
+        if (!Input.GetMouseButtonDown(0)) return false;
+        if (!Input.PointerOverUi) return true;
+        var pressed = UiSystem.Of(Scene).Pressed;
+        return pressed != null && pressed.GetComponent<Game.Cameras.Kesta_MobileUIDrag2>() != null;
     }
 
     /// <summary>

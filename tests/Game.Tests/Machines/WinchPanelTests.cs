@@ -103,6 +103,35 @@ public sealed class WinchPanelTests
     }
 
     [Fact]
+    public void Pressing_a_panel_button_over_an_anchor_works_the_button_and_leaves_the_rope_alone()
+    {
+        using var l = new Level();
+        l.Press(Key.B);
+        var canvas = l.Scene.FindObjectOfType<CanvasControl>(includeInactive: true)!.GetComponent<Canvas>()!;
+        var r = l.Hud.pull!.GameObject.RectTransform!.CanvasRect;
+        var onButton = canvas.CanvasToScreen(new Vector2(r.X + r.Width / 2, r.Y + r.Height / 2));
+        // A post standing in the view right behind the pull button.
+        var (origin, dir) = Camera.Main(l.Scene)!.ScreenPointToRay(onButton, l.Host.Input.ScreenSize);
+        var post = l.Scene.Create("PostBehindTheButton");
+        post.Tag = LevelAnchors.Tag;
+        post.Transform.Position = origin + dir * 12;
+        post.AddComponent<BoxCollider>().size = new Vector3(1.5f, 1.5f, 1.5f);
+        l.Host.Frame(0.02f);
+
+        l.Host.Input.SetPointer(onButton);
+        l.Host.Input.SetMouseButton(0, true); l.Host.Frame(0.02f);
+        Assert.True(l.Winch.wasActive);
+        Assert.Null(l.Winch.Anchor);
+        l.Host.Input.SetMouseButton(0, false); l.Host.Frame(0.02f);
+
+        // With the panel closed the same tap lands on the post.
+        l.Press(Key.B);
+        l.Host.Input.SetMouseButton(0, true); l.Host.Frame(0.02f);
+        l.Host.Input.SetMouseButton(0, false); l.Host.Frame(0.02f);
+        Assert.Same(post.Transform, l.Winch.Anchor);
+    }
+
+    [Fact]
     public void On_a_gamepad_RB_takes_the_anchor_nearest_the_middle_the_right_stick_pulls_as_far_as_it_is_pushed_and_down_lets_go()
     {
         using var l = new Level();
