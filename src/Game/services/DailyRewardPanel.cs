@@ -77,12 +77,13 @@ public static class DailyRewardPanel
             dim.cornerRadius = 12;
             dim.raycastTarget = false;
             var pill = new GameObject("Pill", claimed.Transform, ui: true);
-            pill.RectTransform!.Place(new Vector2(0.5f, 0.5f), new Vector2(0, 6), new Vector2(150, 34), new Vector2(0.5f, 0.5f));
+            // Where the waiting tile's mark sits: on the top edge, clear of the day and the amount.
+            pill.RectTransform!.Place(new Vector2(0.5f, 0f), new Vector2(0, 0), new Vector2(150, 30), new Vector2(0.5f, 0.5f));
             var pillImg = pill.AddComponent<Image>();
             pillImg.color = new Color(0.22f, 0.7f, 0.4f, 1f);
-            pillImg.cornerRadius = 17;
+            pillImg.cornerRadius = 15;
             pillImg.raycastTarget = false;
-            UiKit.Label(pill.Transform, "Text", "\u2713 CLAIMED", Anchor.Center, size: new Vector2(150, 34), fontSize: 20, color: Color.White, bold: true);
+            UiKit.Label(pill.Transform, "Text", "\u2713 CLAIMED", Anchor.Center, size: new Vector2(150, 30), fontSize: 18, color: Color.White, bold: true);
             claimed.SetActive(false);
             reward.ClaimedMarks[i] = claimed;
         }
