@@ -19,9 +19,16 @@ public sealed class Log : IDisposable
     private string? filePath;
     private bool fileFailing;
     private long linesMissed;
+    private long fileBytes;
+    private bool fileRotates;
 
     /// <summary>How many lines are kept in memory (up to a quarter more between trims); older ones are dropped.</summary>
     public int Capacity { get; set; } = 20000;
+
+    /// <summary>Bytes past which the log file opened by <see cref="OpenFile"/> is moved aside to the same name with
+    /// ".1" (dropping the one moved aside before) and begun again, so machines that log every frame cannot fill the
+    /// disk: at most about twice this much is kept.</summary>
+    public long MaxFileBytes { get; set; } = 8 * 1024 * 1024;
 
     public bool ToConsole { get; set; }
 
@@ -71,10 +78,13 @@ public sealed class Log : IDisposable
         {
             if (fileFailing && linesMissed > 0)
                 file!.Write(Encoding.UTF8.GetBytes($"ERROR The log file missed {linesMissed.ToString(CultureInfo.InvariantCulture)} lines while it could not be written\n"));
-            file!.Write(Encoding.UTF8.GetBytes((line.IsError ? "ERROR " : "") + line.Text + "\n"));
+            var bytes = Encoding.UTF8.GetBytes((line.IsError ? "ERROR " : "") + line.Text + "\n");
+            file!.Write(bytes);
             if (fileFailing) Problem($"The log file {filePath} is written again");
             fileFailing = false;
             linesMissed = 0;
+            fileBytes += bytes.Length;
+            if (fileRotates && fileBytes > MaxFileBytes) Rotate();
         }
         catch (Exception e)
         {
@@ -82,6 +92,23 @@ public sealed class Log : IDisposable
             if (fileFailing) return;
             fileFailing = true;
             Problem($"The log file {filePath} cannot be written ({e.Message}); log lines stay in memory only until it can");
+        }
+    }
+
+    // Under gate. A file that cannot be moved aside is simply continued; one that cannot be opened again leaves the
+    // lines in memory, as a full disk does.
+    private void Rotate()
+    {
+        var path = filePath!;
+        fileBytes = 0;
+        file!.Dispose();
+        try { File.Move(path, path + ".1", overwrite: true); }
+        catch (Exception e) { Problem($"The log file {path} could not be moved aside ({e.Message}); it goes on growing"); }
+        try { file = new FileStream(path, FileMode.Append, FileAccess.Write, FileShare.ReadWrite, bufferSize: 0); }
+        catch (Exception e)
+        {
+            file = null;
+            Problem($"The log file {path} cannot be opened again ({e.Message}); log lines are kept in memory only");
         }
     }
 
@@ -100,12 +127,15 @@ public sealed class Log : IDisposable
             file?.Dispose();
             file = null;
             filePath = path;
+            fileRotates = false;
             fileFailing = false;
             linesMissed = 0;
             try
             {
                 Directory.CreateDirectory(Path.GetDirectoryName(Path.GetFullPath(path))!);
                 file = new FileStream(path, FileMode.Append, FileAccess.Write, FileShare.ReadWrite, bufferSize: 0);
+                fileBytes = file.Length;
+                fileRotates = true;
                 return true;
             }
             catch (Exception e)
@@ -124,6 +154,7 @@ public sealed class Log : IDisposable
             file?.Dispose();
             file = stream;
             filePath = name;
+            fileRotates = false;
             fileFailing = false;
             linesMissed = 0;
         }

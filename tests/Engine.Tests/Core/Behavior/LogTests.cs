@@ -25,6 +25,29 @@ public class LogTests
         Assert.Equal("çağır ı", lines[2]);
     }
 
+    [Fact]
+    public void A_log_file_past_its_size_is_moved_aside_once_so_a_line_every_frame_cannot_fill_the_disk()
+    {
+        using var dir = new TempSave();
+        var path = Path.Combine(dir.Folder, "game.log");
+        using (var log = new Log { MaxFileBytes = 1000 })
+        {
+            log.OpenFile(path);
+            for (int i = 0; i < 500; i++) log.Info($"DUMPXXX{i}");
+        }
+        var current = new FileInfo(path);
+        var aside = new FileInfo(path + ".1");
+        Assert.True(aside.Exists);
+        Assert.InRange(aside.Length, 1000, 1100);
+        Assert.InRange(current.Length, 1, 1100);
+        Assert.False(File.Exists(path + ".2"));
+        // Nothing between the two files is lost: the newest line ends the log and the one before starts where the other stopped.
+        var before = File.ReadAllLines(aside.FullName);
+        var now = File.ReadAllLines(current.FullName);
+        Assert.Equal("DUMPXXX499", now[^1]);
+        Assert.Equal($"DUMPXXX{int.Parse(before[^1]["DUMPXXX".Length..]) + 1}", now[0]);
+    }
+
     [Theory]
     [InlineData("de-DE")]
     [InlineData("tr-TR")]
