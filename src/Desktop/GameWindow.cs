@@ -60,7 +60,7 @@ public sealed class GameWindow : IDisposable
         audio = new RaylibAudio(host.Log);
         host.InputBackend = input;
         host.Services.Set<IAudioBackend>(audio);
-        display = new RaylibDisplay(host.Log, locked: options.ScreenshotMode, vsync: flags.HasFlag(ConfigFlags.VSyncHint));
+        display = new RaylibDisplay(host.Log, locked: options.ScreenshotMode, vsync: flags.HasFlag(ConfigFlags.VSyncHint), vsyncFromCommandLine: options.VSyncGiven);
         host.Services.Set<IDisplay>(display);
         if (options.Fullscreen && !options.ScreenshotMode) display.SetFullscreen(true);
         draw = Draw;

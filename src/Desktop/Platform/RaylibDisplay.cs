@@ -7,10 +7,10 @@ namespace Desktop.Platform;
 /// <summary>
 /// The window's display settings through raylib, each changed in place: the size (never beyond the monitor), a
 /// borderless fullscreen window, vsync (the swap interval) and the frame-rate cap the loop asks raylib for. In the
-/// screenshot mode the window keeps the size and mode it was opened with, so pictures are comparable; the choices
-/// are still kept by the game.
+/// screenshot mode the window keeps the size and mode it was opened with, so pictures are comparable, and --no-vsync
+/// keeps vsync off; the choices are still kept by the game.
 /// </summary>
-internal sealed class RaylibDisplay(Log log, bool locked, bool vsync) : IDisplay
+internal sealed class RaylibDisplay(Log log, bool locked, bool vsync, bool vsyncFromCommandLine = false) : IDisplay
 {
     private Vector2 windowed;
 
@@ -56,7 +56,8 @@ internal sealed class RaylibDisplay(Log log, bool locked, bool vsync) : IDisplay
 
     public void SetVSync(bool on)
     {
-        if (locked || on == VSync) return;
+        // --no-vsync on the command line wins over the stored choice.
+        if (locked || vsyncFromCommandLine || on == VSync) return;
         VSync = on;
         if (on) Raylib.SetWindowState(ConfigFlags.VSyncHint);
         else Raylib.ClearWindowState(ConfigFlags.VSyncHint);
