@@ -376,17 +376,28 @@ public abstract class ChaseCamera : Component
     public void Collision(Collision collision)
     {
         if (!enabled || !isRendering || cameraMode != CameraMode.TPS || !TPSCollision) return;
-        if (collision == null || collision.contacts.Length == 0) return;
-        var n = collision.contacts[0].Normal;
-        if (n.LengthSquared() > 1e-12f) n = Vector3.Normalize(n);
+        if (!IsHardImpact(Transform.Up, collision, out var v)) return;
         var relative = collision.relativeVelocity;
-        var v = relative * (1 - MathF.Abs(Vector3.Dot(Transform.Up, n)));
-        float length = v.Length();
-        if (length < 1e-6f || length * MathF.Abs(Vector3.Dot(n, v / length)) < 5) return;
         collisionVector = Transform.InverseTransformDirection(v) / 30;
         collisionPos -= collisionVector * 5;
         collisionRot = Mathf.Euler(-10 * collisionVector.Z, -10 * collisionVector.Y, -10 * collisionVector.X);
         if (thisCam) targetFieldOfView = thisCam!.fieldOfView - Mathf.Clamp(relative.Length(), 0, 15);
+    }
+
+    /// <summary>
+    /// Whether a contact report is an impact hard enough to shake the view: only the part of the relative
+    /// velocity across <paramref name="up"/> counts, and it must reach 5 m/s along the contact normal.
+    /// <paramref name="across"/> is that part (m/s). The level's records count the same impacts.
+    /// </summary>
+    public static bool IsHardImpact(Vector3 up, Collision? collision, out Vector3 across)
+    {
+        across = Vector3.Zero;
+        if (collision == null || collision.contacts.Length == 0) return false;
+        var n = collision.contacts[0].Normal;
+        if (n.LengthSquared() > 1e-12f) n = Vector3.Normalize(n);
+        across = collision.relativeVelocity * (1 - MathF.Abs(Vector3.Dot(up, n)));
+        float length = across.Length();
+        return length >= 1e-6f && length * MathF.Abs(Vector3.Dot(n, across / length)) >= 5;
     }
 
     /// <summary>Turns the orbit by a drag over the touch panel (window pixels).</summary>

@@ -38,6 +38,7 @@ public sealed partial class CanvasControl
         string counter = Game.Scenes.LevelNumbering.UnlockKey(level);
         if (n >= Prefs.GetInt(counter)) Prefs.SetInt(counter, n);
 
+        GetComponent<LevelRecords>()?.RecordFinish();
         _isFinished = false;
     }
 

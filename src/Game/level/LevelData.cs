@@ -62,6 +62,8 @@ public sealed class LevelData
     public LoadData[] loads { get; set; } = [];
     /// <summary>Log holders: racks that keep the logs laid on them attached; a log placed over one rests on its bunks.</summary>
     public PlaceData[] logHolders { get; set; } = [];
+    /// <summary>Seconds from the start to parking that earn a second star (and a third without a hard impact); 0: none.</summary>
+    public float parTime { get; set; }
     /// <summary>Fuel the vehicle arrives with, as a share of its tank (0..1); 0 keeps the template's amount.</summary>
     public float startFuelShare { get; set; }
 

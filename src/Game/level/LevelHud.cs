@@ -26,6 +26,7 @@ public static class LevelHud
         var canvasObj = scene.Create("LevelCanvas", ui: true);
         canvasObj.AddComponent<Canvas>().SortingOrder = 1;
         var c = canvasObj.AddComponent<CanvasControl>();
+        canvasObj.AddComponent<LevelRecords>();
         var root = canvasObj.Transform;
         c.hornSound = horns.Cast<AudioClip?>().ToArray();
 

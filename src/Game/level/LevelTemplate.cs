@@ -54,6 +54,7 @@ public static class LevelTemplate
         if (mode is not ("Buttons" or "Str" or "Accel")) mode = "Str";
         var hud = LevelHud.Build(scene, mode, LevelSounds.HornTable());
         ReversingAid.Build(scene, hud.Transform);
+        hud.GetComponent<LevelRecords>()!.parTime = data.parTime;
         var minimap = MinimapRig.Build(scene, hud.Transform, data.RoutePoints);
         DashboardHud.AddRecovery(hud, data, world.Ground);
         // The map shows the road, the water and the route on the level's grass colour: thousands of terrain

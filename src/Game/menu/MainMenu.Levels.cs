@@ -19,7 +19,7 @@ public sealed partial class MainMenu
                 currentLevelNumber = current;
                 Prefs.SetInt(Keys.CurrentLevelNumber, current);
             }
-            PaintEntry(levelSetting[k], k, k == current);
+            PaintEntry(levelSetting[k], scene: k + 1, selected: k == current);
         }
     }
 
@@ -34,7 +34,7 @@ public sealed partial class MainMenu
                 currentLevelNumbernight = currentnight;
                 Prefs.SetInt(Keys.CurrentLevelNumbernight, currentnight);
             }
-            PaintEntry(nightLevelSetting[k], k, selected);
+            PaintEntry(nightLevelSetting[k], scene: k + 11, selected: selected);
         }
     }
 
@@ -57,7 +57,8 @@ public sealed partial class MainMenu
             if (i <= unlockedNight) nightLevelSetting[i].locked = false;
     }
 
-    private void PaintEntry(LevelSetting entry, int k, bool selected)
+    /// <summary>Paints one button: its state colour, and the results stored under its level's scene index.</summary>
+    private void PaintEntry(LevelSetting entry, int scene, bool selected)
     {
         var image = entry.panel ? entry.panel!.GetComponent<Image>() : null;
         if (selected) Paint(entry, image, Selected, enabled: true, lockShown: false);
@@ -65,9 +66,9 @@ public sealed partial class MainMenu
         else Paint(entry, image, OpenLook, enabled: true, lockShown: false);
 
         if (!entry.bestTime) return;
-        float best = Prefs.GetFloat(Keys.BestTime(k + 1));
+        float best = Prefs.GetFloat(Keys.BestTime(scene));
         if (best == 0f) return;
-        int stars = Prefs.GetInt(Keys.LevelStar(k + 1));
+        int stars = Prefs.GetInt(Keys.LevelStar(scene));
         if (stars is >= 1 and <= 3)
         {
             Light(entry.stars.Star1);

@@ -64,10 +64,10 @@ public static class Keys
     /// <summary>Float 0..1: where the player left the chase view's distance slider, as a share of its range.</summary>
     public const string ChaseView = "ChaseView";
 
-    /// <summary>Float: best time in seconds of the level at list index <paramref name="n"/> − 1.</summary>
+    /// <summary>Float: best time in seconds of the level of scene <paramref name="n"/> (day k + 1, night k + 11); 0 none.</summary>
     public static string BestTime(int n) => "BestTime" + Number(n);
 
-    /// <summary>Integer 1..3: stars of the level at list index <paramref name="n"/> − 1.</summary>
+    /// <summary>Integer 1..3: stars of the level of scene <paramref name="n"/>.</summary>
     public static string LevelStar(int n) => "LevelStar" + Number(n);
 
     /// <summary>Integer: 1 when vehicle <paramref name="n"/> is owned.</summary>

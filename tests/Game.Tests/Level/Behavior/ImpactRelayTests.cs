@@ -11,7 +11,7 @@ namespace Game.Tests.Level.Behavior;
 public sealed class ImpactRelayTests
 {
     [Fact]
-    public void Driving_into_a_barrier_shakes_the_chase_view()
+    public void Driving_into_a_barrier_shakes_the_chase_view_and_costs_the_third_star()
     {
         using var host = new GameHost();
         SceneList.Register(host);
@@ -36,5 +36,7 @@ public sealed class ImpactRelayTests
         }
         Assert.True(shake > 0, $"no shake; the vehicle stopped at {vehicle.Transform.Position}; rig up {cam.Transform.Up}, mode {cam.cameraMode}, rendering {cam.isRendering}, enabled {cam.isActiveAndEnabled}");
         Assert.True(vehicle.Transform.Position.Z < 37, "the vehicle passed the barrier");
+        // The level's records count the same crash against the third star.
+        Assert.True(host.ActiveScene.FindObjectOfType<LevelRecords>()!.HardImpact);
     }
 }

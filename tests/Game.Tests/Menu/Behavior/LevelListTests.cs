@@ -69,8 +69,27 @@ public class LevelListTests
         Assert.Equal(s2, e.stars.Star2!.color == Color.White);
         Assert.Equal(s3, e.stars.Star3!.color == Color.White);
         Assert.Equal("BEST : 01:15.50", e.bestTime!.text);
-        // night entry 0 reads the same keys
-        Assert.Equal("BEST : 01:15.50", f.Menu.nightLevelSetting[0].bestTime!.text);
+    }
+
+    [Fact]
+    public void Each_list_reads_the_results_of_its_own_scenes()
+    {
+        // Day entry k shows scene k + 1, night entry k scene k + 11: night 1's result stays off day 1's button and back.
+        using var f = new MenuFixture(p =>
+        {
+            p.SetFloat("BestTime1", 61f); p.SetInt("LevelStar1", 1);
+            p.SetFloat("BestTime11", 75.5f); p.SetInt("LevelStar11", 3);
+            p.SetFloat("BestTime20", 130f); p.SetInt("LevelStar20", 2);
+        });
+        var day = f.Menu.levelSetting;
+        var night = f.Menu.nightLevelSetting;
+        Assert.Equal("BEST : 01:01.00", day[0].bestTime!.text);
+        Assert.NotEqual(Color.White, day[0].stars.Star2!.color);
+        Assert.Equal("BEST : 01:15.50", night[0].bestTime!.text);
+        Assert.Equal(Color.White, night[0].stars.Star3!.color);
+        Assert.Equal("BEST : 02:10.00", night[9].bestTime!.text);
+        Assert.NotEqual(Color.White, night[9].stars.Star3!.color);
+        Assert.DoesNotContain("BEST", day[9].bestTime!.text);
     }
 
     [Fact]
