@@ -9,7 +9,7 @@ namespace Engine;
 public sealed class CameraSwitcher : Component
 {
     /// <summary>Index of the camera last switched to, shared by every switcher (the level resets it to 0).</summary>
-    public static int cameranum;
+    [ThreadStatic] public static int cameranum;
 
     public GameObject[] cameras = [];
 

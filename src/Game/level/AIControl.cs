@@ -13,10 +13,10 @@ public sealed class AIControl : Component
     public enum ControlMode { Simple = 1, Mobile = 2 }
 
     /// <summary>The spawn component of the running level.</summary>
-    public static AIControl? manage;
+    [ThreadStatic] public static AIControl? manage;
 
     /// <summary>The vehicle placed by the running level's spawn (the minimap follows it); null before the spawn.</summary>
-    public static VehicleController? CurrentVehicle;
+    [ThreadStatic] public static VehicleController? CurrentVehicle;
 
     public ControlMode controlMode = ControlMode.Simple;
     public GameObject? firstAINode;

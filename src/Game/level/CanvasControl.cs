@@ -34,14 +34,17 @@ public sealed partial class CanvasControl : Component
     public AdsGecis? gecısAds;
     public BannerRaklam2? bannerReklam;
 
+    // The shared values below belong to the game's thread: a game runs on one thread, and tests run
+    // several games side by side, each on a thread of its own.
+
     /// <summary>Money credited by the last finish.</summary>
-    public static int TotalDolar;
+    [ThreadStatic] public static int TotalDolar;
 
     /// <summary>Raised to run the payout on the next frame; cleared by the payout and at scene start.</summary>
-    public static bool _isFinished;
+    [ThreadStatic] public static bool _isFinished;
 
     /// <summary>Raised by a failure zone; the next frame opens the game-over panel and clears it.</summary>
-    public static bool _isGameovered;
+    [ThreadStatic] public static bool _isGameovered;
 
     // Set by the first way out of the level. The pause panel can be opened over the game-over panel, and both
     // offer restart and menu on the same keys: one press must leave once, not count and advertise twice.

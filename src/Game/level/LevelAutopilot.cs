@@ -7,18 +7,46 @@ namespace Game.Level;
 /// A scripted driver for tests, benchmarks and demonstrations: follows a level's route (a smooth line through
 /// its waypoints) by pure pursuit, holds a steady speed, slows down toward the last waypoint and stops with the
 /// vehicle's "park" body on it. It drives the vehicle controller's inputs directly; the caller switches the
-/// player's input off.
+/// player's input off. Given the level's fuel stations and HUD, it stops at a station and holds the fill
+/// button until the tank is full whenever the fuel left would not carry a driver with a heavy foot (full
+/// throttle all the way at the cruising speed) to the end.
 /// </summary>
 public sealed class LevelAutopilot
 {
     private readonly List<Vector3> path;
     private int progress;
+    private readonly List<int> stationStops = new();
+    private int stop = -1;
+    private bool filling;
 
     public float CruiseSpeed = 7f;
     public float Lookahead = 10f;
     public float Deceleration = 0.9f;
 
     public LevelAutopilot(IReadOnlyList<Vector3> route) => path = RoadPath.Smooth(route, 1f);
+
+    /// <summary>The level's HUD, whose fill button the driver holds at a station; without it the driver never stops to fill.</summary>
+    public CanvasControl? Hud { get; set; }
+
+    /// <summary>How many times the driver has filled the tank.</summary>
+    public int Refuels { get; private set; }
+
+    /// <summary>The fuel stations (ground points); the driver may stop at the point of its path nearest each.</summary>
+    public IEnumerable<Vector3> Stations
+    {
+        set
+        {
+            stationStops.Clear();
+            foreach (var st in value)
+            {
+                int best = 0;
+                for (int i = 1; i < path.Count; i++)
+                    if (Vector3.DistanceSquared(Flat(path[i]), Flat(st)) < Vector3.DistanceSquared(Flat(path[best]), Flat(st))) best = i;
+                stationStops.Add(best);
+            }
+            stationStops.Sort();
+        }
+    }
 
     public Vector3 End => path[^1];
 
@@ -76,10 +104,56 @@ public sealed class LevelAutopilot
 
         float wanted = MathF.Min(CruiseSpeed, MathF.Sqrt(2 * Deceleration * MathF.Max(0, Remaining - 0.6f)));
         if (Remaining < 0.8f) wanted = 0;
+        if (Refuel(vehicle, along) is { } toStop)
+            wanted = toStop < 1f ? 0 : MathF.Min(wanted, MathF.Sqrt(2 * Deceleration * MathF.Max(0, toStop - 0.6f)));
         float e = wanted - Speed;
         vehicle.throttleInput = Math.Clamp(e * 0.6f, 0f, 1f);
         vehicle.brakeInput = Math.Clamp(-e * 0.8f, 0f, 1f);
         vehicle.handbrakeInput = wanted == 0 && MathF.Abs(Speed) < 0.3f ? 1f : 0f;
+    }
+
+    /// <summary>Metres to the station where the driver is stopping (0 while it fills), or null when it drives on.</summary>
+    private float? Refuel(VehicleController vehicle, float along)
+    {
+        var tank = vehicle.Fuel;
+        if (Hud == null || tank == null) return null;
+        if (stop < 0)
+        {
+            foreach (int i in stationStops)
+            {
+                if (i < progress) continue;
+                float to = Along(progress, i);
+                if (to > 60) break;
+                // What a heavy foot burns at the cruising speed over what is left, with a fifth to spare.
+                float need = tank.capacity / 360f * (along / CruiseSpeed) * 1.2f;
+                if (tank.amount < MathF.Min(need, tank.capacity * 0.95f)) stop = i;
+                break;
+            }
+            if (stop < 0) return null;
+        }
+        float toStop = Along(progress, stop);
+        if (!filling && toStop < 1.5f && MathF.Abs(Speed) < 0.3f && Hud.FuelPanel is { activeSelf: true })
+        {
+            Hud.FillFuelDOWN();
+            filling = true;
+        }
+        if (filling && tank.amount >= tank.capacity)
+        {
+            Hud.FillFuelUp();
+            filling = false;
+            Refuels++;
+            stationStops.Remove(stop);
+            stop = -1;
+            return null;
+        }
+        return filling ? 0 : toStop;
+    }
+
+    private float Along(int from, int to)
+    {
+        float d = 0;
+        for (int i = from; i < to && i + 1 < path.Count; i++) d += Vector3.Distance(path[i], path[i + 1]);
+        return d;
     }
 
     private static Vector3 Flat(Vector3 v) => new(v.X, 0, v.Z);

@@ -41,7 +41,12 @@ public sealed class LevelData
     public int SceneIndex => Numbered ? LevelNumbering.SceneOf(Set, number) : 0;
     public TerrainData terrain { get; set; } = new();
     public float roadWidth { get; set; } = 9f;
+    /// <summary>The road's surface: "asphalt" (kerbs and a centre line), "gravel", "mud" or "snow".</summary>
+    public string surface { get; set; } = "asphalt";
+    /// <summary>The land's look: "grass", "snow" (snow-capped trees and roofs) or "dry".</summary>
+    public string look { get; set; } = "grass";
     /// <summary>The road's centre line, in driving order from the start to the parking target.</summary>
+    /// <remarks>A point is [x, z] on the level's ground or [x, y, z] with y the road's elevation there, metres.</remarks>
     public float[][] road { get; set; } = [];
     public PlaceData start { get; set; } = new();
     /// <summary>Waypoints of the course in driving order (the minimap's markers and the autopilot's path); the last is the parking target.</summary>
@@ -69,11 +74,11 @@ public sealed class LevelData
 
     /// <summary>The waypoints as ground points (y 0).</summary>
     [JsonIgnore]
-    public Vector3[] RoutePoints => route.Select(p => new Vector3(p[0], 0, p[1])).ToArray();
+    public Vector3[] RoutePoints => route.Select(p => new Vector3(p[0], 0, p[^1])).ToArray();
 
-    /// <summary>The road's centre line as ground points (y 0).</summary>
+    /// <summary>The road's centre line as points at the road's elevation.</summary>
     [JsonIgnore]
-    public Vector3[] RoadPoints => road.Select(p => new Vector3(p[0], 0, p[1])).ToArray();
+    public Vector3[] RoadPoints => road.Select(p => p.Length >= 3 ? new Vector3(p[0], p[1], p[2]) : new Vector3(p[0], 0, p[1])).ToArray();
 
     private static readonly JsonSerializerOptions Options = new()
     {
@@ -117,6 +122,7 @@ public sealed class LevelData
             if (p.Length < 2) Fail("every road and route point needs x and z");
         if (roadWidth <= 0) Fail("roadWidth must be positive");
         if (start.position.Length < 2) Fail("the start needs a position");
+        if (surface is not ("asphalt" or "gravel" or "mud" or "snow")) Fail($"unknown road surface \"{surface}\"");
         if (park.position.Length < 2) Fail("the parking target needs a position");
         foreach (var l in loads)
         {
@@ -214,9 +220,11 @@ public sealed class ZoneData : PlaceData
 
 public sealed class PropData : PlaceData
 {
-    /// <summary>"barrier", "cone", "crate", "rock", "tree", "house", "pipe".</summary>
+    /// <summary>One of the kinds <see cref="LevelProps"/> builds: "barrier", "cone", "crate", "rock", "tree", "house", "pipe", "bridge", "container", ...</summary>
     public string kind { get; set; } = "";
     public float scale { get; set; } = 1;
+    /// <summary>Measures of the kinds that take them, metres: a bridge's [width, length], a building's [width, depth, height], a fence's [length], a container stack's [_, _, count].</summary>
+    public float[]? size { get; set; }
 }
 
 public sealed class AnchorData : PlaceData

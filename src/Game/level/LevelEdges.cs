@@ -73,12 +73,15 @@ public static class LevelEdges
                 foreach (float h in new[] { 0.55f, 1.15f })
                     batch.Box((p + q) / 2 + new Vector3(0, h, 0), turn, new Vector3(0.08f, 0.14f, span), Timber * 0.92f);
             }
-            // The wall in the fence's line: as tall as any hill, so nothing drives or rolls over it.
+            // The wall in the fence's line: as tall as any hill, so nothing drives or rolls over it; on a side
+            // that climbs with the road it spans from its lowest post to above its highest.
+            float lo = float.MaxValue, hi = float.MinValue;
+            for (int i = 0; i <= spans; i++) { float y = Post(i).Y; lo = MathF.Min(lo, MathF.Min(y, 0)); hi = MathF.Max(hi, MathF.Max(y, 0)); }
             var wall = scene.Create("EdgeWall", colliders);
             var mid = (a + b) / 2;
-            wall.Transform.Position = new Vector3(mid.X, wallHeight / 2 - 4f, mid.Y);
+            wall.Transform.Position = new Vector3(mid.X, (lo + hi + wallHeight) / 2 - 4f, mid.Y);
             wall.Transform.Rotation = Mathf.LookRotation(new Vector3(along.X, 0, along.Y), Vector3.UnitY);
-            wall.AddComponent<BoxCollider>().size = new Vector3(0.6f, wallHeight, length + 1f);
+            wall.AddComponent<BoxCollider>().size = new Vector3(0.6f, hi - lo + wallHeight, length + 1f);
 
             // Trees and rocks beyond the fence, irregular but the same every time.
             for (float d = 6; d < length - 3; d += 14 + (float)rng.NextDouble() * 12)

@@ -48,6 +48,7 @@ public static class LevelTemplate
         horn.clip = LevelSounds.HornOf(chosen);
         spawn.CarsPrefabs = templates;
         spawn.SoundObjet = spawnObj;
+        spawnObj.AddComponent<LevelStartFuel>().share = data.startFuelShare;
         if (data.night) spawnObj.AddComponent<NightHeadlights>();
 
         string mode = scene.Host.Prefs.GetString("ControlMode");

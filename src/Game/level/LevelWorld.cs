@@ -36,12 +36,7 @@ public static class LevelWorldBuilder
     private static readonly Color Paint = new(0.95f, 0.8f, 0.2f);
     private static readonly Color Concrete = new(0.66f, 0.65f, 0.62f);
     private static readonly Color Steel = new(0.45f, 0.48f, 0.52f);
-    private static readonly Color Bark = new(0.36f, 0.25f, 0.16f);
-    private static readonly Color Leaves = new(0.18f, 0.4f, 0.17f);
-    private static readonly Color Crate = new(0.62f, 0.44f, 0.22f);
-    private static readonly Color Rock = new(0.48f, 0.46f, 0.43f);
     private static readonly Color Wall = new(0.82f, 0.76f, 0.64f);
-    private static readonly Color Roof = new(0.58f, 0.2f, 0.15f);
     private static readonly Color StationRed = new(0.8f, 0.12f, 0.1f);
     private static readonly Color Orange = new(1f, 0.45f, 0.05f);
 
@@ -57,21 +52,23 @@ public static class LevelWorldBuilder
         var colliders = scene.Create("Colliders", root.Transform);
 
         var roadBatch = new StaticBatch("Road");
-        BuildRoad(roadBatch, data);
-        foreach (var o in data.obstacles) AddProp(scene, batch, colliders.Transform, o, obstacle: true);
-        foreach (var p in data.props) AddProp(scene, batch, colliders.Transform, p, obstacle: false);
+        var mapRoad = new StaticBatch("MapRoad");
+        BuildRoad(roadBatch, mapRoad, data, ground);
+        var props = new LevelProps.Context(scene, batch, glow, colliders.Transform, ground, data.night, data.look);
+        foreach (var o in data.obstacles) LevelProps.Add(props, o, obstacle: true);
+        foreach (var p in data.props) LevelProps.Add(props, p, obstacle: false);
 
         var stations = new List<BidonControl>();
         int si = 0;
-        foreach (var s in data.fuelStations) stations.Add(BuildFuelStation(scene, batch, glow, colliders.Transform, s, si++, data.night));
+        foreach (var s in data.fuelStations) stations.Add(BuildFuelStation(scene, batch, glow, colliders.Transform, s, si++, data.night, ground));
         var gates = new List<GateControl>();
         int gi = 0;
-        foreach (var g in data.gates) gates.Add(BuildGate(scene, batch, g, gi++));
+        foreach (var g in data.gates) gates.Add(BuildGate(scene, batch, g, gi++, ground));
         var zones = new List<GameOver>();
         int zi = 0;
-        foreach (var z in data.failureZones) zones.Add(BuildFailureZone(scene, z, zi++));
+        foreach (var z in data.failureZones) { zones.Add(BuildFailureZone(scene, z, zi, ground.ZoneBase(zi))); zi++; }
         int li = 0;
-        foreach (var l in data.lamps) BuildLamp(scene, batch, glow, colliders.Transform, l, data.night, li++);
+        foreach (var l in data.lamps) BuildLamp(scene, batch, glow, colliders.Transform, l, data.night, li++, ground);
 
         LevelEdges.Build(scene, batch, colliders.Transform, data, ground);
         var anchors = LevelAnchors.Build(scene, batch, colliders.Transform, data, ground);
@@ -80,15 +77,20 @@ public static class LevelWorldBuilder
         Game.Machines.LooseLoads.BuildLevel(scene, data, ground);
 
         var parkLight = new Material("ParkLight", new Color(0.25f, 0.3f, 0.25f)) { Unlit = true };
-        var finish = BuildParkTarget(scene, batch, data, parkLight);
+        var finish = BuildParkTarget(scene, batch, data, parkLight, ground);
 
         var sceneryMaterial = new Material("Scenery", Color.White) { VertexColors = true, Gloss = 0f };
-        roadBatch.Emit(scene, root.Transform, sceneryMaterial);
+        // The road as driven is left out of the minimap; the map draws a flat copy of it under the route line
+        // (which lies at a fixed height), so a road up a hill stays on the map.
+        roadBatch.Emit(scene, root.Transform, sceneryMaterial, PropsLayer);
+        mapRoad.Emit(scene, root.Transform, sceneryMaterial, Game.Cameras.MinimapRig.MapLayer);
         batch.Emit(scene, root.Transform, sceneryMaterial, PropsLayer);
         glow.Emit(scene, root.Transform, new Material("LampGlow", Color.White) { VertexColors = true, Unlit = true }, PropsLayer);
 
         var start = scene.Create("StartPoint");
-        start.Transform.Position = new Vector3(data.start.position[0], data.start.position.Length > 2 ? data.start.position[1] : 1.2f, data.start.position[^1]);
+        // A start given as [x, y, z] is y metres above the ground there.
+        var sg = data.start.Ground;
+        start.Transform.Position = new Vector3(sg.X, ground.Surface(sg.X, sg.Z) + (data.start.position.Length > 2 ? data.start.position[1] : 1.2f), sg.Z);
         start.Transform.Rotation = Yaw(data.start.yaw);
 
         return new LevelWorld
@@ -131,13 +133,11 @@ public static class LevelWorldBuilder
     {
         // The terrain reaches past the level's edge fence into the fog.
         var t = LevelEdges.Outer(data.terrain);
-        int nx = (int)MathF.Ceiling(t.width / t.cell) + 1, nz = (int)MathF.Ceiling(t.length / t.cell) + 1;
-        var heights = new float[nz, nx];
-        for (int z = 0; z < nz; z++)
-            for (int x = 0; x < nx; x++)
-                heights[z, x] = ground.Height(t.x + x * t.cell, t.z + z * t.cell);
+        var heights = ground.Grid;
         var grass = new Color(t.grass[0], t.grass[1], t.grass[2]);
-        var dirt = data.night ? new Color(0.3f, 0.26f, 0.2f) : new Color(0.5f, 0.42f, 0.3f);
+        var dirt = data.look == "snow" ? new Color(0.5f, 0.5f, 0.52f)
+            : data.night ? new Color(0.3f, 0.26f, 0.2f) : new Color(0.5f, 0.42f, 0.3f);
+        // Colours follow the height above the road's level nearby: banks and pits are earth, hills lighter.
         var mesh = Primitives.Terrain(heights, t.cell, (h, slope) =>
         {
             if (h < -0.4f) return Color.Lerp(dirt, new Color(0.3f, 0.25f, 0.2f), Math.Clamp(-h / 4, 0, 1));
@@ -159,45 +159,79 @@ public static class LevelWorldBuilder
         return go;
     }
 
-    private static void BuildRoad(StaticBatch batch, LevelData data)
+    private static Color SurfaceColor(string surface) => surface switch
+    {
+        "gravel" => new Color(0.52f, 0.48f, 0.42f),
+        "mud" => new Color(0.36f, 0.27f, 0.18f),
+        "snow" => new Color(0.8f, 0.82f, 0.86f),
+        _ => Asphalt,
+    };
+
+    /// <summary>
+    /// The road as driven, lying on the terrain (or a bridge's deck) point by point, and its flat copy for
+    /// the map. Asphalt gets kerbs and a dashed centre line; gravel, mud and snow get darker wheel ruts.
+    /// </summary>
+    private static void BuildRoad(StaticBatch batch, StaticBatch map, LevelData data, LevelGround ground)
     {
         var line = RoadPath.Smooth(data.RoadPoints, 2f);
         float half = data.roadWidth / 2;
-        var road = new List<(Vector3, Vector3)>();
-        var leftKerb = new List<(Vector3, Vector3)>();
-        var rightKerb = new List<(Vector3, Vector3)>();
-        const float y = 0.05f;
+        var bridges = data.props.Where(p => p.kind == "bridge").ToArray();
+        float Level(Vector3 p)
+        {
+            float h = ground.Surface(p.X, p.Z);
+            foreach (var b in bridges)
+            {
+                var local = LevelGround.ZoneLocal(new ZoneData { position = b.position, yaw = b.yaw }, p.X, p.Z);
+                float bw = b.size is { Length: > 0 } ? b.size[0] : 11, bl = b.size is { Length: > 1 } ? b.size[1] : 30;
+                if (MathF.Abs(local.X) <= bw / 2 + 0.5f && MathF.Abs(local.Y) <= bl / 2) h = MathF.Max(h, ground.Base(b.Ground.X, b.Ground.Z));
+            }
+            return h + 0.06f;
+        }
+        Vector3 On(Vector3 p, float lift = 0) => new(p.X, Level(p) + lift, p.Z);
+
+        var centres = new List<Vector3>();
+        var rights = new List<Vector3>();
         for (int i = 0; i < line.Count; i++)
         {
             var dir = line[Math.Min(i + 1, line.Count - 1)] - line[Math.Max(i - 1, 0)];
             dir.Y = 0;
             dir = dir.LengthSquared() < 1e-6f ? Vector3.UnitZ : Vector3.Normalize(dir);
-            var right = new Vector3(dir.Z, 0, -dir.X);
-            var c = new Vector3(line[i].X, y, line[i].Z);
-            road.Add((c - right * half, c + right * half));
-            var ky = new Vector3(0, 0.01f, 0);
-            leftKerb.Add((c - right * (half - 0.15f) + ky, c - right * (half - 0.45f) + ky));
-            rightKerb.Add((c + right * (half - 0.45f) + ky, c + right * (half - 0.15f) + ky));
-            // Dashes of the centre line: 3 m painted, 3 m gap (the points are about 2 m apart).
-            if (i + 1 < line.Count && (i / 2) % 2 == 0)
-            {
-                var n = new Vector3(line[i + 1].X, y, line[i + 1].Z);
-                batch.Strip([(c - right * 0.12f + ky, c + right * 0.12f + ky), (n - right * 0.12f + ky, n + right * 0.12f + ky)], Paint);
-            }
+            centres.Add(new Vector3(line[i].X, 0, line[i].Z));
+            rights.Add(new Vector3(dir.Z, 0, -dir.X));
         }
-        // At night the asphalt is cut lengthwise into lanes 1.5 m wide: headlights light the ground at its
-        // vertices, and the beams need points to fall on between the kerbs.
-        int lanes = data.night ? Math.Max(1, (int)MathF.Round(data.roadWidth / 1.5f)) : 1;
+        List<(Vector3, Vector3)> Band(float from, float to, float lift) =>
+            centres.Select((c, i) => (On(c + rights[i] * from, lift), On(c + rights[i] * to, lift))).ToList();
+
+        // The asphalt is cut lengthwise into lanes: by night 1.5 m wide, since headlights light the ground at
+        // its vertices and the beams need points to fall on; on a hilly road 3 m, so that it follows the ground.
+        bool hilly = data.RoadPoints.Any(p => p.Y != 0);
+        float laneWidth = data.night ? 1.5f : hilly ? 3f : data.roadWidth;
+        int lanes = Math.Max(1, (int)MathF.Round(data.roadWidth / laneWidth));
+        var colour = SurfaceColor(data.surface);
         for (int k = 0; k < lanes; k++)
+            batch.Strip(Band(-half + data.roadWidth * k / lanes, -half + data.roadWidth * (k + 1) / lanes, 0), colour);
+
+        if (data.surface == "asphalt")
         {
-            float a = k / (float)lanes, b = (k + 1) / (float)lanes;
-            batch.Strip(road.Select(e => (Vector3.Lerp(e.Item1, e.Item2, a), Vector3.Lerp(e.Item1, e.Item2, b))).ToList(), Asphalt);
+            batch.Strip(Band(-half + 0.15f, -half + 0.45f, 0.01f), Kerb);
+            batch.Strip(Band(half - 0.45f, half - 0.15f, 0.01f), Kerb);
+            // Dashes of the centre line: 3 m painted, 3 m gap (the points are about 2 m apart).
+            for (int i = 0; i + 1 < centres.Count; i++)
+                if ((i / 2) % 2 == 0)
+                    batch.Strip([(On(centres[i] - rights[i] * 0.12f, 0.01f), On(centres[i] + rights[i] * 0.12f, 0.01f)),
+                        (On(centres[i + 1] - rights[i + 1] * 0.12f, 0.01f), On(centres[i + 1] + rights[i + 1] * 0.12f, 0.01f))], Paint);
         }
-        batch.Strip(leftKerb, Kerb);
-        batch.Strip(rightKerb, Kerb);
+        else
+        {
+            foreach (var x in new[] { -1.6f, 1.6f })
+                batch.Strip(Band(x - 0.45f, x + 0.45f, 0.01f), colour * 0.78f);
+        }
+
+        map.Strip(centres.Select((c, i) => (c - rights[i] * half, c + rights[i] * half)).ToList(), colour);
     }
 
-    private static Vector3 At(PlaceData p, float y = 0) => new(p.Ground.X, y, p.Ground.Z);
+    /// <summary>A place on the terrain, <paramref name="y"/> metres above it.</summary>
+    private static Vector3 At(PlaceData p, LevelGround ground, float y = 0) => new(p.Ground.X, ground.Surface(p.Ground.X, p.Ground.Z) + y, p.Ground.Z);
 
     private static void StaticBox(Scene scene, Transform parent, string name, Vector3 center, Quaternion rotation, Vector3 size)
     {
@@ -207,82 +241,10 @@ public static class LevelWorldBuilder
         go.AddComponent<BoxCollider>().size = size;
     }
 
-    private static void AddProp(Scene scene, StaticBatch batch, Transform colliders, PropData p, bool obstacle)
-    {
-        var q = Yaw(p.yaw);
-        float s = p.scale <= 0 ? 1 : p.scale;
-        var at = At(p);
-        switch (p.kind)
-        {
-            case "barrier":
-            {
-                var size = new Vector3(3.2f, 1.5f, 0.8f) * s;
-                batch.Box(at + new Vector3(0, size.Y / 2, 0), q, size, Concrete);
-                batch.Box(at + new Vector3(0, size.Y + 0.04f, 0), q, new Vector3(size.X, 0.08f, size.Z * 0.6f), Orange);
-                StaticBox(scene, colliders, "Barrier", at + new Vector3(0, size.Y / 2, 0), q, size);
-                break;
-            }
-            case "cone":
-                batch.Add(Primitives.ConeWith(10), at + new Vector3(0, 0.4f * s, 0), q, new Vector3(0.45f, 0.8f, 0.45f) * s, Orange);
-                batch.Box(at + new Vector3(0, 0.02f, 0), q, new Vector3(0.55f, 0.04f, 0.55f) * s, Orange);
-                break;
-            case "crate":
-            {
-                var size = new Vector3(1.6f, 1.6f, 1.6f) * s;
-                batch.Box(at + new Vector3(0, size.Y / 2, 0), q, size, Crate);
-                batch.Box(at + new Vector3(0.2f * s, size.Y * 1.4f, 0.1f * s), q * Yaw(25), size * 0.8f, Crate * 0.9f);
-                StaticBox(scene, colliders, "Crate", at + new Vector3(0, size.Y * 0.9f, 0), q, new Vector3(size.X, size.Y * 1.8f, size.Z));
-                break;
-            }
-            case "rock":
-            {
-                var size = new Vector3(2.6f, 1.6f, 2.2f) * s;
-                // A coarse sphere: its facets read as a rock and it costs a sixth of a smooth one.
-                batch.Add(Primitives.SphereWith(7, 10), at + new Vector3(0, size.Y * 0.35f, 0), q, size, Rock);
-                StaticBox(scene, colliders, "Rock", at + new Vector3(0, size.Y * 0.35f, 0), q, size * 0.8f);
-                break;
-            }
-            case "pipe":
-            {
-                var rot = q * Mathf.Euler(0, 0, 90);
-                for (int i = 0; i < 3; i++)
-                {
-                    var off = Vector3.Transform(new Vector3((i - 1) * 1.05f * s, 0.5f * s + (i == 1 ? 0.9f * s : 0), 0), q);
-                    batch.Add(Primitives.CylinderWith(16), at + off, rot * Mathf.Euler(0, 0, 0), new Vector3(1f, 4f, 1f) * s, Steel);
-                }
-                StaticBox(scene, colliders, "Pipes", at + new Vector3(0, 0.9f * s, 0), q, new Vector3(3.2f, 1.8f, 4f) * s);
-                break;
-            }
-            case "tree":
-            {
-                batch.Add(Primitives.CylinderWith(8), at + new Vector3(0, 1.4f * s, 0), q, new Vector3(0.45f, 2.8f, 0.45f) * s, Bark);
-                batch.Add(Primitives.ConeWith(14), at + new Vector3(0, 4.4f * s, 0), q, new Vector3(3.4f, 4.6f, 3.4f) * s, Leaves);
-                batch.Add(Primitives.ConeWith(14), at + new Vector3(0, 6.3f * s, 0), q, new Vector3(2.4f, 3.2f, 2.4f) * s, Leaves * 1.1f);
-                var trunk = scene.Create("Tree", colliders);
-                trunk.Transform.Position = at + new Vector3(0, 1.5f * s, 0);
-                var c = trunk.AddComponent<CylinderCollider>();
-                c.radius = 0.35f * s; c.height = 3f * s;
-                break;
-            }
-            case "house":
-            {
-                var body = new Vector3(9f, 4.5f, 7f) * s;
-                batch.Box(at + new Vector3(0, body.Y / 2, 0), q, body, Wall);
-                batch.Box(at + Vector3.Transform(new Vector3(0, body.Y + 0.9f * s, 0), q), q * Mathf.Euler(0, 0, 0), new Vector3(body.X + 0.6f, 1.8f * s, body.Z + 0.6f), Roof);
-                batch.Box(at + Vector3.Transform(new Vector3(-2f * s, 1.1f * s, -body.Z / 2 - 0.02f), q), q, new Vector3(1.4f, 2.2f, 0.06f) * s, new Color(0.3f, 0.22f, 0.16f));
-                batch.Box(at + Vector3.Transform(new Vector3(2f * s, 2.6f * s, -body.Z / 2 - 0.02f), q), q, new Vector3(1.8f, 1.2f, 0.06f) * s, new Color(0.5f, 0.7f, 0.85f));
-                StaticBox(scene, colliders, "House", at + new Vector3(0, body.Y / 2, 0), q, body);
-                break;
-            }
-            default:
-                throw new InvalidDataException($"unknown {(obstacle ? "obstacle" : "prop")} kind \"{p.kind}\"");
-        }
-    }
-
-    private static BidonControl BuildFuelStation(Scene scene, StaticBatch batch, StaticBatch glow, Transform colliders, PlaceData s, int index, bool night)
+    private static BidonControl BuildFuelStation(Scene scene, StaticBatch batch, StaticBatch glow, Transform colliders, PlaceData s, int index, bool night, LevelGround ground)
     {
         var q = Yaw(s.yaw);
-        var at = At(s);
+        var at = At(s, ground);
         Vector3 P(float x, float y, float z) => at + Vector3.Transform(new Vector3(x, y, z), q);
         // The canopy spans the lane (local x across, z along the road); pumps stand on an island at its side.
         batch.Box(P(0, 0.06f, 0), q, new Vector3(12f, 0.12f, 16f), new Color(0.55f, 0.55f, 0.56f));
@@ -327,10 +289,10 @@ public static class LevelWorldBuilder
         return vol.AddComponent<BidonControl>();
     }
 
-    private static GateControl BuildGate(Scene scene, StaticBatch batch, GateData g, int index)
+    private static GateControl BuildGate(Scene scene, StaticBatch batch, GateData g, int index, LevelGround ground)
     {
         var q = Yaw(g.yaw);
-        var at = At(g);
+        var at = At(g, ground);
         Vector3 P(float x, float y, float z) => at + Vector3.Transform(new Vector3(x, y, z), q);
         float half = g.width / 2;
         batch.Box(P(half + 0.6f, 0.7f, 0), q, new Vector3(0.8f, 1.4f, 0.8f), new Color(0.85f, 0.75f, 0.1f));
@@ -368,10 +330,10 @@ public static class LevelWorldBuilder
         return gc;
     }
 
-    private static GameOver BuildFailureZone(Scene scene, ZoneData z, int index)
+    private static GameOver BuildFailureZone(Scene scene, ZoneData z, int index, float baseHeight)
     {
         var q = Yaw(z.yaw);
-        var at = At(z);
+        var at = new Vector3(z.Ground.X, baseHeight, z.Ground.Z);
         float w = z.size[0], l = z.size[^1];
         if (z.kind == "water")
         {
@@ -408,11 +370,11 @@ public static class LevelWorldBuilder
         return vol.AddComponent<GameOver>();
     }
 
-    private static void BuildLamp(Scene scene, StaticBatch batch, StaticBatch glow, Transform colliders, PlaceData lamp, bool night, int index)
+    private static void BuildLamp(Scene scene, StaticBatch batch, StaticBatch glow, Transform colliders, PlaceData lamp, bool night, int index, LevelGround ground)
     {
         // A lamp is its own object: a heavy truck knocks it over (see Knockable).
         var post = scene.Create("LampPost", colliders);
-        post.Transform.Position = At(lamp);
+        post.Transform.Position = At(lamp, ground);
         post.Transform.Rotation = Yaw(lamp.yaw);
         var pole = new StaticBatch($"LampPost {index}");
         pole.Add(Primitives.Cylinder, new Vector3(0, 3.5f, 0), Quaternion.Identity, new Vector3(0.22f, 7f, 0.22f), Steel);
@@ -445,7 +407,7 @@ public static class LevelWorldBuilder
     {
         var p = data.park;
         var q = Yaw(p.yaw);
-        var at = At(p);
+        var at = At(p, ground);
         float w = p.size[0], l = p.size[^1];
         Vector3 P(float x, float y, float z) => at + Vector3.Transform(new Vector3(x, y, z), q);
         // Painted bay outline and the hatched end line.

@@ -1,3 +1,4 @@
+using System.Numerics;
 using Engine;
 using Game.Level;
 using Game.Scenes;
@@ -8,6 +9,12 @@ namespace Game.Tests.Level.Api;
 public sealed class LevelDataTests
 {
     public static TheoryData<int, string> Levels => GameLevels.ScenesAndFiles();
+
+    [Fact]
+    public void Every_level_of_both_sets_is_there()
+    {
+        Assert.Equal([.. Enumerable.Range(1, 20)], GameLevels.Found.All.Select(l => l.Scene));
+    }
 
     [Theory]
     [MemberData(nameof(Levels))]
@@ -21,7 +28,50 @@ public sealed class LevelDataTests
         Assert.NotEmpty(d.failureZones);
         Assert.NotEmpty(d.obstacles);
         Assert.Equal(d.park.Ground, d.RoutePoints[^1]);
+        Assert.True(d.parTime > 0, "no par time");
         if (d.night) Assert.NotEmpty(d.lamps);
+    }
+
+    [Theory]
+    [MemberData(nameof(Levels))]
+    public void The_route_keeps_to_the_road_and_passes_every_station_gate_and_the_bay(int scene, string file)
+    {
+        var d = LevelData.Load(Path.Combine(LevelData.Folder, file));
+        Assert.Equal(scene, d.SceneIndex);
+        var ground = new LevelGround(d);
+        var path = RoadPath.Smooth([d.start.Ground, .. d.RoutePoints], 1f);
+        float half = d.roadWidth / 2;
+        var bridges = d.props.Where(p => p.kind == "bridge").ToArray();
+        foreach (var p in path)
+        {
+            bool inBay = Vector3.Distance(p, d.park.Ground) < d.park.size[^1] / 2 + 2;
+            Assert.True(inBay || ground.RoadDistance(p.X, p.Z) < half - 1.2f, $"{file}: the route leaves the road at {p}");
+            // Nothing on the driven line but the road: over water only on a bridge's deck.
+            foreach (var z in d.failureZones)
+            {
+                var local = LevelGround.ZoneLocal(z, p.X, p.Z);
+                bool inZone = MathF.Abs(local.X) < z.size[0] / 2 + 1.5f && MathF.Abs(local.Y) < z.size[^1] / 2 + 1.5f;
+                bool onBridge = bridges.Any(b =>
+                {
+                    var l = LevelGround.ZoneLocal(new ZoneData { position = b.position, yaw = b.yaw }, p.X, p.Z);
+                    return MathF.Abs(l.X) < b.size![0] / 2 - 1.5f && MathF.Abs(l.Y) < b.size[1] / 2;
+                });
+                Assert.True(!inZone || onBridge, $"{file}: the route runs into the {z.kind} at {z.Ground} at {p}");
+            }
+            foreach (var o in d.obstacles.Where(o => o.kind is "barrier" or "crate" or "rock" or "pipe" or "hay"))
+                Assert.True(Vector3.Distance(p, o.Ground) > 2.8f * MathF.Max(1, o.scale), $"{file}: the route runs into the {o.kind} at {o.Ground}");
+        }
+        Assert.True(ground.RoadDistance(d.start.Ground.X, d.start.Ground.Z) < 1, $"{file}: the start is off the road");
+        foreach (var place in d.fuelStations.Concat<PlaceData>(d.gates))
+        {
+            Assert.True(ground.RoadDistance(place.Ground.X, place.Ground.Z) < half - 1, $"{file}: {place.Ground} is off the road");
+            Assert.Contains(path, p => Vector3.Distance(p, place.Ground) < 3f);
+        }
+        Assert.Equal(d.park.Ground, path[^1]);
+        // The road lies on the land: the ground under its centre line is at the road's own level.
+        foreach (var p in RoadPath.Smooth(d.RoadPoints, 5f))
+            if (!d.failureZones.Any(z => Vector2.Distance(new(z.Ground.X, z.Ground.Z), new(p.X, p.Z)) < MathF.Max(z.size[0], z.size[^1])))
+                Assert.InRange(ground.Surface(p.X, p.Z) - ground.Base(p.X, p.Z), -0.15f, 0.15f);
     }
 
     [Theory]
@@ -84,6 +134,14 @@ public sealed class LevelDataTests
             Assert.True(Physics.Linecast(s, under, under + new System.Numerics.Vector3(0, 10, 0), out var roof));
             Assert.Equal("CanopyRoof", roof.collider!.GameObject.Name);
         }
+        // A bridge's deck carries the road at its level over the river.
+        foreach (var b in data.props.Where(p => p.kind == "bridge"))
+        {
+            var top = new LevelGround(data).Base(b.Ground.X, b.Ground.Z);
+            Assert.True(Physics.Linecast(s, b.Ground with { Y = top + 5 }, b.Ground with { Y = top - 5 }, out var deck));
+            Assert.Equal("BridgeDeck", deck.collider!.GameObject.Name);
+            Assert.InRange(deck.point.Y, top - 0.05f, top + 0.05f);
+        }
         Assert.Equal(data.gates.Length, s.FindObjectsOfType<GateControl>().Length);
         // One failure volume per zone of the file, and the one under the whole world.
         Assert.Equal(data.failureZones.Length + 1, s.FindObjectsOfType<GameOver>().Length);
@@ -96,8 +154,11 @@ public sealed class LevelDataTests
 
         // The scenery is merged: few renderers in the world besides the vehicle. The street lamps stand apart, each
         // its own still object (drawn merged by the renderer) so that a truck can knock it over.
-        int worldRenderers = s.FindObjectsOfType<MeshRenderer>().Count(r => r.Transform.Root.GameObject.Name != "Axor(Clone)" && r.GetComponentInParent<Knockable>() == null);
-        Assert.InRange(worldRenderers, 1, 40);
+        // (The route's markers are the minimap's own small discs, one per waypoint.)
+        var world = s.FindObjectsOfType<MeshRenderer>()
+            .Where(r => r.Transform.Root.GameObject.Name != "Axor(Clone)" && r.GameObject.Layer != Game.Cameras.MinimapRig.MapLayer
+                && r.GetComponentInParent<Knockable>() == null).ToArray();
+        Assert.True(world.Length is >= 1 and <= 40, string.Join(", ", world.GroupBy(r => r.Name.Split(' ')[0]).Select(g => $"{g.Key} x{g.Count()}")));
         Assert.Empty(host.Log.Errors);
     }
 
