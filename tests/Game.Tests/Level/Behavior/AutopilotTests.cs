@@ -11,32 +11,40 @@ namespace Game.Tests.Level.Behavior;
 /// <summary>
 /// Every level can be finished with every vehicle: a scripted driver takes the vehicle from the spawn along the
 /// route to the bay, filling the tank at a station where the fuel would not last, parks, and is paid and
-/// unlocks the next level. The eight vehicles of a level drive at once, each in its own game.
+/// unlocks the next level. All the runs (each in its own game, on its own thread) drive at once the first time
+/// a level asks for its results; each level's case then reports its eight.
 /// </summary>
 [Collection("Level statics")]
 public sealed class AutopilotTests(ITestOutputHelper output)
 {
-    public static TheoryData<int, string> Levels()
+    public static TheoryData<int, string> Levels() => GameLevels.ScenesAndFiles();
+
+    private sealed record Outcome(string? Line, string? Fault);
+
+    private static readonly Lazy<(IReadOnlyDictionary<(int Scene, int Vehicle), Outcome> Runs, TimeSpan Took)> AllRuns = new(() =>
     {
-        return GameLevels.ScenesAndFiles();
-    }
+        var runs = new ConcurrentDictionary<(int, int), Outcome>();
+        var clock = Stopwatch.StartNew();
+        var pairs = GameLevels.Found.All.SelectMany(l => Enumerable.Range(0, VehicleCatalog.Count).Select(v => (Level: l, Vehicle: v))).ToArray();
+        Parallel.ForEach(pairs, new ParallelOptions { MaxDegreeOfParallelism = Environment.ProcessorCount }, p =>
+        {
+            var data = LevelData.Load(p.Level.File);
+            try { runs[(p.Level.Scene, p.Vehicle)] = new Outcome(Run(p.Level.Scene, data, p.Vehicle), null); }
+            catch (Exception e) { runs[(p.Level.Scene, p.Vehicle)] = new Outcome(null, $"{data.name}, vehicle {p.Vehicle} ({VehicleCatalog.All[p.Vehicle].TemplateName}): {e.Message}"); }
+        });
+        return (runs, clock.Elapsed);
+    }, LazyThreadSafetyMode.ExecutionAndPublication);
 
     [Theory]
     [MemberData(nameof(Levels))]
     public void Autopilot_finishes_the_level_with_every_vehicle(int scene, string file)
     {
-        var data = LevelData.Load(Path.Combine(LevelData.Folder, file));
-        var faults = new ConcurrentBag<string>();
-        var lines = new ConcurrentBag<string>();
-        var clock = Stopwatch.StartNew();
-        Parallel.For(0, VehicleCatalog.Count, new ParallelOptions { MaxDegreeOfParallelism = VehicleCatalog.Count }, v =>
-        {
-            try { lines.Add(Run(scene, data, v)); }
-            catch (Exception e) { faults.Add($"{data.name}, vehicle {v} ({VehicleCatalog.All[v].TemplateName}): {e.Message}"); }
-        });
-        foreach (var l in lines.OrderBy(l => l)) output.WriteLine(l);
-        output.WriteLine($"{data.name}: 8 vehicles in {clock.Elapsed.TotalSeconds:F1} s");
-        Assert.True(faults.IsEmpty, string.Join("\n", faults));
+        var (runs, took) = AllRuns.Value;
+        var mine = Enumerable.Range(0, VehicleCatalog.Count).Select(v => runs[(scene, v)]).ToArray();
+        foreach (var o in mine.Where(o => o.Line != null)) output.WriteLine(o.Line);
+        output.WriteLine($"{file}: all {runs.Count} runs of every level took {took.TotalSeconds:F1} s");
+        var faults = mine.Where(o => o.Fault != null).Select(o => o.Fault).ToArray();
+        Assert.True(faults.Length == 0, string.Join("\n", faults));
     }
 
     private static string Run(int scene, LevelData data, int vehicleIndex)
