@@ -154,10 +154,12 @@ public sealed class LevelDataTests
 
         // The scenery is merged: few renderers in the world besides the vehicle. The street lamps stand apart, each
         // its own still object (drawn merged by the renderer) so that a truck can knock it over.
-        // (The route's markers are the minimap's own small discs, one per waypoint.)
+        // (The route's markers are the minimap's own small discs, one per waypoint; the loose loads move, and
+        // their racks are drawn with them.)
+        static bool Loose(GameObject root) => root.GetComponent<Game.Machines.LooseLoad>() != null || root.Name.StartsWith("LogHolder");
         var world = s.FindObjectsOfType<MeshRenderer>()
             .Where(r => r.Transform.Root.GameObject.Name != "Axor(Clone)" && r.GameObject.Layer != Game.Cameras.MinimapRig.MapLayer
-                && r.GetComponentInParent<Knockable>() == null).ToArray();
+                && r.GetComponentInParent<Knockable>() == null && !Loose(r.Transform.Root.GameObject)).ToArray();
         Assert.True(world.Length is >= 1 and <= 40, string.Join(", ", world.GroupBy(r => r.Name.Split(' ')[0]).Select(g => $"{g.Key} x{g.Count()}")));
         Assert.Empty(host.Log.Errors);
     }
