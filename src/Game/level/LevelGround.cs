@@ -33,6 +33,9 @@ public sealed class LevelGround
             float r = LevelProps.FlatRadius(o);
             if (r > 0) flats.Add((Flat(o), r));
         }
+        // Loose loads and log racks lie on level ground, so that nothing rolls off toward the road.
+        foreach (var l in data.loads) flats.Add((Flat(l), 3.5f));
+        foreach (var h in data.logHolders) flats.Add((Flat(h), 5f));
         // A climb's mound stands on level ground from its foot to its far end.
         foreach (var c in data.climbs)
         {
