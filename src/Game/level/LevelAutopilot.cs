@@ -9,7 +9,7 @@ namespace Game.Level;
 /// vehicle's "park" body on it. It drives the vehicle controller's inputs directly; the caller switches the
 /// player's input off. Given the level's fuel stations and HUD, it stops at a station and holds the fill
 /// button until the tank is full whenever the fuel left would not carry a driver with a heavy foot (full
-/// throttle all the way at the cruising speed) to the end.
+/// throttle all the way) to the end.
 /// </summary>
 public sealed class LevelAutopilot
 {
@@ -22,6 +22,8 @@ public sealed class LevelAutopilot
     public float CruiseSpeed = 7f;
     public float Lookahead = 10f;
     public float Deceleration = 0.9f;
+    /// <summary>Sideways acceleration (m/s²) the driver allows itself in a bend: it slows for bends ahead to keep under it. 0: it keeps its speed through bends.</summary>
+    public float CornerAcceleration;
 
     public LevelAutopilot(IReadOnlyList<Vector3> route) => path = RoadPath.Smooth(route, 1f);
 
@@ -90,7 +92,8 @@ public sealed class LevelAutopilot
 
         float ahead = 0;
         int k = progress;
-        while (k + 1 < path.Count && ahead < Lookahead) { ahead += Vector3.Distance(path[k], path[k + 1]); k++; }
+        float look = CornerAcceleration > 0 ? MathF.Max(Lookahead, 1.2f * MathF.Abs(Speed)) : Lookahead;
+        while (k + 1 < path.Count && ahead < look) { ahead += Vector3.Distance(path[k], path[k + 1]); k++; }
         var target = Flat(path[k]);
 
         float toEnd = Vector3.Distance(Flat(parkPoint.Position), Flat(End));
@@ -104,6 +107,7 @@ public sealed class LevelAutopilot
 
         float wanted = MathF.Min(CruiseSpeed, MathF.Sqrt(2 * Deceleration * MathF.Max(0, Remaining - 0.6f)));
         if (Remaining < 0.8f) wanted = 0;
+        if (CornerAcceleration > 0) wanted = MathF.Min(wanted, BendSpeed());
         if (Refuel(vehicle, along) is { } toStop)
             wanted = toStop < 1f ? 0 : MathF.Min(wanted, MathF.Sqrt(2 * Deceleration * MathF.Max(0, toStop - 0.6f)));
         float e = wanted - Speed;
@@ -124,8 +128,8 @@ public sealed class LevelAutopilot
                 if (i < progress) continue;
                 float to = Along(progress, i);
                 if (to > 60) break;
-                // What a heavy foot burns at the cruising speed over what is left, with a fifth to spare.
-                float need = tank.capacity / 360f * (along / CruiseSpeed) * 1.2f;
+                // What a heavy foot burns over what is left (full throttle at a player's 8 m/s), with a fifth to spare.
+                float need = tank.capacity / 360f * (along / 8f) * 1.2f;
                 if (tank.amount < MathF.Min(need, tank.capacity * 0.95f)) stop = i;
                 break;
             }
@@ -147,6 +151,28 @@ public sealed class LevelAutopilot
             return null;
         }
         return filling ? 0 : toStop;
+    }
+
+    /// <summary>The speed that keeps the sideways acceleration under <see cref="CornerAcceleration"/> in the bends of the next stretch, braking distance included.</summary>
+    private float BendSpeed()
+    {
+        const int span = 8; // metres over which a bend's turning is measured (the path has a point a metre)
+        float best = float.MaxValue;
+        int end = Math.Min(path.Count - 1 - span, progress + 60);
+        for (int i = Math.Max(1, progress); i < end; i += 2)
+        {
+            var a = Flat(path[i] - path[i - 1]);
+            var b = Flat(path[i + span] - path[i + span - 1]);
+            if (a.LengthSquared() < 1e-6f || b.LengthSquared() < 1e-6f) continue;
+            float turn = MathF.Abs(SignedYaw(a, b)) * Mathf.Deg2Rad;
+            if (turn < 1e-3f) continue;
+            float radius = span / turn;
+            float v = MathF.Sqrt(CornerAcceleration * radius);
+            // Reach it by the bend at the driver's deceleration.
+            float dist = Along(progress, i);
+            best = MathF.Min(best, MathF.Sqrt(v * v + 2 * Deceleration * 1.5f * dist));
+        }
+        return best;
     }
 
     private float Along(int from, int to)
