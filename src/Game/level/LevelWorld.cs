@@ -403,7 +403,7 @@ public static class LevelWorldBuilder
     private static readonly Material LampSteel = new("LampSteel", Color.White) { VertexColors = true, Gloss = 0f };
     private static readonly Material LampGlow = new("LampGlow", Color.White) { VertexColors = true, Unlit = true };
 
-    private static Finish BuildParkTarget(Scene scene, StaticBatch batch, LevelData data, Material parkLight)
+    private static Finish BuildParkTarget(Scene scene, StaticBatch batch, LevelData data, Material parkLight, LevelGround ground)
     {
         var p = data.park;
         var q = Yaw(p.yaw);
