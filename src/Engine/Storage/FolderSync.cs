@@ -6,57 +6,25 @@ namespace Engine.Storage;
 /// Flushes a folder's entries to the disk (fsync on the folder), so a rename in it survives a power cut.
 /// Windows has no such call for folders (its renames are journalled); there it does nothing.
 /// </summary>
-internal static class FolderSync
+internal static unsafe class FolderSync
 {
     /// <summary>True when the folder was synced.</summary>
     public static bool Sync(string folder)
     {
+        var libc = OperatingSystem.IsLinux() ? "libc.so.6" : OperatingSystem.IsMacOS() ? "libSystem.dylib" : null;
+        if (libc == null || !NativeLibrary.TryLoad(libc, out var lib)) return false;
+        if (!NativeLibrary.TryGetExport(lib, "open", out var open)
+            || !NativeLibrary.TryGetExport(lib, "fsync", out var fsync)
+            || !NativeLibrary.TryGetExport(lib, "close", out var close)) return false;
+        var path = Marshal.StringToCoTaskMemUTF8(folder);
         try
         {
-            if (OperatingSystem.IsLinux()) return Linux.Sync(folder);
-            if (OperatingSystem.IsMacOS()) return Mac.Sync(folder);
-        }
-        catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException) { }
-        return false;
-    }
-
-    private static class Linux
-    {
-        [DllImport("libc.so.6", EntryPoint = "open", SetLastError = true)]
-        private static extern int Open([MarshalAs(UnmanagedType.LPUTF8Str)] string path, int flags);
-
-        [DllImport("libc.so.6", EntryPoint = "fsync", SetLastError = true)]
-        private static extern int FSync(int fd);
-
-        [DllImport("libc.so.6", EntryPoint = "close")]
-        private static extern int Close(int fd);
-
-        public static bool Sync(string folder)
-        {
-            int fd = Open(folder, 0);
+            // open(path, O_RDONLY): the flag is 0 on both systems.
+            int fd = ((delegate* unmanaged<nint, int, int>)open)(path, 0);
             if (fd < 0) return false;
-            try { return FSync(fd) == 0; }
-            finally { Close(fd); }
+            try { return ((delegate* unmanaged<int, int>)fsync)(fd) == 0; }
+            finally { ((delegate* unmanaged<int, int>)close)(fd); }
         }
-    }
-
-    private static class Mac
-    {
-        [DllImport("libSystem.dylib", EntryPoint = "open", SetLastError = true)]
-        private static extern int Open([MarshalAs(UnmanagedType.LPUTF8Str)] string path, int flags);
-
-        [DllImport("libSystem.dylib", EntryPoint = "fsync", SetLastError = true)]
-        private static extern int FSync(int fd);
-
-        [DllImport("libSystem.dylib", EntryPoint = "close")]
-        private static extern int Close(int fd);
-
-        public static bool Sync(string folder)
-        {
-            int fd = Open(folder, 0);
-            if (fd < 0) return false;
-            try { return FSync(fd) == 0; }
-            finally { Close(fd); }
-        }
+        finally { Marshal.FreeCoTaskMem(path); }
     }
 }
