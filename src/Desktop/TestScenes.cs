@@ -51,7 +51,7 @@ public static class TestScenes
                 if (!Input.GetKeyDown((Key)i)) continue;
                 presses[i]++;
                 Log.Info($"Input test: key {(Key)i} {presses[i]}");
-                if (keys) keys!.text = $"{(Key)i}: {presses[i]}";
+                if (keys.IsAlive()) keys.text = $"{(Key)i}: {presses[i]}";
             }
         }
 
@@ -59,7 +59,7 @@ public static class TestScenes
         {
             clickCount++;
             Log.Info($"Input test: click {clickCount}");
-            if (clicks) clicks!.text = $"Clicks: {clickCount}";
+            if (clicks.IsAlive()) clicks.text = $"Clicks: {clickCount}";
         }
     }
 
@@ -275,10 +275,10 @@ public static class TestScenes
             sl.direction = dir; sl.showHandle = handle; sl.value = v;
             return sl;
         }
-        MakeSlider("Slider", new Vector2(30, 270), new Vector2(380, 28), 0.65f, SliderDirection.LeftToRight, true);
-        MakeSlider("Rating", new Vector2(30, 320), new Vector2(380, 16), 0.4f, SliderDirection.LeftToRight, false).fillColor = new EColor(0.3f, 0.8f, 0.35f);
-        MakeSlider("Vertical", new Vector2(470, 250), new Vector2(28, 200), 0.3f, SliderDirection.BottomToTop, true);
-        MakeSlider("Vertical2", new Vector2(530, 250), new Vector2(28, 200), 0.8f, SliderDirection.BottomToTop, true);
+        MakeSlider("Slider", new Vector2(30, 270), new Vector2(380, 28), 0.65f, SliderDirection.LeftToRight, handle: true);
+        MakeSlider("Rating", new Vector2(30, 320), new Vector2(380, 16), 0.4f, SliderDirection.LeftToRight, handle: false).fillColor = new EColor(0.3f, 0.8f, 0.35f);
+        MakeSlider("Vertical", new Vector2(470, 250), new Vector2(28, 200), 0.3f, SliderDirection.BottomToTop, handle: true);
+        MakeSlider("Vertical2", new Vector2(530, 250), new Vector2(28, 200), 0.8f, SliderDirection.BottomToTop, handle: true);
 
         // Toggles: a built one (box + mark) on and off, a bare one.
         for (int i = 0; i < 2; i++)

@@ -139,7 +139,7 @@ internal sealed class RaylibInput : IInputBackend
             input.LeftStick = input.RightStick = Vector2.Zero;
             input.LeftTrigger = input.RightTrigger = 0;
             input.Tilt = null;
-            for (int i = 0; i < (int)PadButton.Count; i++) input.SetPadButton((PadButton)i, false);
+            for (int i = 0; i < (int)PadButton.Count; i++) input.SetPadButton((PadButton)i, isHeld: false);
             if (input.RumbleRequest.Seconds > 0) input.ClearRumble();
             return;
         }

@@ -116,7 +116,7 @@ internal sealed partial class SceneRenderer : IDisposable
             // A texture keeps its last picture between redraws.
             if (!fresh && cam.renderInterval > 1 && frame % cam.renderInterval != 0) continue;
             Raylib.BeginTextureMode(rt);
-            DrawCamera(scene, cam, quality, 0, 0, rt.Texture.Width, rt.Texture.Height, rt.Texture.Width, rt.Texture.Height, true);
+            DrawCamera(scene, cam, quality, 0, 0, rt.Texture.Width, rt.Texture.Height, rt.Texture.Width, rt.Texture.Height, clear: true);
             Raylib.EndTextureMode();
         }
 
@@ -225,7 +225,7 @@ internal sealed partial class SceneRenderer : IDisposable
         // Opaque, nearest first so the depth test spares the pixels they hide (the software renderer shades
         // only what passes it): what rides on bodies (the vehicle before the camera), every other mesh, then
         // the scenery fixed in the world, the ground and the road last.
-        if (!SkipBodies) DrawBatches(cam, true, eye, drawDistance, frustum, h, lightCount);
+        if (!SkipBodies) DrawBatches(cam, onBodies: true, eye, drawDistance, frustum, h, lightCount);
         transparent.Clear();
         foreach (var r in dynamic)
         {
@@ -261,7 +261,7 @@ internal sealed partial class SceneRenderer : IDisposable
             DrawParts(g, Matrix4x4.Transpose(world));
         }
 
-        if (!SkipScenery) DrawBatches(cam, false, eye, drawDistance, frustum, h, lightCount);
+        if (!SkipScenery) DrawBatches(cam, onBodies: false, eye, drawDistance, frustum, h, lightCount);
 
         // Shadows lie on the ground under everything see-through.
         if (quality.Shadows && shadowCount > 0 && !SkipShadows)

@@ -243,15 +243,15 @@ internal sealed class StaticBatches : IDisposable
         }
         // Each chunk is uploaded on its own so it can be skipped by distance.
         foreach (var merged in merger.Finish())
-        foreach (var chunk in batch.Anchor == null ? AreaSplit.Split(merged) : [merged])
-        {
-            if (lamps != null) Bake(chunk, lamps);
-            batch.Gpu.Add(new GpuMesh([chunk], 0));
-            // Only what rides on a body can be a wheel.
-            var near = batch.Anchor != null ? WheelProxy.Build(chunk, WheelProxy.Near) : null;
-            var far = near != null ? WheelProxy.Build(chunk, WheelProxy.Far) : null;
-            batch.Proxy.Add((near != null ? new GpuMesh([near], 0) : null, far != null ? new GpuMesh([far], 0) : null));
-        }
+            foreach (var chunk in batch.Anchor == null ? AreaSplit.Split(merged) : [merged])
+            {
+                if (lamps != null) Bake(chunk, lamps);
+                batch.Gpu.Add(new GpuMesh([chunk], 0));
+                // Only what rides on a body can be a wheel.
+                var near = batch.Anchor != null ? WheelProxy.Build(chunk, WheelProxy.Near) : null;
+                var far = near != null ? WheelProxy.Build(chunk, WheelProxy.Far) : null;
+                batch.Proxy.Add((near != null ? new GpuMesh([near], 0) : null, far != null ? new GpuMesh([far], 0) : null));
+            }
         if (lamps != null) batch.BakedVersion = lamps.Version;
     }
 

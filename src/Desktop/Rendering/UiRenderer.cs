@@ -1,10 +1,10 @@
 using System.Numerics;
 using Engine;
 using Raylib_cs;
-using Transform = Engine.Transform;
 using EColor = Engine.Color;
 using EImage = Engine.Image;
 using RlColor = Raylib_cs.Color;
+using Transform = Engine.Transform;
 
 namespace Desktop.Rendering;
 
@@ -65,7 +65,7 @@ internal sealed partial class UiRenderer : IDisposable
             var c = list[i];
             if (!c || !c.isActiveAndEnabled) continue;
             c.Fit(screen);
-            Walk(c.Transform, c.ScaleFactor, 1f, true);
+            Walk(c.Transform, c.ScaleFactor, 1f, isCanvasRoot: true);
         }
         EndUi();
         if (frame % 600 == 0) DropStaleLayouts();
@@ -103,7 +103,7 @@ internal sealed partial class UiRenderer : IDisposable
             // A non-tappable button greys out its label too.
             if (button != null && !button.interactable) alpha *= button.disabledTint.a;
         }
-        for (int i = 0; i < t.ChildCount; i++) Walk(t.GetChild(i), scale, alpha, false);
+        for (int i = 0; i < t.ChildCount; i++) Walk(t.GetChild(i), scale, alpha, isCanvasRoot: false);
     }
 
     private static Rectangle ToScreen(Engine.Rect r, float s) => new(r.X * s, r.Y * s, r.Width * s, r.Height * s);

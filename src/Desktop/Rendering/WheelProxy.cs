@@ -86,8 +86,12 @@ internal static class WheelProxy
 
         var chunk = new MeshChunk
         {
-            Positions = new float[pos.Count * 3], Normals = new float[pos.Count * 3], Colors = new byte[pos.Count * 4],
-            Indices = new ushort[idx.Count], Center = c.Center, Radius = c.Radius,
+            Positions = new float[pos.Count * 3],
+            Normals = new float[pos.Count * 3],
+            Colors = new byte[pos.Count * 4],
+            Indices = new ushort[idx.Count],
+            Center = c.Center,
+            Radius = c.Radius,
         };
         for (int i = 0; i < pos.Count; i++)
         {

@@ -35,9 +35,9 @@ public sealed class Log : IDisposable
     /// <summary>Raised for every line, on the thread that wrote it.</summary>
     public event Action<LogLine>? LineWritten;
 
-    public void Info(string text) => Write(new LogLine(false, text));
+    public void Info(string text) => Write(new LogLine(IsError: false, text));
 
-    public void Error(string text) => Write(new LogLine(true, text));
+    public void Error(string text) => Write(new LogLine(IsError: true, text));
 
     /// <summary>Formats with the invariant culture, so a player's locale never changes numbers in the log.</summary>
     public void Info(FormattableString text) => Info(text.ToString(CultureInfo.InvariantCulture));

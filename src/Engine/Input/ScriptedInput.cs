@@ -17,9 +17,9 @@ public static class ScriptedInput
     {
         host.Input.SetPointer(position);
         host.Frame(frameTime);
-        host.Input.SetMouseButton(0, true);
+        host.Input.SetMouseButton(0, isHeld: true);
         host.Frame(frameTime);
-        host.Input.SetMouseButton(0, false);
+        host.Input.SetMouseButton(0, isHeld: false);
         host.Frame(frameTime);
     }
 
@@ -27,14 +27,14 @@ public static class ScriptedInput
     public static void PointerDown(this GameHost host, Vector2 position, float frameTime = Frame)
     {
         host.Input.SetPointer(position);
-        host.Input.SetMouseButton(0, true);
+        host.Input.SetMouseButton(0, isHeld: true);
         host.Frame(frameTime);
     }
 
     /// <summary>Lets go of the primary button where the pointer is and runs one frame.</summary>
     public static void PointerUp(this GameHost host, float frameTime = Frame)
     {
-        host.Input.SetMouseButton(0, false);
+        host.Input.SetMouseButton(0, isHeld: false);
         host.Frame(frameTime);
     }
 
@@ -54,9 +54,9 @@ public static class ScriptedInput
     /// <summary>Presses <paramref name="key"/> for one frame and releases it the next.</summary>
     public static void Press(this GameHost host, Key key, float frameTime = Frame)
     {
-        host.Input.SetKey(key, true);
+        host.Input.SetKey(key, isHeld: true);
         host.Frame(frameTime);
-        host.Input.SetKey(key, false);
+        host.Input.SetKey(key, isHeld: false);
         host.Frame(frameTime);
     }
 
@@ -72,9 +72,9 @@ public static class ScriptedInput
     /// <summary>Holds <paramref name="key"/> for <paramref name="seconds"/> of real time, then releases it (one more frame).</summary>
     public static void Hold(this GameHost host, Key key, float seconds, float frameTime = Frame)
     {
-        host.Input.SetKey(key, true);
+        host.Input.SetKey(key, isHeld: true);
         host.Advance(seconds, frameTime);
-        host.Input.SetKey(key, false);
+        host.Input.SetKey(key, isHeld: false);
         host.Frame(frameTime);
     }
 

@@ -95,7 +95,7 @@ public abstract class Joint : Component
         }
         foreach (var c in built) Stiffen(c);
         builtSelf = self; builtOther = other; builtWithOther = other != null;
-        if (!enableCollisionValue) w.SetJointedPair(self, other ?? null, true);
+        if (!enableCollisionValue) w.SetJointedPair(self, other ?? null, on: true);
         b1.SetActivationState(true);
         if (b2.MotionType == MotionType.Dynamic) b2.SetActivationState(true);
     }
@@ -110,7 +110,7 @@ public abstract class Joint : Component
     {
         foreach (var c in built) if (c.IsValid && !w.IsDisposed) w.Jitter.Remove(c);
         built.Clear();
-        if (builtSelf != null && builtOther != null) w.SetJointedPair(builtSelf, builtOther, false);
+        if (builtSelf != null && builtOther != null) w.SetJointedPair(builtSelf, builtOther, on: false);
         builtSelf = null; builtOther = null;
     }
 

@@ -93,8 +93,12 @@ public sealed class MeshMerge
             r2 = MathF.Max(r2, Vector3.DistanceSquared(center, new Vector3(pos[i], pos[i + 1], pos[i + 2])));
         done.Add(new MeshChunk
         {
-            Positions = pos.ToArray(), Normals = nor.ToArray(), Colors = anyColor ? col.ToArray() : null,
-            Indices = idx.ToArray(), Center = center, Radius = MathF.Sqrt(r2),
+            Positions = pos.ToArray(),
+            Normals = nor.ToArray(),
+            Colors = anyColor ? col.ToArray() : null,
+            Indices = idx.ToArray(),
+            Center = center,
+            Radius = MathF.Sqrt(r2),
         });
         Reset();
     }

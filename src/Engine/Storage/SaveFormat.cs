@@ -121,11 +121,11 @@ internal static class SaveFormat
                 var text = System.Text.Encoding.UTF8.GetString(reader.HasValueSequence ? reader.ValueSequence.ToArray() : reader.ValueSpan);
                 return new Raw(JsonTokenType.Number, text, isInt, i, isFloat, f, d);
             case JsonTokenType.String:
-                return new Raw(JsonTokenType.String, reader.GetString() ?? "", false, 0, false, 0, 0);
+                return new Raw(JsonTokenType.String, reader.GetString() ?? "", IsInt: false, 0, IsFloat: false, 0, 0);
             default:
                 var type = reader.TokenType;
                 reader.Skip();
-                return new Raw(type, null, false, 0, false, 0, 0);
+                return new Raw(type, null, IsInt: false, 0, IsFloat: false, 0, 0);
         }
     }
 

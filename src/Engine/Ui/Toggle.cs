@@ -46,7 +46,7 @@ public sealed class Toggle : Selectable
         if (groupRef != null && !groupRef.toggles.Contains(this)) groupRef.toggles.Add(this);
     }
 
-    private void ShowMark() { if (graphic) graphic!.enabled = on; }
+    private void ShowMark() { if (graphic.IsAlive()) graphic.enabled = on; }
 
     internal override void PointerUp(Vector2 canvasPoint, bool inside, UiPointer p)
     {

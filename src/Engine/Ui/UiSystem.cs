@@ -43,7 +43,7 @@ public sealed class UiSystem
         {
             var p = pressed; pressed = null;
             p.IsPressed = false;
-            if (p) Send(host, p, Phase.Up, Vector2.Zero, false, default);
+            if (p) Send(host, p, Phase.Up, Vector2.Zero, inside: false, default);
         }
 
         var screen = input.MousePosition;
@@ -59,14 +59,14 @@ public sealed class UiSystem
                 pressedCanvas = hitCanvas;
                 handler.IsPressed = true;
                 scene.FindObjectOfType<EventSystem>()?.SetSelectedGameObject(handler.GameObject);
-                Send(host, handler, Phase.Down, hitCanvas.ScreenToCanvas(screen), false, new UiPointer(Vector2.Zero, hitCanvas.ScaleFactor));
+                Send(host, handler, Phase.Down, hitCanvas.ScreenToCanvas(screen), inside: false, new UiPointer(Vector2.Zero, hitCanvas.ScaleFactor));
             }
         }
         else if (pressed != null && input.GetMouseButton(0))
         {
             var c = pressedCanvas!;
             var p = pressed;
-            Send(host, p, Phase.Held, c.ScreenToCanvas(screen), false, new UiPointer(input.PointerDelta, c.ScaleFactor));
+            Send(host, p, Phase.Held, c.ScreenToCanvas(screen), inside: false, new UiPointer(input.PointerDelta, c.ScaleFactor));
         }
 
         if (pressed != null && !input.GetMouseButton(0))
@@ -74,7 +74,7 @@ public sealed class UiSystem
             var p = pressed; pressed = null;
             p.IsPressed = false;
             var c = pressedCanvas!;
-            if (input.PointerDelta != Vector2.Zero) Send(host, p, Phase.Held, c.ScreenToCanvas(screen), false, new UiPointer(input.PointerDelta, c.ScaleFactor));
+            if (input.PointerDelta != Vector2.Zero) Send(host, p, Phase.Held, c.ScreenToCanvas(screen), inside: false, new UiPointer(input.PointerDelta, c.ScaleFactor));
             Send(host, p, Phase.Up, c.ScreenToCanvas(screen), ReferenceEquals(handler, p), new UiPointer(input.PointerDelta, c.ScaleFactor));
         }
     }

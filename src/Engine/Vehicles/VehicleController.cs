@@ -175,7 +175,7 @@ public sealed partial class VehicleController : Component
                 ? Quaternion.Normalize(Quaternion.Inverse(w.wheelCollider!.Transform.Rotation) * w.wheelModel!.Rotation)
                 : Quaternion.Identity;
         }
-        if (engineSound && engineSound!.clip != null) { engineSound.loop = true; if (!engineSound.isPlaying) engineSound.Play(); }
+        if (engineSound.IsAlive() && engineSound.clip != null) { engineSound.loop = true; if (!engineSound.isPlaying) engineSound.Play(); }
         started = true;
     }
 
@@ -340,8 +340,8 @@ public sealed partial class VehicleController : Component
         foreach (var w in wheels)
         {
             var wc = w.wheelCollider;
-            if (!wc) continue;
-            wc!.motorTorque = w.drive ? perWheel : 0;
+            if (!wc.IsAlive()) continue;
+            wc.motorTorque = w.drive ? perWheel : 0;
             float b = service * brakeTorque;
             if (w.drive) b += coast;
             if (hold) b = Math.Max(b, holdBrakeTorque > 0 ? holdBrakeTorque : brakeTorque * 0.5f);
@@ -413,10 +413,10 @@ public sealed partial class VehicleController : Component
             var off = i < modelOffsets.Length ? modelOffsets[i] : Quaternion.Identity;
             w.wheelModel!.SetPositionAndRotation(p, Quaternion.Normalize(q * off));
         }
-        if (engineSound)
+        if (engineSound.IsAlive())
         {
             float t = Math.Clamp((rpmValue - minEngineRpm) / Math.Max(1f, maxEngineRpm - minEngineRpm), 0, 1);
-            engineSound!.pitch = minEnginePitch + (maxEnginePitch - minEnginePitch) * t;
+            engineSound.pitch = minEnginePitch + (maxEnginePitch - minEnginePitch) * t;
             engineSound.volume = 0.5f + 0.5f * Math.Clamp(lastDrive, 0, 1);
         }
     }

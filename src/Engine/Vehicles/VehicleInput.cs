@@ -77,7 +77,7 @@ public sealed class VehicleInput : Component
 
     public void Horn()
     {
-        if (horn && horn!.clip != null) horn.PlayOneShot(horn.clip);
+        if (horn.IsAlive() && horn.clip != null) horn.PlayOneShot(horn.clip);
         HornPressed?.Invoke();
     }
 

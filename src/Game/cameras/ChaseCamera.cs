@@ -125,9 +125,9 @@ public abstract class ChaseCamera : Component
     protected override void Awake()
     {
         thisCam = GetComponentInChildren<Camera>(includeInactive: true);
-        if (thisCam)
+        if (thisCam.IsAlive())
         {
-            var dir = new GameObject("Camera Direction", thisCam!.Transform);
+            var dir = new GameObject("Camera Direction", thisCam.Transform);
             dir.Transform.LocalPosition = new Vector3(0, 0, 10);
             dir.Transform.LocalRotation = Quaternion.Identity;
         }
@@ -190,9 +190,9 @@ public abstract class ChaseCamera : Component
 
     private void GetTarget()
     {
-        if (!playerCar) return;
+        if (!playerCar.IsAlive()) return;
         if (TPSAutoFocus) StartCoroutine(AutoFocus());
-        playerRigid = playerCar!.GetComponent<Rigidbody>();
+        playerRigid = playerCar.GetComponent<Rigidbody>();
         ResetCamera();
     }
 
@@ -212,20 +212,20 @@ public abstract class ChaseCamera : Component
         TPSTiltAngle = 0;
         collisionPos = Vector3.Zero;
         collisionRot = Quaternion.Identity;
-        if (thisCam)
+        if (thisCam.IsAlive())
         {
-            thisCam!.Transform.LocalPosition = Vector3.Zero;
+            thisCam.Transform.LocalPosition = Vector3.Zero;
             thisCam.Transform.LocalRotation = Quaternion.Identity;
         }
-        if (pivot)
+        if (pivot.IsAlive())
         {
-            pivot!.Transform.LocalPosition = collisionPos;
+            pivot.Transform.LocalPosition = collisionPos;
             pivot.Transform.LocalRotation = collisionRot;
         }
         orbitX = TPSStartRotation.Y;
         orbitY = TPSStartRotation.X;
         if (TPSStartRotation != Vector3.Zero) TPSStartRotation = Vector3.Zero;
-        if (thisCam) thisCam!.orthographic = false;
+        if (thisCam.IsAlive()) thisCam.orthographic = false;
     }
 
     /// <summary>Advances the switch counter 0..5 (wrapping); the view mode stays.</summary>
@@ -272,9 +272,9 @@ public abstract class ChaseCamera : Component
 
         collisionPos = Mathf.Lerp(collisionPos, Vector3.Zero, 5 * dt);
         if (dt != 0) collisionRot = Mathf.Lerp(collisionRot, Quaternion.Identity, 5 * dt);
-        if (pivot)
+        if (pivot.IsAlive())
         {
-            var pt = pivot!.Transform;
+            var pt = pivot.Transform;
             pt.LocalPosition = Mathf.Lerp(pt.LocalPosition, collisionPos, 10 * dt);
             pt.LocalRotation = Mathf.Lerp(pt.LocalRotation, collisionRot, 10 * dt);
         }
@@ -320,15 +320,15 @@ public abstract class ChaseCamera : Component
     {
         if (!playerCar || playerRigid == null) return;
         var car = playerCar!.Transform;
-        if (thisCam) thisCam!.orthographic = useOrthoForTopCamera;
+        if (thisCam.IsAlive()) thisCam.orthographic = useOrthoForTopCamera;
         float speed = MathF.Abs(playerSpeed);
         distanceOffset = Mathf.Lerp(0, maximumZDistanceOffset, speed / 100);
         targetFieldOfView = Mathf.Lerp(minimumOrtSize, maximumOrtSize, speed / 100);
-        if (thisCam) thisCam!.orthographicSize = targetFieldOfView;
+        if (thisCam.IsAlive()) thisCam.orthographicSize = targetFieldOfView;
         targetPosition = car.Position + Vector3.Transform(Vector3.UnitZ, car.Rotation) * distanceOffset;
         Transform.Position = targetPosition;
         Transform.Rotation = Mathf.Euler(topCameraAngle.X, topCameraAngle.Y, topCameraAngle.Z);
-        if (pivot) pivot!.Transform.LocalPosition = new Vector3(0, 0, -topCameraDistance);
+        if (pivot.IsAlive()) pivot.Transform.LocalPosition = new Vector3(0, 0, -topCameraDistance);
     }
 
     private void Inputs() { }
@@ -381,7 +381,7 @@ public abstract class ChaseCamera : Component
         collisionVector = Transform.InverseTransformDirection(v) / 30;
         collisionPos -= collisionVector * 5;
         collisionRot = Mathf.Euler(-10 * collisionVector.Z, -10 * collisionVector.Y, -10 * collisionVector.X);
-        if (thisCam) targetFieldOfView = thisCam!.fieldOfView - Mathf.Clamp(relative.Length(), 0, 15);
+        if (thisCam.IsAlive()) targetFieldOfView = thisCam.fieldOfView - Mathf.Clamp(relative.Length(), 0, 15);
     }
 
     /// <summary>

@@ -59,7 +59,7 @@ public sealed class Kesta_MobileUIDrag2 : Component
     public void OnDrag(PointerEventData eventData)
     {
         isPressing = true;
-        if (kestacamera) kestacamera!.OnDrag(eventData);
+        if (kestacamera.IsAlive()) kestacamera.OnDrag(eventData);
     }
 
     /// <summary>The drag over the panel ended.</summary>

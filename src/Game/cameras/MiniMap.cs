@@ -24,14 +24,14 @@ public sealed class MiniMap : Component
     protected override void Update()
     {
         var vehicle = AIControl.CurrentVehicle;
-        if (!vehicle) return;
+        if (!vehicle.IsAlive()) return;
         if (!mapPlane || !miniMapCamera)
         {
             if (!reported) Log.Error($"MiniMap on {Name}: {(mapPlane ? "miniMapCamera" : "mapPlane")} is not set");
             reported = true;
             return;
         }
-        var v = vehicle!.Transform;
+        var v = vehicle.Transform;
         var p = v.Position;
         var cam = miniMapCamera!.Transform;
         cam.Position = new Vector3(p.X, mapPlane!.Transform.Position.Y + Height, p.Z);

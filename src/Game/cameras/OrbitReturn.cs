@@ -24,7 +24,7 @@ public sealed class OrbitReturn : Component
     protected override void LateUpdate()
     {
         if (!cam || !cam!.orbitReset || cam.OrbitResetTimer > 0) return;
-        if (dragPanel && dragPanel!.IsPressed) return;
+        if (dragPanel.IsAlive() && dragPanel.IsPressed) return;
         if (cam.orbitX == 0 && cam.orbitY == 0) return;
         cam.orbitX = 0;
         cam.orbitY = 0;

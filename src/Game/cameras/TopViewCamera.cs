@@ -25,8 +25,8 @@ public sealed class TopViewCamera : Component
 
     protected override void LateUpdate()
     {
-        if (!target) return;
-        var t = target!.Transform;
+        if (!target.IsAlive()) return;
+        var t = target.Transform;
         var f = t.Forward;
         float heading = new Vector2(f.X, f.Z).LengthSquared() < 1e-8f ? yaw : MathF.Atan2(f.X, f.Z) * Mathf.Rad2Deg;
         yaw = placed ? yaw + Mathf.DeltaAngle(yaw, heading) * (1 - MathF.Exp(-yawDamping * Time.DeltaTime)) : heading;

@@ -23,7 +23,7 @@ public sealed class TruckCamContactRelay : Component
 
     protected override void Start()
     {
-        if (truckCam && truckCam!.Transform.Parent != null) truckCam.Transform.SetParent(null);
+        if (truckCam.IsAlive() && truckCam.Transform.Parent != null) truckCam.Transform.SetParent(null);
         TruckCamRig.FitToVehicle(truckCam, topView, GameObject, HostOrNull?.Prefs);
         if (startView is int view && switcher)
         {
@@ -34,6 +34,6 @@ public sealed class TruckCamContactRelay : Component
 
     protected override void OnCollisionEnter(Collision collision)
     {
-        if (truckCam) truckCam!.Collision(collision);
+        if (truckCam.IsAlive()) truckCam.Collision(collision);
     }
 }

@@ -74,10 +74,10 @@ public static class TruckCamRig
     {
         var (min, max) = LocalBounds(vehicle);
         var fit = ChaseFraming.For(min, max);
-        if (cam)
+        if (cam.IsAlive())
         {
             // The rig rises by its own upward shift after aiming: the framing's height is where it ends up.
-            cam!.TPSHeight = fit.Height - cam.TPSOffsetY;
+            cam.TPSHeight = fit.Height - cam.TPSOffsetY;
             cam.TPSOffset = fit.Aim;
             // The aim point already frames the road: no extra downward pitch.
             cam.TPSPitchAngle = 0;
@@ -86,9 +86,9 @@ public static class TruckCamRig
             cam.orbitSmooth = 5;
             if (!cam.GetComponent<OrbitReturn>()) cam.GameObject.AddComponent<OrbitReturn>();
         }
-        if (top)
+        if (top.IsAlive())
         {
-            top!.focusOffset = (min.Z + max.Z) / 2;
+            top.focusOffset = (min.Z + max.Z) / 2;
             float length = max.Z - min.Z;
             top.height = MathF.Max(top.height, length * 1.25f + 8f);
             top.back = top.height * 0.32f;

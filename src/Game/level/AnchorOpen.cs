@@ -9,11 +9,11 @@ public sealed class AnchorOpen : Component
 
     public void OpenAnchorPoint()
     {
-        if (anchorObject) anchorObject!.enabled = true;
+        if (anchorObject.IsAlive()) anchorObject.enabled = true;
     }
 
     public void CloseAnchorPoint()
     {
-        if (anchorObject) anchorObject!.enabled = false;
+        if (anchorObject.IsAlive()) anchorObject.enabled = false;
     }
 }

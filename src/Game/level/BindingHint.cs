@@ -32,10 +32,10 @@ public sealed class BindingHint : Component
         shownVersion = input.Bindings.Version;
         shownPad = input.PadConnected;
         var text = GetComponent<Text>();
-        if (!text) return;
-        if (pairAction.Length > 0) text!.text = PadPair(input, action, pairAction);
-        else if (keysOnly) text!.text = Controls.KeyName(input.Bindings.Get(action).Key is var k && k != Key.None ? k : input.Bindings.Get(action).AltKey);
-        else text!.text = Text(input, action, format, both);
+        if (!text.IsAlive()) return;
+        if (pairAction.Length > 0) text.text = PadPair(input, action, pairAction);
+        else if (keysOnly) text.text = Controls.KeyName(input.Bindings.Get(action).Key is var k && k != Key.None ? k : input.Bindings.Get(action).AltKey);
+        else text.text = Text(input, action, format, both);
     }
 
     public static string Text(InputState input, string action, string format, bool both = false) =>

@@ -10,9 +10,9 @@ public sealed partial class CanvasControl
     /// <summary>The park button: shows the finish panel, pays the level and unlocks the next one.</summary>
     public void FillFinishValues()
     {
-        if (ParkButton) ParkButton!.SetActive(false);
-        if (ControlPanel) ControlPanel!.SetActive(false);
-        if (FinishPanel) FinishPanel!.SetActive(true);
+        if (ParkButton.IsAlive()) ParkButton.SetActive(false);
+        if (ControlPanel.IsAlive()) ControlPanel.SetActive(false);
+        if (FinishPanel.IsAlive()) FinishPanel.SetActive(true);
 
         int level = Scene.BuildIndex;
         // 1000 per level number within its set (a night level's scene index less 10).
@@ -28,10 +28,10 @@ public sealed partial class CanvasControl
         TotalDolar = extra - fuelCharge;
 
         var inv = System.Globalization.CultureInfo.InvariantCulture;
-        if (TimePriceCaption) TimePriceCaption!.text = $"Tank refill ({Math.Max(0, missingLitres).ToString(inv)} lt)";
-        if (TimePrice) TimePrice!.text = Signed(-fuelCharge);
-        if (NoDamagePrice) NoDamagePrice!.text = "+" + extra.ToString(inv);
-        if (ToplamDolar) ToplamDolar!.text = Signed(TotalDolar);
+        if (TimePriceCaption.IsAlive()) TimePriceCaption.text = $"Tank refill ({Math.Max(0, missingLitres).ToString(inv)} lt)";
+        if (TimePrice.IsAlive()) TimePrice.text = Signed(-fuelCharge);
+        if (NoDamagePrice.IsAlive()) NoDamagePrice.text = "+" + extra.ToString(inv);
+        if (ToplamDolar.IsAlive()) ToplamDolar.text = Signed(TotalDolar);
         Log.Info(TotalDolar.ToString(inv));
         Prefs.SetInt("GameScore", Prefs.GetInt("GameScore") + TotalDolar);
 

@@ -31,15 +31,15 @@ public sealed partial class CanvasControl
     public void FuelPanelAc()
     {
         isFuelOpen = true;
-        if (FuelPanel) FuelPanel!.SetActive(true);
+        if (FuelPanel.IsAlive()) FuelPanel.SetActive(true);
         if (fuelModule != null) lastFuel = firstFuel = fuelModule.amount;
     }
 
     /// <summary>Closes the fuel station's panel.</summary>
     public void FuelPanelKapat()
     {
-        if (tankfull) tankfull!.SetActive(false);
-        if (FuelPanel) FuelPanel!.SetActive(false);
+        if (tankfull.IsAlive()) tankfull.SetActive(false);
+        if (FuelPanel.IsAlive()) FuelPanel.SetActive(false);
     }
 
     /// <summary>Fill button pressed.</summary>
@@ -73,10 +73,10 @@ public sealed partial class CanvasControl
         {
             float pumped = lastFuel - firstFuel;
             // Shown every frame at the pump: the texts are kept per whole number rather than made anew.
-            if (fuelFiyat) fuelFiyat!.text = dollarTexts.For(Whole(pumped * PricePerLitre));
+            if (fuelFiyat.IsAlive()) fuelFiyat.text = dollarTexts.For(Whole(pumped * PricePerLitre));
             fuelMoney = pumped * PricePerLitre;
-            if (fuelMiktar) fuelMiktar!.text = litreTexts.For(Whole(pumped));
-            if (firstFuelText) firstFuelText!.text = litreTexts.For(Whole(firstFuel));
+            if (fuelMiktar.IsAlive()) fuelMiktar.text = litreTexts.For(Whole(pumped));
+            if (firstFuelText.IsAlive()) firstFuelText.text = litreTexts.For(Whole(firstFuel));
             if (fillFuel && lastFuel <= module.capacity)
             {
                 lastFuel += fuelartma * Time.DeltaTime;
@@ -85,19 +85,19 @@ public sealed partial class CanvasControl
             if (lastFuel >= module.capacity && tankfull) tankfull!.SetActive(true);
         }
 
-        if (lowFuelImage) lowFuelImage!.SetActive(module.amount <= 5f);
+        if (lowFuelImage.IsAlive()) lowFuelImage.SetActive(module.amount <= 5f);
 
         float p = Math.Clamp(maxValue == 0 ? 0 : module.amount / maxValue, 0f, 1f);
         float target = startAngle + p * (endAngle - startAngle);
         _angle = target + (_angle - target) * Math.Clamp(needleSmoothing, 0f, 1f);
         if (lockAtEnd) _angle = endAngle;
         if (lockAtStart) _angle = startAngle;
-        if (_needle)
+        if (_needle.IsAlive())
         {
-            var e = _needle!.Transform.EulerAngles;
+            var e = _needle.Transform.EulerAngles;
             _needle.Transform.EulerAngles = new System.Numerics.Vector3(e.X, e.Y, _angle);
         }
 
-        if (outofFuel) outofFuel!.SetActive(module.amount <= 0f);
+        if (outofFuel.IsAlive()) outofFuel.SetActive(module.amount <= 0f);
     }
 }

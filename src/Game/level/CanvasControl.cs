@@ -65,9 +65,9 @@ public sealed partial class CanvasControl : Component
     {
         truck = FindWithTag("Vehicle");
         truckCam = Kesta_MobileUIDrag2.FindChaseCamera(Scene);
-        if (truck)
+        if (truck.IsAlive())
         {
-            fuelModulewrapper = truck!.GetComponent<FuelModuleWrapper>() ?? truck.GetComponentInChildren<FuelModuleWrapper>();
+            fuelModulewrapper = truck.GetComponent<FuelModuleWrapper>() ?? truck.GetComponentInChildren<FuelModuleWrapper>();
             fuelModule = fuelModulewrapper?.fuelModule;
         }
         audiosource = FindWithTag("AIControl")?.GetComponent<AudioSource>();
@@ -78,14 +78,14 @@ public sealed partial class CanvasControl : Component
         }
         iscamfind = true;
         Log.Info("Banner Cagırıldı");
-        if (bannerReklam) bannerReklam!.hideBanner(); else Log.Info("Null");
-        if (bannerReklam) bannerReklam!.showBannerr(); else Log.Info("Null");
+        if (bannerReklam.IsAlive()) bannerReklam.hideBanner(); else Log.Info("Null");
+        if (bannerReklam.IsAlive()) bannerReklam.showBannerr(); else Log.Info("Null");
     }
 
     protected override void Update()
     {
         if (iscamfind && truckCam && camslider) truckCam!.TPSDistance = camslider!.value;
-        if (AltKontrolPanel) AltKontrolPanel!.SetActive(CameraIndex() != 1);
+        if (AltKontrolPanel.IsAlive()) AltKontrolPanel.SetActive(CameraIndex() != 1);
         if (_isGameovered) OpenGameOverPanel();
         if (_isFinished) FillFinishValues();
         FuelStep();
@@ -94,30 +94,30 @@ public sealed partial class CanvasControl : Component
     /// <summary>Horn button pressed: the horn plays from its start.</summary>
     public void Horn()
     {
-        if (audiosource) audiosource!.Play();
+        if (audiosource.IsAlive()) audiosource.Play();
     }
 
     /// <summary>Horn button released.</summary>
     public void StopHorn()
     {
-        if (audiosource) audiosource!.Stop();
+        if (audiosource.IsAlive()) audiosource.Stop();
     }
 
     /// <summary>Pause: hides the driving controls, shows the pause panel and stops game time.</summary>
     public void StopButton()
     {
         // A lost or finished level has nothing to pause: its own panel offers the ways on.
-        if ((GameOverPanel && GameOverPanel!.activeSelf) || (FinishPanel && FinishPanel!.activeSelf)) return;
-        if (ControlPanel) ControlPanel!.SetActive(false);
-        if (StopPanel) StopPanel!.SetActive(true);
+        if ((GameOverPanel.IsAlive() && GameOverPanel.activeSelf) || (FinishPanel.IsAlive() && FinishPanel.activeSelf)) return;
+        if (ControlPanel.IsAlive()) ControlPanel.SetActive(false);
+        if (StopPanel.IsAlive()) StopPanel.SetActive(true);
         Time.TimeScale = 0;
     }
 
     /// <summary>Resume from the pause panel.</summary>
     public void ResumeButton()
     {
-        if (ControlPanel) ControlPanel!.SetActive(true);
-        if (StopPanel) StopPanel!.SetActive(false);
+        if (ControlPanel.IsAlive()) ControlPanel.SetActive(true);
+        if (StopPanel.IsAlive()) StopPanel.SetActive(false);
         Time.TimeScale = 1;
         ShowInterstitial();
     }
@@ -160,20 +160,20 @@ public sealed partial class CanvasControl : Component
     public void ParkEtsinMi()
     {
         // Once the finish panel is up the level is paid; offering the button again would pay it twice.
-        if (FinishPanel && FinishPanel!.activeSelf) return;
-        if (ParkButton) ParkButton!.SetActive(true);
+        if (FinishPanel.IsAlive() && FinishPanel.activeSelf) return;
+        if (ParkButton.IsAlive()) ParkButton.SetActive(true);
     }
 
     /// <summary>Hides the park button (a "park" body left the parking target).</summary>
     public void ParkEtmeDursun()
     {
-        if (ParkButton) ParkButton!.SetActive(false);
+        if (ParkButton.IsAlive()) ParkButton.SetActive(false);
     }
 
     /// <summary>Shows the game-over panel and clears the flag.</summary>
     public void OpenGameOverPanel()
     {
-        if (GameOverPanel) GameOverPanel!.SetActive(true);
+        if (GameOverPanel.IsAlive()) GameOverPanel.SetActive(true);
         _isGameovered = false;
     }
 
@@ -187,12 +187,12 @@ public sealed partial class CanvasControl : Component
 
     private void HideBanner()
     {
-        if (bannerReklam) bannerReklam!.hideBanner(); else Log.Info("Null");
+        if (bannerReklam.IsAlive()) bannerReklam.hideBanner(); else Log.Info("Null");
     }
 
     private void ShowInterstitial()
     {
-        if (gecısAds) gecısAds!.Show();
+        if (gecısAds.IsAlive()) gecısAds.Show();
     }
 
     private static int CameraIndex() => CameraSwitcher.cameranum;

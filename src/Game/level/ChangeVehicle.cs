@@ -10,8 +10,8 @@ public sealed class ChangeVehicle : Component
 
     protected override void Update()
     {
-        if (!vehicleChanger) return;
-        int i = vehicleChanger!.currentVehicleIndex;
+        if (!vehicleChanger.IsAlive()) return;
+        int i = vehicleChanger.currentVehicleIndex;
         if (i >= 0 && i < vehicleKontrolPanel.Length && vehicleKontrolPanel[i]) vehicleKontrolPanel[i]!.SetActive(true);
     }
 }

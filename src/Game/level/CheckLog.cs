@@ -15,14 +15,14 @@ public sealed class CheckLog : Component
     protected override void OnTriggerExit(Collider other)
     {
         if (!other.CompareTag("log")) return;
-        other.Transform.SetParent(null, true);
+        other.Transform.SetParent(null, worldPositionStays: true);
         var body = other.attachedRigidbody;
-        if (body) body!.velocity = Vector3.Zero;
+        if (body.IsAlive()) body.velocity = Vector3.Zero;
     }
 
     private void Hold(Collider other)
     {
         if (!other.CompareTag("log") || !parent) return;
-        other.Transform.SetParent(parent!.Transform, true);
+        other.Transform.SetParent(parent!.Transform, worldPositionStays: true);
     }
 }

@@ -62,16 +62,16 @@ public sealed class Dashboard : Component
     protected override void Update()
     {
         var v = AIControl.CurrentVehicle;
-        bool alive = v && v!.isActiveAndEnabled;
+        bool alive = v.IsAlive() && v.isActiveAndEnabled;
         SetNumber(speedText, alive ? (int)MathF.Round(MathF.Abs(v!.speed)) : 0, ref shownSpeed);
         string gear = alive ? v!.GearLabel : "N";
         if (gearText && gear != shownGear) { gearText!.text = gear; gearText.color = gear == "R" ? HudKit.Accent : HudKit.Ink; shownGear = gear; }
         if (alive)
         {
             float span = Math.Max(1f, v!.maxEngineRpm);
-            if (rpmBar) { rpmBar!.fillAmount = v.engineRpm / span; rpmBar.color = v.engineRpm > v.shiftUpRpm ? HudKit.Bad : HudKit.Accent; }
+            if (rpmBar.IsAlive()) { rpmBar.fillAmount = v.engineRpm / span; rpmBar.color = v.engineRpm > v.shiftUpRpm ? HudKit.Bad : HudKit.Accent; }
             SetNumber(rpmText, (int)(MathF.Round(v.engineRpm / 50f) * 50), ref shownRpm);
-            if (lightsFace && lightsFace!.GetComponent<PressedLook>() is not { Pressed: true }) lightsFace.color = v.headlightsOn ? lightsOn : lightsOff;
+            if (lightsFace.IsAlive() && lightsFace.GetComponent<PressedLook>() is not { Pressed: true }) lightsFace.color = v.headlightsOn ? lightsOn : lightsOff;
         }
         int money = Prefs.GetInt(State.Keys.GameScore);
         if (moneyText && money != shownMoney) { moneyText!.text = "$ " + money.ToString("N0", CultureInfo.InvariantCulture); shownMoney = money; }
@@ -85,15 +85,15 @@ public sealed class Dashboard : Component
         {
             boundVehicle = v;
             cab = v != null ? v.GetComponentInChildren<Game.Cameras.CabView>(includeInactive: true) : null;
-            if (leftMirrorPicture) leftMirrorPicture!.texture = cab?.LeftPicture;
-            if (rightMirrorPicture) rightMirrorPicture!.texture = cab?.RightPicture;
+            if (leftMirrorPicture.IsAlive()) leftMirrorPicture.texture = cab?.LeftPicture;
+            if (rightMirrorPicture.IsAlive()) rightMirrorPicture.texture = cab?.RightPicture;
         }
-        bool inCab = v != null && cab && cab!.isActiveAndEnabled;
-        if (cabOverlay && cabOverlay!.activeSelf != inCab) cabOverlay.SetActive(inCab);
+        bool inCab = v != null && cab.IsAlive() && cab.isActiveAndEnabled;
+        if (cabOverlay.IsAlive() && cabOverlay.activeSelf != inCab) cabOverlay.SetActive(inCab);
         if (!inCab) return;
-        if (speedNeedle) speedNeedle!.LocalEulerAngles = new Vector3(0, 0, -DialAngle(MathF.Abs(v!.speed) / Math.Max(1f, dialTopSpeed)));
-        if (rpmNeedle) rpmNeedle!.LocalEulerAngles = new Vector3(0, 0, -DialAngle(v!.engineRpm / Math.Max(1f, v.maxEngineRpm)));
-        if (cabGearText && cabGearText!.text != gear) cabGearText.text = gear;
+        if (speedNeedle.IsAlive()) speedNeedle.LocalEulerAngles = new Vector3(0, 0, -DialAngle(MathF.Abs(v!.speed) / Math.Max(1f, dialTopSpeed)));
+        if (rpmNeedle.IsAlive()) rpmNeedle.LocalEulerAngles = new Vector3(0, 0, -DialAngle(v!.engineRpm / Math.Max(1f, v.maxEngineRpm)));
+        if (cabGearText.IsAlive() && cabGearText.text != gear) cabGearText.text = gear;
     }
 
     /// <summary>The screen angle of a dial's needle for a reading of <paramref name="share"/> (0..1) of its scale.</summary>
@@ -114,9 +114,9 @@ public sealed class Dashboard : Component
         if (metres != shownDistance)
         {
             string text = metres.ToString(CultureInfo.InvariantCulture) + " m";
-            if (targetText) targetText!.text = text;
-            if (pointerText) pointerText!.text = text;
-            if (markerText) markerText!.text = text;
+            if (targetText.IsAlive()) targetText.text = text;
+            if (pointerText.IsAlive()) pointerText.text = text;
+            if (markerText.IsAlive()) markerText.text = text;
             shownDistance = metres;
         }
 
@@ -130,18 +130,18 @@ public sealed class Dashboard : Component
         var place = PointerPlace(at, p.Z, size, pointerInset);
         Show(marker, on: place.OnScreen);
         Show(pointer, on: !place.OnScreen);
-        if (place.OnScreen) { if (marker) marker!.AnchoredPosition = at; return; }
-        if (pointer) pointer!.AnchoredPosition = place.Position;
-        if (pointerHead)
+        if (place.OnScreen) { if (marker.IsAlive()) marker.AnchoredPosition = at; return; }
+        if (pointer.IsAlive()) pointer.AnchoredPosition = place.Position;
+        if (pointerHead.IsAlive())
         {
             // The head sits on the badge's rim on the side of the target and points outwards.
             float ang = MathF.Atan2(place.Direction.Y, place.Direction.X);
-            pointerHead!.AnchoredPosition = place.Direction * 30f;
+            pointerHead.AnchoredPosition = place.Direction * 30f;
             pointerHead.LocalEulerAngles = new Vector3(0, 0, -ang * Mathf.Rad2Deg);
         }
-        if (pointerTip)
+        if (pointerTip.IsAlive())
         {
-            pointerTip!.AnchoredPosition = place.Direction * 54f;
+            pointerTip.AnchoredPosition = place.Direction * 54f;
             pointerTip.LocalEulerAngles = new Vector3(0, 0, 45f - MathF.Atan2(place.Direction.Y, place.Direction.X) * Mathf.Rad2Deg);
         }
     }
@@ -184,6 +184,6 @@ public sealed class Dashboard : Component
 
     private static void Show(RectTransform? rt, bool on)
     {
-        if (rt && rt!.GameObject.activeSelf != on) rt.GameObject.SetActive(on);
+        if (rt.IsAlive() && rt.GameObject.activeSelf != on) rt.GameObject.SetActive(on);
     }
 }

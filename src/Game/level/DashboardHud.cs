@@ -33,7 +33,8 @@ public static class DashboardHud
         BuildInfoBox(d, r);
 
         var control = c.ControlPanel ? c.ControlPanel!.Transform : root;
-        var lights = Hint(Button(control, "LightsButton", "LIGHTS", TopLeft, new Vector2(166, 18), new Vector2(64, 64), Glass, 15, "L"), DriveActions.Lights);
+        var lights = Hint(HudKit.Button(control, "LightsButton", "LIGHTS", Anchor.TopLeft, at: new Vector2(166, 18), size: new Vector2(64, 64),
+            color: Glass, fontSize: 15, keyHint: "L"), DriveActions.Lights);
         lights.onClick.AddListener(() => AIControl.CurrentVehicle?.ToggleLights());
         d.lightsFace = lights.GetComponent<Image>();
 
@@ -43,21 +44,27 @@ public static class DashboardHud
 
     private static void BuildStrip(Dashboard d, Transform r)
     {
-        var strip = Panel(r, "DashboardStrip", TopLeft, new Vector2(StripLeft, 18), new Vector2(StripWidth, 64), Glass);
+        var strip = HudKit.Panel(r, "DashboardStrip", Anchor.TopLeft, at: new Vector2(StripLeft, 18), size: new Vector2(StripWidth, 64), color: Glass);
         var s = strip.Transform;
-        d.speedText = Label(s, "Speed", "0", TopLeft, new Vector2(6, 2), new Vector2(84, 44), 40, TextAnchor.MiddleRight, bold: true);
-        Label(s, "SpeedUnit", "km/h", TopLeft, new Vector2(6, 44), new Vector2(84, 16), 13, TextAnchor.MiddleRight, Muted);
+        d.speedText = UiKit.Label(s, "Speed", "0", Anchor.TopLeft, at: new Vector2(6, 2), size: new Vector2(84, 44), fontSize: 40, color: HudKit.Ink,
+            align: TextAnchor.MiddleRight, bold: true);
+        UiKit.Label(s, "SpeedUnit", "km/h", Anchor.TopLeft, at: new Vector2(6, 44), size: new Vector2(84, 16), fontSize: 13, color: Muted,
+            align: TextAnchor.MiddleRight);
 
         // The gear shows on a lever: a click (or G) changes between forward and reverse at walking pace.
-        var gear = Hint(Button(s, "GearLever", "N", TopLeft, new Vector2(100, 7), new Vector2(56, 50), Card, 30, "G"), DriveActions.Gear);
+        var gear = Hint(HudKit.Button(s, "GearLever", "N", Anchor.TopLeft, at: new Vector2(100, 7), size: new Vector2(56, 50), color: Card,
+            fontSize: 30, keyHint: "G"), DriveActions.Gear);
         gear.onClick.AddListener(() => AIControl.CurrentVehicle?.ShiftDirection());
         d.gearText = gear.Transform.Find("Caption")?.GetComponent<Text>();
 
-        Label(s, "RpmCaption", "RPM", TopLeft, new Vector2(168, 8), new Vector2(60, 18), 13, TextAnchor.MiddleLeft, Muted, bold: true);
-        d.rpmText = Label(s, "Rpm", "0", TopLeft, new Vector2(226, 6), new Vector2(104, 22), 18, TextAnchor.MiddleRight, bold: true);
-        var track = Panel(s, "RpmTrack", TopLeft, new Vector2(168, 34), new Vector2(162, 16), new Color(0.16f, 0.17f, 0.2f, 0.95f), 5);
+        UiKit.Label(s, "RpmCaption", "RPM", Anchor.TopLeft, at: new Vector2(168, 8), size: new Vector2(60, 18), fontSize: 13, color: Muted,
+            align: TextAnchor.MiddleLeft, bold: true);
+        d.rpmText = UiKit.Label(s, "Rpm", "0", Anchor.TopLeft, at: new Vector2(226, 6), size: new Vector2(104, 22), fontSize: 18, color: HudKit.Ink,
+            align: TextAnchor.MiddleRight, bold: true);
+        var track = HudKit.Panel(s, "RpmTrack", Anchor.TopLeft, at: new Vector2(168, 34), size: new Vector2(162, 16),
+            color: new Color(0.16f, 0.17f, 0.2f, 0.95f), radius: 5);
         track.raycastTarget = false;
-        var fill = Panel(track.Transform, "RpmFill", TopLeft, Vector2.Zero, new Vector2(162, 16), Accent, 5);
+        var fill = HudKit.Panel(track.Transform, "RpmFill", Anchor.TopLeft, at: Vector2.Zero, size: new Vector2(162, 16), color: Accent, radius: 5);
         fill.raycastTarget = false;
         fill.fillMethod = FillMethod.Horizontal;
         fill.fillAmount = 0;
@@ -79,7 +86,8 @@ public static class DashboardHud
         lip.raycastTarget = false;
         d.speedNeedle = Dial(dash.Transform, "Speedometer", new Vector2(-92, 8), "km/h", 12, 10);
         d.rpmNeedle = Dial(dash.Transform, "RevCounter", new Vector2(92, 8), "x1000 rpm", 10, 2.5f);
-        d.cabGearText = Label(dash.Transform, "CabGear", "N", TopCenter, new Vector2(0, 34), new Vector2(50, 44), 34, bold: true, color: Accent);
+        d.cabGearText = UiKit.Label(dash.Transform, "CabGear", "N", Anchor.Top, at: new Vector2(0, 34), size: new Vector2(50, 44), fontSize: 34,
+            color: Accent, bold: true);
         d.leftMirrorPicture = MirrorInset(c, "LeftMirrorInset", -230);
         d.rightMirrorPicture = MirrorInset(c, "RightMirrorInset", 230);
         d.cabOverlay = cab;
@@ -103,24 +111,26 @@ public static class DashboardHud
     /// <summary>A round dial on the dashboard with <paramref name="ticks"/> marks and its needle, which is returned.</summary>
     private static RectTransform Dial(Transform dash, string name, Vector2 at, string unit, int ticks, float fullScale)
     {
-        var face = Panel(dash, name, TopCenter, at, new Vector2(104, 104), new Color(0.05f, 0.055f, 0.065f, 1f));
+        var face = HudKit.Panel(dash, name, Anchor.Top, at: at, size: new Vector2(104, 104), color: new Color(0.05f, 0.055f, 0.065f, 1f));
         face.circle = true;
         face.raycastTarget = false;
         var f = face.Transform;
-        Rim(f, 0, true);
+        Rim(f, radius: 0, circle: true);
         for (int i = 0; i <= ticks; i++)
         {
             float a = Dashboard.DialAngle(i / (float)ticks) * Mathf.Deg2Rad;
-            var tick = Node(f, $"Tick {i}", Center, new Vector2(MathF.Cos(a) * 42, MathF.Sin(a) * 42), new Vector2(i % 2 == 0 ? 10 : 6, 2));
+            var tick = UiKit.Node(f, $"Tick {i}", Anchor.Center, at: new Vector2(MathF.Cos(a) * 42, MathF.Sin(a) * 42),
+                size: new Vector2(i % 2 == 0 ? 10 : 6, 2));
             tick.Transform.LocalEulerAngles = new Vector3(0, 0, -a * Mathf.Rad2Deg);
             var ti = tick.AddComponent<Image>(); ti.color = Ink; ti.raycastTarget = false;
         }
-        Label(f, "Unit", unit, Center, new Vector2(0, 26), new Vector2(90, 16), 11, color: Muted);
-        Label(f, "Scale", fullScale.ToString("0.#", System.Globalization.CultureInfo.InvariantCulture), Center, new Vector2(30, 36), new Vector2(30, 14), 10, color: Muted);
-        var needle = Node(f, "Needle", Center, Vector2.Zero, new Vector2(40, 3), new Vector2(0, 0.5f));
+        UiKit.Label(f, "Unit", unit, Anchor.Center, at: new Vector2(0, 26), size: new Vector2(90, 16), fontSize: 11, color: Muted);
+        UiKit.Label(f, "Scale", fullScale.ToString("0.#", System.Globalization.CultureInfo.InvariantCulture), Anchor.Center, at: new Vector2(30, 36),
+            size: new Vector2(30, 14), fontSize: 10, color: Muted);
+        var needle = UiKit.Node(f, "Needle", Anchor.Center, at: Vector2.Zero, size: new Vector2(40, 3), pivot: new Vector2(0, 0.5f));
         var ni = needle.AddComponent<Image>(); ni.color = Accent; ni.raycastTarget = false;
         needle.Transform.LocalEulerAngles = new Vector3(0, 0, -Dashboard.DialStart);
-        var hub = Panel(f, "Hub", Center, Vector2.Zero, new Vector2(10, 10), Ink);
+        var hub = HudKit.Panel(f, "Hub", Anchor.Center, at: Vector2.Zero, size: new Vector2(10, 10), color: Ink);
         hub.circle = true; hub.raycastTarget = false;
         return needle.RectTransform!;
     }
@@ -128,9 +138,10 @@ public static class DashboardHud
     /// <summary>A framed mirror picture in the upper middle, <paramref name="dx"/> from the centre line.</summary>
     private static Image MirrorInset(Transform parent, string name, float dx)
     {
-        var frame = Panel(parent, name, TopCenter, new Vector2(dx, 100), new Vector2(208, 108), new Color(0.06f, 0.065f, 0.075f, 0.98f), 14);
+        var frame = HudKit.Panel(parent, name, Anchor.Top, at: new Vector2(dx, 100), size: new Vector2(208, 108),
+            color: new Color(0.06f, 0.065f, 0.075f, 0.98f), radius: 14);
         frame.raycastTarget = false;
-        var pic = Node(frame.Transform, "Picture", Center, Vector2.Zero, new Vector2(196, 96));
+        var pic = UiKit.Node(frame.Transform, "Picture", Anchor.Center, at: Vector2.Zero, size: new Vector2(196, 96));
         var img = pic.AddComponent<Image>();
         img.color = Color.White;
         img.cornerRadius = 10;
@@ -141,41 +152,48 @@ public static class DashboardHud
     private static void BuildInfoBox(Dashboard d, Transform r)
     {
         float top = LevelHud.MinimapTop + MinimapRig.PictureSize + 16 + 46 + 10;
-        var box = Panel(r, "MoneyAndTarget", TopRight, new Vector2(-18, top), new Vector2(MinimapRig.PictureSize + 8, 64), Glass);
+        var box = HudKit.Panel(r, "MoneyAndTarget", Anchor.TopRight, at: new Vector2(-18, top), size: new Vector2(MinimapRig.PictureSize + 8, 64),
+            color: Glass);
         var b = box.Transform;
-        Label(b, "MoneyCaption", "MONEY", TopLeft, new Vector2(12, 6), new Vector2(70, 24), 14, TextAnchor.MiddleLeft, Muted, bold: true);
-        d.moneyText = Label(b, "Money", "$ 0", TopRight, new Vector2(-12, 6), new Vector2(120, 24), 20, TextAnchor.MiddleRight, Accent, bold: true);
-        Label(b, "TargetCaption", "PARKING", TopLeft, new Vector2(12, 34), new Vector2(80, 24), 14, TextAnchor.MiddleLeft, Muted, bold: true);
-        d.targetText = Label(b, "TargetDistance", "-", TopRight, new Vector2(-12, 34), new Vector2(110, 24), 20, TextAnchor.MiddleRight, Good, bold: true);
+        UiKit.Label(b, "MoneyCaption", "MONEY", Anchor.TopLeft, at: new Vector2(12, 6), size: new Vector2(70, 24), fontSize: 14, color: Muted,
+            align: TextAnchor.MiddleLeft, bold: true);
+        d.moneyText = UiKit.Label(b, "Money", "$ 0", Anchor.TopRight, at: new Vector2(-12, 6), size: new Vector2(120, 24), fontSize: 20,
+            color: Accent, align: TextAnchor.MiddleRight, bold: true);
+        UiKit.Label(b, "TargetCaption", "PARKING", Anchor.TopLeft, at: new Vector2(12, 34), size: new Vector2(80, 24), fontSize: 14, color: Muted,
+            align: TextAnchor.MiddleLeft, bold: true);
+        d.targetText = UiKit.Label(b, "TargetDistance", "-", Anchor.TopRight, at: new Vector2(-12, 34), size: new Vector2(110, 24), fontSize: 20,
+            color: Good, align: TextAnchor.MiddleRight, bold: true);
     }
 
     private static void BuildPointer(Dashboard d, Transform r)
     {
-        var pointer = Node(r, "TargetPointer", TopLeft, Vector2.Zero, new Vector2(52, 52), new Vector2(0.5f, 0.5f));
+        var pointer = UiKit.Node(r, "TargetPointer", Anchor.TopLeft, at: Vector2.Zero, size: new Vector2(52, 52), pivot: new Vector2(0.5f, 0.5f));
         var badge = pointer.AddComponent<Image>();
         badge.color = Good.WithAlpha(0.92f);
         badge.circle = true;
         badge.raycastTarget = false;
         var p = pointer.Transform;
-        Label(p, "Letter", "P", Center, Vector2.Zero, new Vector2(40, 40), 28, bold: true);
-        var head = Node(p, "Head", Center, Vector2.Zero, new Vector2(22, 8), new Vector2(0, 0.5f));
+        UiKit.Label(p, "Letter", "P", Anchor.Center, at: Vector2.Zero, size: new Vector2(40, 40), fontSize: 28, color: HudKit.Ink, bold: true);
+        var head = UiKit.Node(p, "Head", Anchor.Center, at: Vector2.Zero, size: new Vector2(22, 8), pivot: new Vector2(0, 0.5f));
         var hi = head.AddComponent<Image>(); hi.color = Good; hi.raycastTarget = false;
-        var tip = Node(p, "Tip", Center, Vector2.Zero, new Vector2(14, 14), new Vector2(0.5f, 0.5f));
+        var tip = UiKit.Node(p, "Tip", Anchor.Center, at: Vector2.Zero, size: new Vector2(14, 14), pivot: new Vector2(0.5f, 0.5f));
         var ti = tip.AddComponent<Image>(); ti.color = Good; ti.raycastTarget = false;
-        var pill = Panel(p, "DistancePill", BottomCenter, new Vector2(0, 26), new Vector2(76, 22), Glass, 8);
+        var pill = HudKit.Panel(p, "DistancePill", Anchor.Bottom, at: new Vector2(0, 26), size: new Vector2(76, 22), color: Glass, radius: 8);
         pill.raycastTarget = false;
-        d.pointerText = Label(pill.Transform, "Distance", "", Center, Vector2.Zero, new Vector2(72, 20), 15, bold: true);
+        d.pointerText = UiKit.Label(pill.Transform, "Distance", "", Anchor.Center, at: Vector2.Zero, size: new Vector2(72, 20), fontSize: 15,
+            color: HudKit.Ink, bold: true);
         d.pointer = pointer.RectTransform;
         d.pointerHead = head.RectTransform;
         d.pointerTip = tip.RectTransform;
         pointer.SetActive(false);
 
-        var marker = Node(r, "TargetMarker", TopLeft, Vector2.Zero, new Vector2(104, 34), new Vector2(0.5f, 1f));
+        var marker = UiKit.Node(r, "TargetMarker", Anchor.TopLeft, at: Vector2.Zero, size: new Vector2(104, 34), pivot: new Vector2(0.5f, 1f));
         var mi = marker.AddComponent<Image>();
         mi.color = Good.WithAlpha(0.88f);
         mi.cornerRadius = 10;
         mi.raycastTarget = false;
-        d.markerText = Label(marker.Transform, "Distance", "", Center, Vector2.Zero, new Vector2(96, 28), 18, bold: true);
+        d.markerText = UiKit.Label(marker.Transform, "Distance", "", Anchor.Center, at: Vector2.Zero, size: new Vector2(96, 28), fontSize: 18,
+            color: HudKit.Ink, bold: true);
         d.marker = marker.RectTransform;
         marker.SetActive(false);
     }
@@ -193,7 +211,8 @@ public static class DashboardHud
         rec.zones = data.failureZones;
 
         var control = c.ControlPanel ? c.ControlPanel!.Transform : root;
-        var button = Hint(Button(control, "RecoverButton", "RECOVER", TopLeft, new Vector2(240, 18), new Vector2(64, 64), Glass, 13, "Bksp"), Controls.Recover);
+        var button = Hint(HudKit.Button(control, "RecoverButton", "RECOVER", Anchor.TopLeft, at: new Vector2(240, 18), size: new Vector2(64, 64),
+            color: Glass, fontSize: 13, keyHint: "Bksp"), Controls.Recover);
         button.onClick.AddListener(rec.Recover);
         button.GameObject.AddComponent<PressedLook>();
 

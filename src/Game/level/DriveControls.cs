@@ -41,9 +41,9 @@ public sealed class DriveControls : Component
     {
         if (Bound) return;
         var vehicle = AIControl.CurrentVehicle;
-        if (!vehicle) return;
-        Bound = vehicle!.GetComponent<VehicleInput>() ?? vehicle.GetComponentInChildren<VehicleInput>();
-        if (wheel) wheel!.input = Bound;
+        if (!vehicle.IsAlive()) return;
+        Bound = vehicle.GetComponent<VehicleInput>() ?? vehicle.GetComponentInChildren<VehicleInput>();
+        if (wheel.IsAlive()) wheel.input = Bound;
         if (chaseDistance) FitSlider(chaseDistance!, vehicle.GameObject);
         var tank = vehicle.GetComponent<FuelModuleWrapper>()?.fuelModule;
         if (gauge && tank != null && tank.capacity > 0) gauge!.maxValue = tank.capacity;
@@ -66,10 +66,10 @@ public sealed class DriveControls : Component
     public void NextCamera()
     {
         var vehicle = AIControl.CurrentVehicle;
-        if (!vehicle) return;
-        var switcher = vehicle!.GetComponentInChildren<CameraSwitcher>(includeInactive: true);
-        if (switcher) switcher!.NextCamera();
-        else if (Bound) Bound!.NextCamera();
+        if (!vehicle.IsAlive()) return;
+        var switcher = vehicle.GetComponentInChildren<CameraSwitcher>(includeInactive: true);
+        if (switcher.IsAlive()) switcher.NextCamera();
+        else if (Bound.IsAlive()) Bound.NextCamera();
     }
 
     private static void Hold(Button? b, Action<bool> set)

@@ -16,7 +16,7 @@ public sealed class GateControl : Component
         if (opened || (!other.CompareTag("Vehicle") && !other.CompareTag("Trailer"))) return;
         opened = true;
         Log.Info("Gate");
-        if (gate) gate!.Transform.LocalRotation *= Mathf.AngleAxis(-90f, System.Numerics.Vector3.UnitZ);
+        if (gate.IsAlive()) gate.Transform.LocalRotation *= Mathf.AngleAxis(-90f, System.Numerics.Vector3.UnitZ);
         Destroy(this);
     }
 }

@@ -3,20 +3,12 @@ using Engine;
 
 namespace Game.Level;
 
-/// <summary>The level HUD's look on the engine's <see cref="UiKit"/>: dark glass panels, white text, orange accents, buttons with a key hint.</summary>
+/// <summary>
+/// The level HUD's look on the engine's <see cref="UiKit"/>: its colours (dark glass, white text, orange accents) and
+/// its widgets: glass panels with a light rim, and buttons with a key hint.
+/// </summary>
 public static class HudKit
 {
-    // The anchors are the engine's (see Anchor), under the names the HUD's screens use.
-    public static Vector2 TopLeft => Anchor.TopLeft;
-    public static Vector2 TopCenter => Anchor.Top;
-    public static Vector2 TopRight => Anchor.TopRight;
-    public static Vector2 MiddleLeft => Anchor.Left;
-    public static Vector2 Center => Anchor.Center;
-    public static Vector2 MiddleRight => Anchor.Right;
-    public static Vector2 BottomLeft => Anchor.BottomLeft;
-    public static Vector2 BottomCenter => Anchor.Bottom;
-    public static Vector2 BottomRight => Anchor.BottomRight;
-
     public static readonly Color Glass = new(0.05f, 0.06f, 0.08f, 0.78f);
     public static readonly Color Card = new(0.09f, 0.1f, 0.13f, 0.96f);
     public static readonly Color Accent = new(0.96f, 0.62f, 0.12f);
@@ -24,9 +16,6 @@ public static class HudKit
     public static readonly Color Bad = new(0.85f, 0.2f, 0.16f);
     public static readonly Color Ink = new(0.97f, 0.97f, 0.95f);
     public static readonly Color Muted = new(0.7f, 0.73f, 0.78f);
-
-    public static GameObject Node(Transform parent, string name, Vector2 anchor, Vector2 pos, Vector2 size, Vector2? pivot = null)
-        => UiKit.Node(parent, name, anchor, pos, size, pivot);
 
     /// <summary>A rounded panel, dark glass unless told otherwise; glass gets a light rim.</summary>
     public static Image Panel(Transform parent, string name, Vector2 anchor, Vector2? at = null, Vector2? size = null, Color? color = null, float radius = 12)
@@ -49,19 +38,6 @@ public static class HudKit
         img.raycastTarget = false;
     }
 
-    /// <summary>A full-window shade behind a modal card; it catches the pointer so nothing below reacts.</summary>
-    public static GameObject Overlay(Transform parent, string name, Color shade)
-    {
-        var go = new GameObject(name, parent, ui: true);
-        go.RectTransform!.Stretch();
-        go.AddComponent<Image>().color = shade;
-        return go;
-    }
-
-    public static Text Label(Transform parent, string name, string text, Vector2 anchor, Vector2 pos, Vector2 size, float fontSize,
-        TextAnchor align = TextAnchor.MiddleCenter, Color? color = null, bool bold = false, bool shadow = false)
-        => UiKit.Label(parent, name, text, anchor, pos, size, fontSize, color ?? Ink, align, bold, shadow);
-
     /// <summary>A rounded button with a caption and, when given, a small key hint in its corner.</summary>
     public static Button Button(Transform parent, string name, string caption, Vector2 anchor, Vector2? at = null, Vector2? size = null, Color? color = null,
         float fontSize = 26, string? keyHint = null, bool round = false)
@@ -78,7 +54,7 @@ public static class HudKit
         return b;
     }
 
-    public static void Show(GameObject? go, bool on) { if (go) go!.SetActive(on); }
+    public static void Show(GameObject? go, bool on) { if (go.IsAlive()) go.SetActive(on); }
 
     /// <summary>Makes the key hint in <paramref name="button"/>'s corner follow <paramref name="action"/>'s binding.</summary>
     public static Button Hint(Button button, string action, string format = "{0}", bool both = false)

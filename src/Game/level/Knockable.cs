@@ -57,7 +57,7 @@ public sealed class Knockable : Component
         rb.velocity = push * 0.6f + Vector3.UnitY * 0.5f;
         var axis = Vector3.Cross(Vector3.UnitY, push);
         if (axis.LengthSquared() > 1e-4f) rb.angularVelocity = Vector3.Normalize(axis) * 1.5f;
-        if (lamp) lamp!.enabled = false;
+        if (lamp.IsAlive()) lamp.enabled = false;
         Log.Info($"{Name} knocked over");
     }
 }

@@ -29,16 +29,16 @@ public sealed class LevelDemo : Component
         if (!vehicle)
         {
             vehicle = AIControl.CurrentVehicle;
-            if (!vehicle) return;
-            var input = vehicle!.GetComponent<VehicleInput>();
-            if (input) input!.enabled = false;
+            if (!vehicle.IsAlive()) return;
+            var input = vehicle.GetComponent<VehicleInput>();
+            if (input.IsAlive()) input.enabled = false;
             park = LevelAutopilot.ParkPoint(vehicle.GameObject);
             hud = FindObjectOfType<CanvasControl>();
             pilot = new LevelAutopilot(route) { CruiseSpeed = fail ? 9 : 7 };
         }
         if (!vehicle || pilot == null || park == null) { finished = true; return; }
 
-        if (!fail && hud && hud!.FuelPanel && hud.FuelPanel!.activeSelf && pumped < pumpSeconds && hud.iscamfind)
+        if (!fail && hud.IsAlive() && hud.FuelPanel.IsAlive() && hud.FuelPanel.activeSelf && pumped < pumpSeconds && hud.iscamfind)
         {
             // Stand still at the station (the brake pedal at a standstill would reverse), then hold the fill button.
             vehicle!.throttleInput = 0;
@@ -55,7 +55,7 @@ public sealed class LevelDemo : Component
             return;
         }
         pilot.Drive(vehicle!, park);
-        if (!fail && hud && hud!.iscamfind && hud.ParkButton && hud.ParkButton!.activeSelf && pilot.Remaining < 1.5f && MathF.Abs(pilot.Speed) < 0.3f)
+        if (!fail && hud.IsAlive() && hud.iscamfind && hud.ParkButton.IsAlive() && hud.ParkButton.activeSelf && pilot.Remaining < 1.5f && MathF.Abs(pilot.Speed) < 0.3f)
         {
             finished = true;
             hud.ParkButton.GetComponent<Button>()?.Click();

@@ -32,8 +32,14 @@ public static class LevelEdges
         float grow = Margin + Apron;
         return new TerrainData
         {
-            x = t.x - grow, z = t.z - grow, width = t.width + 2 * grow, length = t.length + 2 * grow,
-            cell = t.cell, hillHeight = t.hillHeight, grass = t.grass, seed = t.seed,
+            x = t.x - grow,
+            z = t.z - grow,
+            width = t.width + 2 * grow,
+            length = t.length + 2 * grow,
+            cell = t.cell,
+            hillHeight = t.hillHeight,
+            grass = t.grass,
+            seed = t.seed,
         };
     }
 

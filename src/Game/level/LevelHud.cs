@@ -44,9 +44,12 @@ public static class LevelHud
         alt.RectTransform!.Stretch();
         c.AltKontrolPanel = alt;
         // Under the minimap, which sits below the top-right advert strip.
-        var zoomBox = Panel(alt.Transform, "CameraDistance", TopRight, new Vector2(-18, MinimapTop + MinimapRig.PictureSize + 16), new Vector2(MinimapRig.PictureSize + 8, 46), Glass);
-        Label(zoomBox.Transform, "Caption", "VIEW", MiddleLeft, new Vector2(12, 0), new Vector2(50, 24), 15, TextAnchor.MiddleLeft, Muted, bold: true);
-        var sliderObj = Node(zoomBox.Transform, "CamSlider", MiddleRight, new Vector2(-14, 0), new Vector2(MinimapRig.PictureSize - 62, 24));
+        var zoomBox = HudKit.Panel(alt.Transform, "CameraDistance", Anchor.TopRight, at: new Vector2(-18, MinimapTop + MinimapRig.PictureSize + 16),
+            size: new Vector2(MinimapRig.PictureSize + 8, 46), color: Glass);
+        UiKit.Label(zoomBox.Transform, "Caption", "VIEW", Anchor.Left, at: new Vector2(12, 0), size: new Vector2(50, 24), fontSize: 15, color: Muted,
+            align: TextAnchor.MiddleLeft, bold: true);
+        var sliderObj = UiKit.Node(zoomBox.Transform, "CamSlider", Anchor.Right, at: new Vector2(-14, 0),
+            size: new Vector2(MinimapRig.PictureSize - 62, 24));
         sliderObj.AddComponent<Image>().color = Color.Clear;
         var slider = sliderObj.AddComponent<Slider>();
         slider.direction = SliderDirection.LeftToRight;
@@ -68,19 +71,23 @@ public static class LevelHud
         drive.gauge = c;
         BuildDriving(drive, control.Transform, controlMode);
 
-        var pause = Hint(Button(control.Transform, "PauseButton", "II", TopLeft, new Vector2(18, 18), new Vector2(64, 64), Glass, 28, "Esc"), Controls.Pause);
+        var pause = Hint(HudKit.Button(control.Transform, "PauseButton", "II", Anchor.TopLeft, at: new Vector2(18, 18), size: new Vector2(64, 64),
+            color: Glass, fontSize: 28, keyHint: "Esc"), Controls.Pause);
         pause.onClick.AddListener(c.StopButton);
         pause.GameObject.AddComponent<RunButton>().action = Controls.Pause;
-        var cam = Hint(Button(control.Transform, "NextCameraButton", "CAM", TopLeft, new Vector2(92, 18), new Vector2(64, 64), Glass, 20, "C"), DriveActions.Camera);
+        var cam = Hint(HudKit.Button(control.Transform, "NextCameraButton", "CAM", Anchor.TopLeft, at: new Vector2(92, 18), size: new Vector2(64, 64),
+            color: Glass, fontSize: 20, keyHint: "C"), DriveActions.Camera);
         drive.nextCamera = cam;
 
-        var horn = Hint(Button(control.Transform, "HornButton", "HORN", BottomRight, new Vector2(-144, -148), new Vector2(92, 92), Glass, 19, "H", round: true), DriveActions.Horn);
+        var horn = Hint(HudKit.Button(control.Transform, "HornButton", "HORN", Anchor.BottomRight, at: new Vector2(-144, -148),
+            size: new Vector2(92, 92), color: Glass, fontSize: 19, keyHint: "H", round: true), DriveActions.Horn);
         horn.onPress.AddListener(c.Horn);
         horn.onRelease.AddListener(c.StopHorn);
         horn.GameObject.AddComponent<HoldKey>().action = DriveActions.Horn;
 
         // The park button appears at the parking target.
-        var park = Hint(Button(root, "ParkButton", "PARK HERE", BottomCenter, new Vector2(0, -34), new Vector2(280, 84), Good, 32, "Enter"), Controls.Park);
+        var park = Hint(HudKit.Button(root, "ParkButton", "PARK HERE", Anchor.Bottom, at: new Vector2(0, -34), size: new Vector2(280, 84),
+            color: Good, fontSize: 32, keyHint: "Enter"), Controls.Park);
         park.onClick.AddListener(c.FillFinishValues);
         park.GameObject.AddComponent<RunButton>().action = Controls.Park;
         c.ParkButton = park.GameObject;
@@ -96,42 +103,47 @@ public static class LevelHud
 
     private static void BuildGauge(CanvasControl c, Transform root)
     {
-        var gauge = Panel(root, "FuelGauge", TopLeft, new Vector2(18, 96), new Vector2(150, 150), Glass.WithAlpha(0.8f));
+        var gauge = HudKit.Panel(root, "FuelGauge", Anchor.TopLeft, at: new Vector2(18, 96), size: new Vector2(150, 150),
+            color: Glass.WithAlpha(0.8f));
         gauge.circle = true;
         var g = gauge.Transform;
-        Rim(g, 0, true);
-        var face = Panel(g, "Face", Center, Vector2.Zero, new Vector2(132, 132), new Color(0.12f, 0.13f, 0.16f, 0.95f));
+        Rim(g, radius: 0, circle: true);
+        var face = HudKit.Panel(g, "Face", Anchor.Center, at: Vector2.Zero, size: new Vector2(132, 132), color: new Color(0.12f, 0.13f, 0.16f, 0.95f));
         face.circle = true;
         // Ticks from empty (lower left) over the top to full (lower right); the last quarter warns in red.
         for (int i = 0; i <= 8; i++)
         {
             float a = -124 + i * (244f / 8);
             float rad = a * Mathf.Deg2Rad;
-            var tick = Node(g, $"Tick {i}", Center, new Vector2(MathF.Sin(rad) * 56, -MathF.Cos(rad) * 56), new Vector2(3, i % 2 == 0 ? 14 : 8));
+            var tick = UiKit.Node(g, $"Tick {i}", Anchor.Center, at: new Vector2(MathF.Sin(rad) * 56, -MathF.Cos(rad) * 56),
+                size: new Vector2(3, i % 2 == 0 ? 14 : 8));
             tick.Transform.LocalEulerAngles = new Vector3(0, 0, -a);
             tick.AddComponent<Image>().color = i <= 1 ? Bad : Ink;
         }
-        Label(g, "Empty", "E", Center, new Vector2(-40, 40), new Vector2(24, 24), 18, color: Bad, bold: true);
-        Label(g, "Full", "F", Center, new Vector2(40, 40), new Vector2(24, 24), 18, bold: true);
-        Label(g, "Caption", "FUEL", Center, new Vector2(0, 30), new Vector2(60, 20), 14, color: Muted, bold: true);
+        UiKit.Label(g, "Empty", "E", Anchor.Center, at: new Vector2(-40, 40), size: new Vector2(24, 24), fontSize: 18, color: Bad, bold: true);
+        UiKit.Label(g, "Full", "F", Anchor.Center, at: new Vector2(40, 40), size: new Vector2(24, 24), fontSize: 18, color: HudKit.Ink, bold: true);
+        UiKit.Label(g, "Caption", "FUEL", Anchor.Center, at: new Vector2(0, 30), size: new Vector2(60, 20), fontSize: 14, color: Muted, bold: true);
 
         // The needle points right at rest and turns about its left end, the gauge's centre.
-        var needle = Node(g, "Needle", Center, Vector2.Zero, new Vector2(58, 5), new Vector2(0, 0.5f));
+        var needle = UiKit.Node(g, "Needle", Anchor.Center, at: Vector2.Zero, size: new Vector2(58, 5), pivot: new Vector2(0, 0.5f));
         needle.AddComponent<Image>().color = Accent;
-        var hub = Panel(g, "Hub", Center, Vector2.Zero, new Vector2(16, 16), Ink);
+        var hub = HudKit.Panel(g, "Hub", Anchor.Center, at: Vector2.Zero, size: new Vector2(16, 16), color: Ink);
         hub.circle = true;
         c._needle = needle;
         c.needleSmoothing = 0.9f;
         c._angle = c.startAngle;
         needle.Transform.EulerAngles = new Vector3(0, 0, c.startAngle);
 
-        var low = Panel(root, "LowFuel", TopLeft, new Vector2(178, 120), new Vector2(150, 40), Accent, 10);
-        Label(low.Transform, "Text", "LOW FUEL", Center, Vector2.Zero, new Vector2(140, 34), 20, bold: true, color: new Color(0.1f, 0.08f, 0.05f));
+        var low = HudKit.Panel(root, "LowFuel", Anchor.TopLeft, at: new Vector2(178, 120), size: new Vector2(150, 40), color: Accent, radius: 10);
+        UiKit.Label(low.Transform, "Text", "LOW FUEL", Anchor.Center, at: Vector2.Zero, size: new Vector2(140, 34), fontSize: 20,
+            color: new Color(0.1f, 0.08f, 0.05f), bold: true);
         low.GameObject.SetActive(false);
         c.lowFuelImage = low.GameObject;
-        var empty = Panel(root, "OutOfFuel", TopLeft, new Vector2(178, 166), new Vector2(190, 56), Bad, 10);
-        Label(empty.Transform, "Text", "OUT OF FUEL", Center, new Vector2(0, -8), new Vector2(180, 28), 22, bold: true);
-        Label(empty.Transform, "Hint", "find a fuel station", Center, new Vector2(0, 14), new Vector2(180, 18), 14);
+        var empty = HudKit.Panel(root, "OutOfFuel", Anchor.TopLeft, at: new Vector2(178, 166), size: new Vector2(190, 56), color: Bad, radius: 10);
+        UiKit.Label(empty.Transform, "Text", "OUT OF FUEL", Anchor.Center, at: new Vector2(0, -8), size: new Vector2(180, 28), fontSize: 22,
+            color: HudKit.Ink, bold: true);
+        UiKit.Label(empty.Transform, "Hint", "find a fuel station", Anchor.Center, at: new Vector2(0, 14), size: new Vector2(180, 18), fontSize: 14,
+            color: HudKit.Ink);
         empty.GameObject.SetActive(false);
         c.outofFuel = empty.GameObject;
     }
@@ -139,28 +151,34 @@ public static class LevelHud
     private static void BuildDriving(DriveControls d, Transform control, string mode)
     {
         var pedalColor = new Color(0.14f, 0.15f, 0.18f, 0.82f);
-        d.gas = Hint(Button(control, "GasPedal", "GAS", BottomRight, new Vector2(-22, -24), new Vector2(104, 156), pedalColor, 24, "W / Up"), DriveActions.Throttle, both: true);
-        d.brake = Hint(Button(control, "BrakePedal", "BRAKE", BottomRight, new Vector2(-138, -24), new Vector2(104, 112), pedalColor, 22, "S / Down"), DriveActions.Brake, both: true);
-        d.handbrake = Hint(Button(control, "Handbrake", "P", BottomRight, new Vector2(-254, -24), new Vector2(70, 70), pedalColor, 26, "Space"), DriveActions.Handbrake);
+        d.gas = Hint(HudKit.Button(control, "GasPedal", "GAS", Anchor.BottomRight, at: new Vector2(-22, -24), size: new Vector2(104, 156),
+            color: pedalColor, fontSize: 24, keyHint: "W / Up"), DriveActions.Throttle, both: true);
+        d.brake = Hint(HudKit.Button(control, "BrakePedal", "BRAKE", Anchor.BottomRight, at: new Vector2(-138, -24), size: new Vector2(104, 112),
+            color: pedalColor, fontSize: 22, keyHint: "S / Down"), DriveActions.Brake, both: true);
+        d.handbrake = Hint(HudKit.Button(control, "Handbrake", "P", Anchor.BottomRight, at: new Vector2(-254, -24), size: new Vector2(70, 70),
+            color: pedalColor, keyHint: "Space"), DriveActions.Handbrake);
         if (mode == "Buttons")
         {
-            d.left = Hint(Button(control, "SteerLeft", "<", BottomLeft, new Vector2(22, -24), new Vector2(120, 120), pedalColor, 44, "A / Left"), DriveActions.SteerLeft, both: true);
-            d.right = Hint(Button(control, "SteerRight", ">", BottomLeft, new Vector2(156, -24), new Vector2(120, 120), pedalColor, 44, "D / Right"), DriveActions.SteerRight, both: true);
+            d.left = Hint(HudKit.Button(control, "SteerLeft", "<", Anchor.BottomLeft, at: new Vector2(22, -24), size: new Vector2(120, 120),
+                color: pedalColor, fontSize: 44, keyHint: "A / Left"), DriveActions.SteerLeft, both: true);
+            d.right = Hint(HudKit.Button(control, "SteerRight", ">", Anchor.BottomLeft, at: new Vector2(156, -24), size: new Vector2(120, 120),
+                color: pedalColor, fontSize: 44, keyHint: "D / Right"), DriveActions.SteerRight, both: true);
         }
         else if (mode != "Accel")
         {
-            var wheelObj = Node(control, "SteeringWheel", BottomLeft, new Vector2(110, -110), new Vector2(200, 200), new Vector2(0.5f, 0.5f));
+            var wheelObj = UiKit.Node(control, "SteeringWheel", Anchor.BottomLeft, at: new Vector2(110, -110), size: new Vector2(200, 200),
+                pivot: new Vector2(0.5f, 0.5f));
             var rim = wheelObj.AddComponent<Image>();
             rim.color = new Color(0.12f, 0.13f, 0.16f, 0.85f);
             rim.circle = true;
             wheelObj.AddComponent<DragArea>();
-            var inner = Node(wheelObj.Transform, "Rim", Center, Vector2.Zero, new Vector2(150, 150));
+            var inner = UiKit.Node(wheelObj.Transform, "Rim", Anchor.Center, at: Vector2.Zero, size: new Vector2(150, 150));
             var ring = inner.AddComponent<Image>();
             ring.color = new Color(0.8f, 0.82f, 0.86f, 0.9f);
             ring.circle = true; ring.outline = 10; ring.raycastTarget = false;
-            var spoke = Node(wheelObj.Transform, "Spoke", Center, Vector2.Zero, new Vector2(150, 12));
+            var spoke = UiKit.Node(wheelObj.Transform, "Spoke", Anchor.Center, at: Vector2.Zero, size: new Vector2(150, 12));
             var sp = spoke.AddComponent<Image>(); sp.color = ring.color; sp.raycastTarget = false;
-            var mark = Node(wheelObj.Transform, "TopMark", Center, new Vector2(0, -70), new Vector2(12, 20));
+            var mark = UiKit.Node(wheelObj.Transform, "TopMark", Anchor.Center, at: new Vector2(0, -70), size: new Vector2(12, 20));
             var mk = mark.AddComponent<Image>(); mk.color = Accent; mk.raycastTarget = false;
             d.wheel = wheelObj.AddComponent<SteeringWheel>();
             d.wheel.spoke = spoke.RectTransform;
@@ -171,22 +189,31 @@ public static class LevelHud
     private static void BuildFuelPanel(CanvasControl c, Transform root)
     {
         // At the left, under the fuel gauge: clear of the advert strip and the minimap on any window shape.
-        var panel = Panel(root, "FuelPanel", TopLeft, new Vector2(18, 256), new Vector2(400, 226), Card, 14);
+        var panel = HudKit.Panel(root, "FuelPanel", Anchor.TopLeft, at: new Vector2(18, 256), size: new Vector2(400, 226), color: Card, radius: 14);
         var p = panel.Transform;
-        Label(p, "Title", "FUEL STATION", TopCenter, new Vector2(0, 10), new Vector2(380, 32), 26, bold: true, color: Accent);
-        Label(p, "TankCaption", "In tank on arrival", TopLeft, new Vector2(22, 50), new Vector2(220, 26), 19, TextAnchor.MiddleLeft, Muted);
-        c.firstFuelText = Label(p, "FirstFuel", "0 lt", TopRight, new Vector2(-22, 50), new Vector2(130, 26), 21, TextAnchor.MiddleRight, bold: true);
-        Label(p, "PumpedCaption", "Pumped", TopLeft, new Vector2(22, 80), new Vector2(220, 26), 19, TextAnchor.MiddleLeft, Muted);
-        c.fuelMiktar = Label(p, "FuelMiktar", "0 lt", TopRight, new Vector2(-22, 80), new Vector2(130, 26), 21, TextAnchor.MiddleRight, bold: true);
-        Label(p, "PriceCaption", "Price (5 $ / lt)", TopLeft, new Vector2(22, 110), new Vector2(220, 26), 19, TextAnchor.MiddleLeft, Muted);
-        c.fuelFiyat = Label(p, "FuelFiyat", "0 $", TopRight, new Vector2(-22, 110), new Vector2(130, 26), 21, TextAnchor.MiddleRight, bold: true);
-        var fill = Hint(Button(p, "FillButton", "HOLD TO FILL", BottomCenter, new Vector2(0, -14), new Vector2(360, 62), Accent, 26, "hold F"), Controls.Fuel, "hold {0}");
+        UiKit.Label(p, "Title", "FUEL STATION", Anchor.Top, at: new Vector2(0, 10), size: new Vector2(380, 32), fontSize: 26, color: Accent,
+            bold: true);
+        UiKit.Label(p, "TankCaption", "In tank on arrival", Anchor.TopLeft, at: new Vector2(22, 50), size: new Vector2(220, 26), fontSize: 19,
+            color: Muted, align: TextAnchor.MiddleLeft);
+        c.firstFuelText = UiKit.Label(p, "FirstFuel", "0 lt", Anchor.TopRight, at: new Vector2(-22, 50), size: new Vector2(130, 26), fontSize: 21,
+            color: HudKit.Ink, align: TextAnchor.MiddleRight, bold: true);
+        UiKit.Label(p, "PumpedCaption", "Pumped", Anchor.TopLeft, at: new Vector2(22, 80), size: new Vector2(220, 26), fontSize: 19, color: Muted,
+            align: TextAnchor.MiddleLeft);
+        c.fuelMiktar = UiKit.Label(p, "FuelMiktar", "0 lt", Anchor.TopRight, at: new Vector2(-22, 80), size: new Vector2(130, 26), fontSize: 21,
+            color: HudKit.Ink, align: TextAnchor.MiddleRight, bold: true);
+        UiKit.Label(p, "PriceCaption", "Price (5 $ / lt)", Anchor.TopLeft, at: new Vector2(22, 110), size: new Vector2(220, 26), fontSize: 19,
+            color: Muted, align: TextAnchor.MiddleLeft);
+        c.fuelFiyat = UiKit.Label(p, "FuelFiyat", "0 $", Anchor.TopRight, at: new Vector2(-22, 110), size: new Vector2(130, 26), fontSize: 21,
+            color: HudKit.Ink, align: TextAnchor.MiddleRight, bold: true);
+        var fill = Hint(HudKit.Button(p, "FillButton", "HOLD TO FILL", Anchor.Bottom, at: new Vector2(0, -14), size: new Vector2(360, 62),
+            color: Accent, keyHint: "hold F"), Controls.Fuel, "hold {0}");
         fill.onPress.AddListener(c.FillFuelDOWN);
         fill.onRelease.AddListener(c.FillFuelUp);
         fill.GameObject.AddComponent<HoldKey>().action = Controls.Fuel;
-        var full = Panel(p, "TankFull", BottomCenter, new Vector2(0, -14), new Vector2(360, 62), Good, 12);
+        var full = HudKit.Panel(p, "TankFull", Anchor.Bottom, at: new Vector2(0, -14), size: new Vector2(360, 62), color: Good);
         full.raycastTarget = false;
-        Label(full.Transform, "Text", "TANK FULL", Center, Vector2.Zero, new Vector2(340, 50), 28, bold: true);
+        UiKit.Label(full.Transform, "Text", "TANK FULL", Anchor.Center, at: Vector2.Zero, size: new Vector2(340, 50), fontSize: 28, color: HudKit.Ink,
+            bold: true);
         full.GameObject.SetActive(false);
         c.tankfull = full.GameObject;
         c.FuelPanel = panel.GameObject;
@@ -195,10 +222,10 @@ public static class LevelHud
 
     private static GameObject Modal(Transform root, string name, string title, Color titleColor, float height, out Transform card)
     {
-        var overlay = Overlay(root, name, new Color(0, 0, 0, 0.55f));
-        var box = Panel(overlay.Transform, "Card", Center, Vector2.Zero, new Vector2(520, height), Card, 18);
+        var overlay = UiKit.Shade(root, name, new Color(0, 0, 0, 0.55f)).GameObject;
+        var box = HudKit.Panel(overlay.Transform, "Card", Anchor.Center, at: Vector2.Zero, size: new Vector2(520, height), color: Card, radius: 18);
         card = box.Transform;
-        Label(card, "Title", title, TopCenter, new Vector2(0, 22), new Vector2(480, 52), 42, bold: true, color: titleColor);
+        UiKit.Label(card, "Title", title, Anchor.Top, at: new Vector2(0, 22), size: new Vector2(480, 52), fontSize: 42, color: titleColor, bold: true);
         overlay.SetActive(false);
         return overlay;
     }
@@ -207,13 +234,14 @@ public static class LevelHud
     {
         float w = 150, gap = 14, total = buttons.Length * w + (buttons.Length - 1) * gap;
         for (int i = 0; i < buttons.Length; i++)
-            buttons[i].GameObject.RectTransform!.Place(BottomCenter, new Vector2(-total / 2 + w / 2 + i * (w + gap), -26), new Vector2(w, 64), new Vector2(0.5f, 1));
+            buttons[i].GameObject.RectTransform!.Place(Anchor.Bottom, new Vector2(-total / 2 + w / 2 + i * (w + gap), -26), new Vector2(w, 64), new Vector2(0.5f, 1));
     }
 
     /// <summary>A button of a modal card's bottom row, pressed also by <paramref name="key"/>, running <paramref name="onClick"/>.</summary>
     private static Button CardButton(Transform card, string name, string caption, Color color, string action, Action onClick)
     {
-        var b = Hint(Button(card, name, caption, BottomCenter, Vector2.Zero, new Vector2(150, 64), color, 24, ""), action);
+        var b = Hint(HudKit.Button(card, name, caption, Anchor.Bottom, at: Vector2.Zero, size: new Vector2(150, 64), color: color, fontSize: 24,
+            keyHint: ""), action);
         b.GameObject.AddComponent<RunButton>().action = action;
         b.onClick.AddListener(onClick);
         return b;
@@ -222,7 +250,7 @@ public static class LevelHud
     private static void BuildPausePanel(CanvasControl c, Transform root)
     {
         c.StopPanel = Modal(root, "StopPanel", "PAUSED", Ink, 250, out var card);
-        Label(card, "Hint", "The level is on hold.", TopCenter, new Vector2(0, 84), new Vector2(480, 28), 20, color: Muted);
+        UiKit.Label(card, "Hint", "The level is on hold.", Anchor.Top, at: new Vector2(0, 84), size: new Vector2(480, 28), fontSize: 20, color: Muted);
         var resume = CardButton(card, "ResumeButton", "RESUME", Good, Controls.Pause, c.ResumeButton);
         var restart = CardButton(card, "RestartButton", "RESTART", Accent, Controls.Restart, c.Restart);
         var menu = CardButton(card, "MenuButton", "MENU", Glass, Controls.Menu, c.MainMenu);
@@ -234,13 +262,15 @@ public static class LevelHud
         c.FinishPanel = Modal(root, "FinishPanel", "LEVEL COMPLETE", Good, 380, out var card);
         Text Line(string name, string caption, float y, out Text value, Color color)
         {
-            var label = Label(card, name + "Caption", caption, TopLeft, new Vector2(44, y), new Vector2(280, 36), 24, TextAnchor.MiddleLeft, Muted);
-            value = Label(card, name, "", TopRight, new Vector2(-44, y), new Vector2(170, 36), 28, TextAnchor.MiddleRight, color, bold: true);
+            var label = UiKit.Label(card, name + "Caption", caption, Anchor.TopLeft, at: new Vector2(44, y), size: new Vector2(280, 36), fontSize: 24,
+                color: Muted, align: TextAnchor.MiddleLeft);
+            value = UiKit.Label(card, name, "", Anchor.TopRight, at: new Vector2(-44, y), size: new Vector2(170, 36), fontSize: 28, color: color,
+                align: TextAnchor.MiddleRight, bold: true);
             return label;
         }
         Line("NoDamagePrice", "Level bonus", 96, out var bonus, Good);
         c.TimePriceCaption = Line("TimePrice", "Tank refill", 140, out var fuel, Bad);
-        var rule = Panel(card, "Rule", TopCenter, new Vector2(0, 186), new Vector2(432, 2), Muted, 0);
+        var rule = HudKit.Panel(card, "Rule", Anchor.Top, at: new Vector2(0, 186), size: new Vector2(432, 2), color: Muted, radius: 0);
         rule.raycastTarget = false;
         Line("ToplamDolar", "Total", 198, out var total, Accent);
         c.NoDamagePrice = bonus; c.TimePrice = fuel; c.ToplamDolar = total;
@@ -253,7 +283,8 @@ public static class LevelHud
     private static void BuildGameOverPanel(CanvasControl c, Transform root)
     {
         c.GameOverPanel = Modal(root, "GameOverPanel", "GAME OVER", Bad, 250, out var card);
-        Label(card, "Hint", "Your vehicle is lost. Try again?", TopCenter, new Vector2(0, 84), new Vector2(480, 28), 20, color: Muted);
+        UiKit.Label(card, "Hint", "Your vehicle is lost. Try again?", Anchor.Top, at: new Vector2(0, 84), size: new Vector2(480, 28), fontSize: 20,
+            color: Muted);
         var restart = CardButton(card, "RestartButton", "RESTART", Accent, Controls.Restart, c.Restart);
         var menu = CardButton(card, "MenuButton", "MENU", Glass, Controls.Menu, c.MainMenu);
         Row(card, [restart, menu]);

@@ -95,8 +95,15 @@ public static class LevelWorldBuilder
 
         return new LevelWorld
         {
-            Terrain = terrain, StartPoint = start, Finish = finish, ParkLight = parkLight,
-            FuelStations = stations, Gates = gates, FailureZones = zones, Ground = ground, Anchors = anchors,
+            Terrain = terrain,
+            StartPoint = start,
+            Finish = finish,
+            ParkLight = parkLight,
+            FuelStations = stations,
+            Gates = gates,
+            FailureZones = zones,
+            Ground = ground,
+            Anchors = anchors,
         };
     }
 

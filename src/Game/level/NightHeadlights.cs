@@ -11,8 +11,8 @@ public sealed class NightHeadlights : Component
     {
         if (done) return;
         var v = AIControl.CurrentVehicle;
-        if (!v) return;
+        if (!v.IsAlive()) return;
         done = true;
-        v!.headlightsOn = true;
+        v.headlightsOn = true;
     }
 }

@@ -49,8 +49,8 @@ public sealed class PathPrediction
         var fixedZ = new List<float>();
         foreach (var w in vehicle.wheels)
         {
-            if (!w.wheelCollider) continue;
-            float z = root.InverseTransformPoint(w.wheelCollider!.Transform.Position).Z;
+            if (!w.wheelCollider.IsAlive()) continue;
+            float z = root.InverseTransformPoint(w.wheelCollider.Transform.Position).Z;
             (w.steer ? steered : fixedZ).Add(z);
         }
         if (steered.Count == 0 || fixedZ.Count == 0) return null;

@@ -32,7 +32,7 @@ public sealed class PressedLook : Component
     {
         button = GetComponent<Button>();
         face = GetComponent<Image>();
-        if (button) button!.pressedTint = Color.White;   // this look replaces the plain darkening
+        if (button.IsAlive()) button.pressedTint = Color.White;   // this look replaces the plain darkening
     }
 
     protected override void Update()
@@ -58,9 +58,9 @@ public sealed class PressedLook : Component
 
     private bool IsHeld()
     {
-        if (button && button!.IsPressed) return true;
-        if (hold && hold!.KeyHeld) return true;
-        if (run && run!.KeyHeld) return true;
+        if (button.IsAlive() && button.IsPressed) return true;
+        if (hold.IsAlive() && hold.KeyHeld) return true;
+        if (run.IsAlive() && run.KeyHeld) return true;
         return alsoPressed?.Invoke() == true;
     }
 

@@ -47,7 +47,7 @@ public sealed class Recovery : Component
     }
 
     // The fade covers everything the HUD holds, whatever was added after it.
-    protected override void Start() { if (fade) fade!.Transform.SetAsLastSibling(); }
+    protected override void Start() { if (fade.IsAlive()) fade.Transform.SetAsLastSibling(); }
 
     protected override void Update()
     {
@@ -60,7 +60,7 @@ public sealed class Recovery : Component
         {
             SetFade(timer / Math.Max(1e-3f, fadeOut));
             if (timer < fadeOut) return;
-            if (v && v!.isActiveAndEnabled) Place(v);
+            if (v.IsAlive() && v.isActiveAndEnabled) Place(v);
             phase = Phase.In;
             timer = 0;
             return;
@@ -71,9 +71,9 @@ public sealed class Recovery : Component
 
     private void SetFade(float alpha)
     {
-        if (!fade) return;
+        if (!fade.IsAlive()) return;
         alpha = Math.Clamp(alpha, 0, 1);
-        fade!.color = fade.color.WithAlpha(alpha);
+        fade.color = fade.color.WithAlpha(alpha);
         if (fade.GameObject.activeSelf != alpha > 0) fade.GameObject.SetActive(alpha > 0);
     }
 

@@ -18,14 +18,14 @@ public sealed class ReverseDemo : Component
     protected override void FixedUpdate()
     {
         var vc = AIControl.CurrentVehicle;
-        if (!vc) return;
+        if (!vc.IsAlive()) return;
         var bay = FindObjectOfType<Finish>();
         if (bay == null) return;
         if (stage == 0)
         {
             vehicle = vc;
-            var input = vc!.GetComponent<VehicleInput>();
-            if (input) input!.enabled = false;
+            var input = vc.GetComponent<VehicleInput>();
+            if (input.IsAlive()) input.enabled = false;
             var bt = bay.Transform;
             var box = bay.GetComponent<BoxCollider>();
             float length = box != null ? box.size.Z : 15;
@@ -47,7 +47,7 @@ public sealed class ReverseDemo : Component
             if (model != null) pilot = new ReverseParkingPilot(model, bay.Transform.Position, bay.Transform.Forward, box != null ? box.size.Z : 15);
             stage = 2;
         }
-        if (stage == 2 && pilot != null && vehicle) pilot.Drive(vehicle!, Time.FixedDeltaTime, hud && hud!.ParkButton && hud.ParkButton!.activeSelf);
+        if (stage == 2 && pilot != null && vehicle) pilot.Drive(vehicle!, Time.FixedDeltaTime, hud.IsAlive() && hud.ParkButton.IsAlive() && hud.ParkButton.activeSelf);
     }
 
     /// <summary>Moves the vehicle and everything it pulls, keeping their places relative to each other.</summary>

@@ -62,7 +62,7 @@ public sealed class ReversingAid : Component
             model = vc ? PathPrediction.For(vc!) : null;
             jackKnife = model != null ? PathPrediction.JackKnifeAngle(model.Shape) : 0;
         }
-        bool reversing = vc && vc!.currentGear < 0;
+        bool reversing = vc.IsAlive() && vc.currentGear < 0;
         bool top = vc && TopViewOn(vc!);
         bool withTrailer = model?.Trailer != null;
         Showing = model != null && ((reversing && withTrailer) || top);
@@ -77,23 +77,23 @@ public sealed class ReversingAid : Component
         bool clear = PathPrediction.Roll(m.Shape, now, m.SteerDeg, dir * pathLength, 0.5f, rear, trailer);
         float y = GroundY(vc!);
         // A path that ends at the hitch's stop turns red: held like this, the trailer jack-knifes there.
-        if (trailerLine) trailerLine!.color = clear ? TrailerPathColor : Bad;
+        if (trailerLine.IsAlive()) trailerLine.color = clear ? TrailerPathColor : Bad;
         Draw(rearLine, rear, y);
         if (withTrailer) Draw(trailerLine, trailer, y);
-        else if (trailerLine) trailerLine!.enabled = false;
+        else if (trailerLine.IsAlive()) trailerLine.enabled = false;
 
-        Show(panel, withTrailer || BayNear(vc!, m, now));
+        Show(panel, on: withTrailer || BayNear(vc!, m, now));
         if (withTrailer) ShowAngle(m.ArticulationDeg(), reversing);
-        else { Show(warning, false); if (angleText) angleText!.text = ""; }
+        else { Show(warning, on: false); if (angleText.IsAlive()) angleText.text = ""; }
         ShowBay(vc!, m, now, reversing);
-        Show(hint, !top && BayReadout == null);
+        Show(hint, on: !top && BayReadout == null);
     }
 
     private void Hide()
     {
-        if (rearLine) rearLine!.enabled = false;
-        if (trailerLine) trailerLine!.enabled = false;
-        Show(panel, false);
+        if (rearLine.IsAlive()) rearLine.enabled = false;
+        if (trailerLine.IsAlive()) trailerLine.enabled = false;
+        Show(panel, on: false);
         BayReadout = null;
     }
 
@@ -107,14 +107,14 @@ public sealed class ReversingAid : Component
     {
         float sum = 0; int n = 0;
         foreach (var w in vc.wheels)
-            if (w.wheelCollider && w.wheelCollider!.GetGroundHit(out var hit)) { sum += hit.point.Y; n++; }
+            if (w.wheelCollider.IsAlive() && w.wheelCollider.GetGroundHit(out var hit)) { sum += hit.point.Y; n++; }
         return n > 0 ? sum / n : vc.Transform.Position.Y;
     }
 
     private void Draw(LineRenderer? line, List<Vector2> pts, float y)
     {
-        if (!line) return;
-        line!.enabled = true;
+        if (!line.IsAlive()) return;
+        line.enabled = true;
         line.positionCount = pts.Count;
         for (int i = 0; i < pts.Count; i++)
         {
@@ -130,7 +130,7 @@ public sealed class ReversingAid : Component
     {
         float a = MathF.Abs(art);
         string side = a < 0.5f ? "" : art > 0 ? " R" : " L";
-        if (angleText) angleText!.text = InvariantText.Format($"TRAILER {a:0}°{side}");
+        if (angleText.IsAlive()) angleText.text = InvariantText.Format($"TRAILER {a:0}°{side}");
         if (angleNeedle && angleBar)
         {
             // The needle runs across the bar from full left to full right at the hitch's stop.
@@ -141,10 +141,10 @@ public sealed class ReversingAid : Component
         // The joint gives a little before its stop: within 3° of it the trailer is jammed.
         bool gone = reversing && a >= jackKnife - 3;
         bool near = reversing && !gone && a >= jackKnife - warnMargin;
-        Show(warning, gone || near);
-        if (warningText) warningText!.text = gone ? "JACK-KNIFE: PULL FORWARD" : "NEAR JACK-KNIFE";
-        if (warning && warning!.GetComponent<Image>() is { } img) img.color = gone ? Bad : Accent;
-        if (angleText) angleText!.color = gone ? Bad : near ? Accent : Ink;
+        Show(warning, on: gone || near);
+        if (warningText.IsAlive()) warningText.text = gone ? "JACK-KNIFE: PULL FORWARD" : "NEAR JACK-KNIFE";
+        if (warning.IsAlive() && warning.GetComponent<Image>() is { } img) img.color = gone ? Bad : Accent;
+        if (angleText.IsAlive()) angleText.color = gone ? Bad : near ? Accent : Ink;
     }
 
     private Finish? Bay() => bay ??= FindObjectOfType<Finish>();
@@ -189,7 +189,7 @@ public sealed class ReversingAid : Component
     private void ShowBay(VehicleController vc, PathPrediction m, PathPrediction.State now, bool reversing)
     {
         BayReadout = Measure(vc, m, now);
-        Show(bayPanel, BayReadout != null);
+        Show(bayPanel, on: BayReadout != null);
         if (BayReadout is not { } r || !bayText) return;
         string side = MathF.Abs(r.Offset) < 0.15f ? "on the centre line" : InvariantText.Format($"{MathF.Abs(r.Offset):0.0} m {(r.Offset > 0 ? "right" : "left")}");
         string turn = MathF.Abs(r.Angle) < 1f ? "straight" : InvariantText.Format($"{MathF.Abs(r.Angle):0}° {(r.Angle > 0 ? "right" : "left")}");
@@ -208,31 +208,37 @@ public sealed class ReversingAid : Component
 
         // In the right-hand column under the money box: clear of the view ahead in the top view and of the horn.
         const float w = Cameras.MinimapRig.PictureSize + 8;
-        var panel = Panel(hudRoot, "ReversingPanel", TopRight, new Vector2(-18, 402), new Vector2(w, 76), Glass);
+        var panel = HudKit.Panel(hudRoot, "ReversingPanel", Anchor.TopRight, at: new Vector2(-18, 402), size: new Vector2(w, 76), color: Glass);
         panel.raycastTarget = false;
         var p = panel.Transform;
         aid.panel = panel.GameObject;
-        aid.angleText = Label(p, "TrailerAngle", "", TopLeft, new Vector2(10, 4), new Vector2(w - 20, 22), 17, TextAnchor.MiddleLeft, bold: true);
-        var bar = Panel(p, "AngleBar", TopCenter, new Vector2(0, 30), new Vector2(w - 24, 8), new Color(0.2f, 0.21f, 0.24f, 0.95f), 4);
+        aid.angleText = UiKit.Label(p, "TrailerAngle", "", Anchor.TopLeft, at: new Vector2(10, 4), size: new Vector2(w - 20, 22), fontSize: 17,
+            color: HudKit.Ink, align: TextAnchor.MiddleLeft, bold: true);
+        var bar = HudKit.Panel(p, "AngleBar", Anchor.Top, at: new Vector2(0, 30), size: new Vector2(w - 24, 8),
+            color: new Color(0.2f, 0.21f, 0.24f, 0.95f), radius: 4);
         bar.raycastTarget = false;
         aid.angleBar = bar;
-        var centre = Panel(bar.Transform, "Centre", Center, Vector2.Zero, new Vector2(2, 14), Muted, 0);
+        var centre = HudKit.Panel(bar.Transform, "Centre", Anchor.Center, at: Vector2.Zero, size: new Vector2(2, 14), color: Muted, radius: 0);
         centre.raycastTarget = false;
-        var needle = Panel(bar.Transform, "Needle", Center, Vector2.Zero, new Vector2(8, 18), new Color(1f, 0.72f, 0.15f), 3);
+        var needle = HudKit.Panel(bar.Transform, "Needle", Anchor.Center, at: Vector2.Zero, size: new Vector2(8, 18),
+            color: new Color(1f, 0.72f, 0.15f), radius: 3);
         needle.raycastTarget = false;
         aid.angleNeedle = needle;
-        var bayRow = Node(p, "BayReadout", TopLeft, new Vector2(10, 44), new Vector2(w - 20, 28));
+        var bayRow = UiKit.Node(p, "BayReadout", Anchor.TopLeft, at: new Vector2(10, 44), size: new Vector2(w - 20, 28));
         aid.bayPanel = bayRow;
-        aid.bayText = Label(bayRow.Transform, "Text", "", Center, Vector2.Zero, new Vector2(w - 20, 28), 14, TextAnchor.MiddleLeft, bold: true);
+        aid.bayText = UiKit.Label(bayRow.Transform, "Text", "", Anchor.Center, at: Vector2.Zero, size: new Vector2(w - 20, 28), fontSize: 14,
+            color: HudKit.Ink, align: TextAnchor.MiddleLeft, bold: true);
         bayRow.SetActive(false);
-        aid.hint = BindingHint.On(Label(p, "ViewHint", "C: top view shows the paths", TopLeft, new Vector2(10, 50), new Vector2(w - 20, 18), 12, TextAnchor.MiddleLeft, Muted),
+        aid.hint = BindingHint.On(UiKit.Label(p, "ViewHint", "C: top view shows the paths", Anchor.TopLeft, at: new Vector2(10, 50),
+            size: new Vector2(w - 20, 18), fontSize: 12, color: Muted, align: TextAnchor.MiddleLeft),
             null, DriveActions.Camera, "{0}: top view shows the paths").GameObject;
 
         // The warning takes the middle of the top, where the eye is while backing up.
-        var warn = Panel(hudRoot, "JackKnifeWarning", TopCenter, new Vector2(0, 96), new Vector2(320, 44), Bad, 10);
+        var warn = HudKit.Panel(hudRoot, "JackKnifeWarning", Anchor.Top, at: new Vector2(0, 96), size: new Vector2(320, 44), color: Bad, radius: 10);
         warn.raycastTarget = false;
         aid.warning = warn.GameObject;
-        aid.warningText = Label(warn.Transform, "Text", "", Center, Vector2.Zero, new Vector2(310, 38), 20, bold: true);
+        aid.warningText = UiKit.Label(warn.Transform, "Text", "", Anchor.Center, at: Vector2.Zero, size: new Vector2(310, 38), fontSize: 20,
+            color: HudKit.Ink, bold: true);
         warn.GameObject.SetActive(false);
         panel.GameObject.SetActive(false);
         return aid;

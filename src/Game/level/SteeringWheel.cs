@@ -51,11 +51,11 @@ public sealed class SteeringWheel : Component
             Angle = Mathf.MoveTowards(Angle, 0, returnRate * Time.UnscaledDeltaTime);
         }
         // UI elements turn about their own pivot only, so the parts that show the turn are placed one by one.
-        if (spoke) spoke!.LocalEulerAngles = new Vector3(0, 0, -Angle);
-        if (mark)
+        if (spoke.IsAlive()) spoke.LocalEulerAngles = new Vector3(0, 0, -Angle);
+        if (mark.IsAlive())
         {
             float a = Angle * Mathf.Deg2Rad;
-            mark!.AnchoredPosition = new Vector2(MathF.Sin(a) * markRadius, -MathF.Cos(a) * markRadius);
+            mark.AnchoredPosition = new Vector2(MathF.Sin(a) * markRadius, -MathF.Cos(a) * markRadius);
             mark.LocalEulerAngles = new Vector3(0, 0, -Angle);
         }
         // Only while the wheel is in use, so the keyboard keeps steering otherwise.

@@ -9,6 +9,6 @@ public sealed class TerrainDraw : Component
 
     protected override void Start()
     {
-        if (ter) ter!.isStatic = true;
+        if (ter.IsAlive()) ter.isStatic = true;
     }
 }

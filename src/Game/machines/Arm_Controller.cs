@@ -50,8 +50,8 @@ public sealed class Arm_Controller : Component
     private void ProcessMovement()
     {
         float frames = SliderJoint.Frames(Time);
-        SliderJoint.Step(logOrta, ref logortaXRot, logOrtaSliderValue, logTurnRate, logortaXRotMin, logortaXRotMax, JointAxis.X, false, frames);
-        SliderJoint.Step(upperArm, ref upperArmXRot, upperArmSliderValue, upperArmTurnRate, upperArmXRotMin, upperArmXRotMax, JointAxis.X, false, frames);
+        SliderJoint.Step(logOrta, ref logortaXRot, logOrtaSliderValue, logTurnRate, logortaXRotMin, logortaXRotMax, JointAxis.X, negate: false, frames);
+        SliderJoint.Step(upperArm, ref upperArmXRot, upperArmSliderValue, upperArmTurnRate, upperArmXRotMin, upperArmXRotMax, JointAxis.X, negate: false, frames);
         if (!kova) return;
         kovaArmXRot = SliderJoint.Advance(kovaArmXRot, kovaSliderValue, kovaTurnRate, kovaXRotMin, kovaXRotMax, frames);
         Log.Info($"KOVA ACI{kovaArmXRot}");

@@ -94,10 +94,10 @@ public sealed class CraneControl : Component
     private void CheckInput()
     {
         // A slider the panel has not (yet) bound keeps its value field as it is: a key or a test may drive it.
-        if (ilKolSlider) ilKolSliderValue = ilKolSlider!.value;
-        if (ikinciKolSlider) SecondikinciKolSliderValue = ikinciKolSlider!.value;
-        if (basePlatformSlider) basePlatformSliderValue = basePlatformSlider!.value;
-        if (kancaRotateKolSlider) kancaRotateSliderValue = kancaRotateKolSlider!.value;
+        if (ilKolSlider.IsAlive()) ilKolSliderValue = ilKolSlider.value;
+        if (ikinciKolSlider.IsAlive()) SecondikinciKolSliderValue = ikinciKolSlider.value;
+        if (basePlatformSlider.IsAlive()) basePlatformSliderValue = basePlatformSlider.value;
+        if (kancaRotateKolSlider.IsAlive()) kancaRotateSliderValue = kancaRotateKolSlider.value;
         // The level's panel binds the sliders once the truck is placed; one still unbound a second later is a wiring fault.
         if (!missingSliderLogged && (!ilKolSlider || !ikinciKolSlider || !basePlatformSlider || !kancaRotateKolSlider)
             && (unboundSeconds += Time.UnscaledDeltaTime) > 1)
@@ -153,7 +153,7 @@ public sealed class CraneControl : Component
         kancaRotateSliderValue = 0;
         SecondikinciKolSliderValue = 0;
         basePlatformSliderValue = 0;
-        foreach (var s in Sliders()) if (s) s!.value = 0;
+        foreach (var s in Sliders()) if (s.IsAlive()) s.value = 0;
     }
 
     /// <summary>The legs' button: reverses the direction the legs ran in the last frame.</summary>

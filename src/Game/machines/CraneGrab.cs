@@ -57,8 +57,8 @@ public sealed class CraneGrab : Component
     protected override void Start()
     {
         // The grab's own solid boxes (head and jaws) never push on what it holds.
-        if (!hook) return;
-        foreach (var c in hook!.GameObject.GetComponentsInChildren<Collider>())
+        if (!hook.IsAlive()) return;
+        foreach (var c in hook.GameObject.GetComponentsInChildren<Collider>())
             if (!c.isTrigger) grabColliders.Add(c);
     }
 

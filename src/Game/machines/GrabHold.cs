@@ -44,12 +44,12 @@ public sealed class GrabHold : Component
 
     protected override void LateUpdate()
     {
-        if (!grabPoint) return;
-        var p = grabPoint!.Position;
+        if (!grabPoint.IsAlive()) return;
+        var p = grabPoint.Position;
         float dt = Time.UnscaledDeltaTime;
         if (dt > 0) pointVelocity = (p - lastPoint) / dt;
         lastPoint = p;
-        if (Held && Held!.HeldBy == grabPoint)
+        if (Held.IsAlive() && Held.HeldBy == grabPoint)
         {
             // Held still against the grab; the physics step may have left it where the grab was a step ago.
             Held.Transform.LocalPosition = heldLocalPosition;
@@ -117,9 +117,9 @@ public sealed class MirrorJaw : Component
 
     protected override void LateUpdate()
     {
-        if (!driven) return;
+        if (!driven.IsAlive()) return;
         var e = Transform.LocalEulerAngles;
-        e.X = -driven!.LocalEulerAngles.X;
+        e.X = -driven.LocalEulerAngles.X;
         Transform.LocalEulerAngles = e;
     }
 }

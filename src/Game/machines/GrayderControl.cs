@@ -39,10 +39,8 @@ public sealed class GrayderControl : Component
     private void ProcessMovement()
     {
         float frames = SliderJoint.Frames(Time);
-        SliderJoint.Step(grayderyukarıPlatformOrta, ref grayderyukarıPlatformortaXRot, grayderyukarıPlatformOrtaSliderValue, grayderyukarıPlatformTurnRate,
-            grayderyukarıPlatformortaXRotMin, grayderyukarıPlatformortaXRotMax, JointAxis.X, false, frames);
-        SliderJoint.Step(grayderdonerPlatform, ref grayderdonerPlatformArmXRot, grayderdonerPlatformSliderValue, grayderdonerPlatformTurnRate,
-            grayderdonerPlatformXRotMin, grayderdonerPlatformXRotMax, JointAxis.Y, false, frames);
+        SliderJoint.Step(grayderyukarıPlatformOrta, ref grayderyukarıPlatformortaXRot, grayderyukarıPlatformOrtaSliderValue, grayderyukarıPlatformTurnRate, grayderyukarıPlatformortaXRotMin, grayderyukarıPlatformortaXRotMax, JointAxis.X, negate: false, frames);
+        SliderJoint.Step(grayderdonerPlatform, ref grayderdonerPlatformArmXRot, grayderdonerPlatformSliderValue, grayderdonerPlatformTurnRate, grayderdonerPlatformXRotMin, grayderdonerPlatformXRotMax, JointAxis.Y, negate: false, frames);
     }
 
     /// <summary>Centres both levers: the blade stops where it is.</summary>

@@ -41,8 +41,8 @@ public sealed class LeverInput : Component
 
     private static void Release(Slider? lever)
     {
-        if (!lever) return;
-        lever!.value = (lever.minValue + lever.maxValue) / 2;
+        if (!lever.IsAlive()) return;
+        lever.value = (lever.minValue + lever.maxValue) / 2;
         lever.onRelease.Invoke();
     }
 

@@ -35,6 +35,6 @@ public sealed class LeverLook : Component
         knob!.AnchoredPosition = off;
         shaft!.AnchoredPosition = off / 2;
         shaft.SizeDelta = s.IsVertical ? new Vector2(shaftWidth, MathF.Abs(off.Y)) : new Vector2(MathF.Abs(off.X), shaftWidth);
-        if (knobImage) knobImage!.color = MathF.Abs(t) > 0.02f ? movingColor : restColor;
+        if (knobImage.IsAlive()) knobImage.color = MathF.Abs(t) > 0.02f ? movingColor : restColor;
     }
 }

@@ -46,9 +46,9 @@ public sealed class LogKepceController : Component
     {
         float frames = SliderJoint.Frames(Time);
         // The boom has no lever: it is pinned to its clamped angle.
-        SliderJoint.Step(logOrta, ref logortaXRot, 0, 0, logortaXRotMin, logortaXRotMax, JointAxis.X, false, frames);
-        SliderJoint.Step(upperArm, ref upperArmXRot, upperArmSliderValue, upperArmTurnRate, upperArmXRotMin, upperArmXRotMax, JointAxis.X, false, frames);
-        SliderJoint.Step(kova, ref kovaArmXRot, kovaSliderValue, kovaTurnRate, kovaXRotMin, kovaXRotMax, JointAxis.X, false, frames);
+        SliderJoint.Step(logOrta, ref logortaXRot, 0, 0, logortaXRotMin, logortaXRotMax, JointAxis.X, negate: false, frames);
+        SliderJoint.Step(upperArm, ref upperArmXRot, upperArmSliderValue, upperArmTurnRate, upperArmXRotMin, upperArmXRotMax, JointAxis.X, negate: false, frames);
+        SliderJoint.Step(kova, ref kovaArmXRot, kovaSliderValue, kovaTurnRate, kovaXRotMin, kovaXRotMax, JointAxis.X, negate: false, frames);
     }
 
     /// <summary>Centres both levers: the parts stop where they are.</summary>

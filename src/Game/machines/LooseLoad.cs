@@ -51,7 +51,7 @@ public sealed class LooseLoad : Component
         if (HeldBy) return;
         HeldBy = grab;
         var body = GetComponent<Rigidbody>();
-        if (body) body!.isKinematic = true;
+        if (body.IsAlive()) body.isKinematic = true;
         Transform.SetParent(grab, worldPositionStays: true);
         if (kind == LoadKind.Log) Tag = "Untagged";
         var mine = GetComponents<Collider>();
@@ -67,14 +67,14 @@ public sealed class LooseLoad : Component
         Transform.SetParent(null, worldPositionStays: true);
         if (kind == LoadKind.Log) Tag = "log";
         var body = GetComponent<Rigidbody>();
-        if (body)
+        if (body.IsAlive())
         {
-            body!.isKinematic = false;
+            body.isKinematic = false;
             body.velocity = velocity;
             body.WakeUp();
         }
         var mine = GetComponents<Collider>();
-        foreach (var a in mine) foreach (var b in ignored) if (b) Physics.IgnoreCollision(a, b, false);
+        foreach (var a in mine) foreach (var b in ignored) if (b) Physics.IgnoreCollision(a, b, ignore: false);
         ignored = [];
     }
 }

@@ -71,34 +71,34 @@ public static class LooseLoads
         switch (kind)
         {
             case LoadKind.Log:
-            {
-                go.Tag = "log";
-                float d = LogDiameter * scale, len = LogLength * scale;
-                var c = go.AddComponent<CylinderCollider>();
-                c.direction = 2; c.radius = d / 2; c.height = len; c.friction = 0.8f;
-                body.mass = LogMass * scale * scale * scale;
-                Mesh(scene, go.Transform, Primitives.CylinderWith(12), l.Bark, Vector3.Zero, new Vector3(d, len, d), new Vector3(90, 0, 0));
-                Mesh(scene, go.Transform, Primitives.CylinderWith(12), l.End, Vector3.Zero, new Vector3(d * 0.84f, len + 0.02f, d * 0.84f), new Vector3(90, 0, 0));
-                break;
-            }
+                {
+                    go.Tag = "log";
+                    float d = LogDiameter * scale, len = LogLength * scale;
+                    var c = go.AddComponent<CylinderCollider>();
+                    c.direction = 2; c.radius = d / 2; c.height = len; c.friction = 0.8f;
+                    body.mass = LogMass * scale * scale * scale;
+                    Mesh(scene, go.Transform, Primitives.CylinderWith(12), l.Bark, Vector3.Zero, new Vector3(d, len, d), new Vector3(90, 0, 0));
+                    Mesh(scene, go.Transform, Primitives.CylinderWith(12), l.End, Vector3.Zero, new Vector3(d * 0.84f, len + 0.02f, d * 0.84f), new Vector3(90, 0, 0));
+                    break;
+                }
             case LoadKind.Rock:
-            {
-                var s = RockSize * scale;
-                var c = go.AddComponent<BoxCollider>();
-                c.size = s * 0.92f; c.friction = 0.7f;
-                body.mass = RockMass * scale * scale * scale;
-                Mesh(scene, go.Transform, Primitives.SphereWith(6, 9), l.Stone, Vector3.Zero, s * 1.08f, new Vector3(0, 20, 0));
-                break;
-            }
+                {
+                    var s = RockSize * scale;
+                    var c = go.AddComponent<BoxCollider>();
+                    c.size = s * 0.92f; c.friction = 0.7f;
+                    body.mass = RockMass * scale * scale * scale;
+                    Mesh(scene, go.Transform, Primitives.SphereWith(6, 9), l.Stone, Vector3.Zero, s * 1.08f, new Vector3(0, 20, 0));
+                    break;
+                }
             default:
-            {
-                float s = CrateSize * scale;
-                var c = go.AddComponent<BoxCollider>();
-                c.size = new Vector3(s); c.friction = 0.6f;
-                body.mass = CrateMass * scale * scale * scale;
-                Mesh(scene, go.Transform, Primitives.Box, l.Wood, Vector3.Zero, new Vector3(s), default);
-                break;
-            }
+                {
+                    float s = CrateSize * scale;
+                    var c = go.AddComponent<BoxCollider>();
+                    c.size = new Vector3(s); c.friction = 0.6f;
+                    body.mass = CrateMass * scale * scale * scale;
+                    Mesh(scene, go.Transform, Primitives.Box, l.Wood, Vector3.Zero, new Vector3(s), default);
+                    break;
+                }
         }
         // Light bodies lying on a heavy machine make the solver shake them off: nothing loose weighs under this.
         body.mass = MathF.Max(body.mass, MinimumMass);

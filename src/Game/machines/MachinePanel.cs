@@ -14,10 +14,10 @@ public sealed class MachinePanel : Component
     public Button?[] buttons = [];
 
     /// <summary>The lever named <paramref name="name"/> (its object's name).</summary>
-    public Slider? Lever(string name) => levers.FirstOrDefault(l => l && l!.Name == name);
+    public Slider? Lever(string name) => levers.FirstOrDefault(l => l.IsAlive() && l.Name == name);
 
     /// <summary>The button named <paramref name="name"/> (its object's name).</summary>
-    public Button? ButtonNamed(string name) => buttons.FirstOrDefault(b => b && b!.Name == name);
+    public Button? ButtonNamed(string name) => buttons.FirstOrDefault(b => b.IsAlive() && b.Name == name);
 
     /// <summary>Lets every lever's release (mouse, key or stick) run <paramref name="release"/>: the controller's ResetSliders.</summary>
     public void OnRelease(Action release)

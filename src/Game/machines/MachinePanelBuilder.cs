@@ -148,8 +148,8 @@ public sealed class MachinePanelBuilder
     public Button Button(string name, string caption, ButtonKeys keys)
     {
         var size = new Vector2(ButtonWidth, ButtonHeight);
-        var b = Hint(HudKit.Button(body, name, caption, Anchor.TopLeft, at: Vector2.Zero, size: size, color: new Color(0.16f, 0.17f, 0.2f, 0.95f), fontSize: 16,
-            keyHint: ""), keys.Action);
+        var b = Hint(HudKit.Button(body, name, caption, Anchor.TopLeft, at: Vector2.Zero, size: size, color: new Color(0.16f, 0.17f, 0.2f, 0.95f),
+            fontSize: 16, keyHint: ""), keys.Action);
         b.GameObject.AddComponent<MachineButtonKey>().action = keys.Action;
         buttons.Add(b);
         return b;

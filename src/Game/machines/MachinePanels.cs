@@ -58,8 +58,8 @@ public sealed class MachineHud : Component
     {
         if (Bound || !change) return;
         var vc = AIControl.CurrentVehicle;
-        if (!vc) return;
-        var vehicle = vc!.GameObject;
+        if (!vc.IsAlive()) return;
+        var vehicle = vc.GameObject;
         Bound = vehicle;
         int index = IndexOf(vehicle);
         if (index < 0)

@@ -73,8 +73,8 @@ public static class SliderJoint
     /// <summary>Gives a lever the range -1..1 (missing levers are skipped).</summary>
     public static void SetUp(Slider? slider)
     {
-        if (!slider) return;
-        slider!.minValue = -1;
+        if (!slider.IsAlive()) return;
+        slider.minValue = -1;
         slider.maxValue = 1;
     }
 
@@ -84,6 +84,6 @@ public static class SliderJoint
     /// <summary>Puts a lever back to the centre through its ordinary setter (its value-changed listeners run if it moved).</summary>
     public static void Centre(Slider? slider)
     {
-        if (slider) slider!.value = 0;
+        if (slider.IsAlive()) slider.value = 0;
     }
 }

@@ -23,6 +23,6 @@ public sealed class TrailerWheelsFollow : Component
     protected override void LateUpdate()
     {
         // A control switched off by a missing model has said so once; calling it again would repeat the line every frame.
-        if (trailer && trailer!.isActiveAndEnabled) trailer.WheelAlign();
+        if (trailer.IsAlive() && trailer.isActiveAndEnabled) trailer.WheelAlign();
     }
 }

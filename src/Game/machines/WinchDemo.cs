@@ -42,8 +42,11 @@ public sealed class WinchDemo : Component
             var ui = FindObjectOfType<winchUI>();
             ui?.OpenSlider();
             // The view swings round to the truck's side, where the rope shows against the climb.
-            if (FindObjectOfType<Cameras.ChaseCamera>() is { } cam) { cam.orbitX = 34; cam.orbitY = 8; cam.orbitReset = false;
-            if (FindObjectOfType<CanvasControl>()?.camslider is { } zoom) zoom.value = 24; }
+            if (FindObjectOfType<Cameras.ChaseCamera>() is { } cam)
+            {
+                cam.orbitX = 34; cam.orbitY = 8; cam.orbitReset = false;
+                if (FindObjectOfType<CanvasControl>()?.camslider is { } zoom) zoom.value = 24;
+            }
             if (ui?.slider is { } s) s.value = 0.9f;
             stage = 2; t = 0;
             return;

@@ -64,20 +64,20 @@ public sealed class WinchHud : Component
         var w = bound!;
         var input = Input;
         if (!fuelPanel) fuelPanel = FindObjectOfType<CanvasControl>()?.FuelPanel;
-        GiveWayToFuel(fuelPanel && fuelPanel!.activeSelf);
-        bool open = ui && ui!.IsOpen;
+        GiveWayToFuel(fuelPanel.IsAlive() && fuelPanel.activeSelf);
+        bool open = ui.IsAlive() && ui.IsOpen;
 
         if (input.Pressed(Controls.WinchPanel)) Toggle();
-        open = ui && ui!.IsOpen;
+        open = ui.IsAlive() && ui.IsOpen;
 
         // V held pulls; let go, it stops (unless the on-screen button still holds it).
         bool v = input.KeyValue(Controls.WinchPull) > 0;
         if (v && !keyPulling) { keyPulling = true; w.Pull(); }
         else if (!v && keyPulling) { keyPulling = false; if (pull == null || !pull.IsPressed) w.rele(); }
 
-        if (padHint)
+        if (padHint.IsAlive())
         {
-            padHint!.SetActive(input.PadConnected);
+            padHint.SetActive(input.PadConnected);
             if (input.PadConnected && padHintVersion != input.Bindings.Version && padHint.GetComponent<Text>() is { } t)
             {
                 padHintVersion = input.Bindings.Version;
@@ -87,8 +87,8 @@ public sealed class WinchHud : Component
         }
         if (input.PadConnected) Pad(w, open);
 
-        if (strengthText && ui && ui!.slider) strengthText!.text = $"{MathF.Round(ui.slider!.value * 100)} %";
-        if (status) status!.text = Status(w);
+        if (strengthText && ui.IsAlive() && ui.slider) strengthText!.text = $"{MathF.Round(ui.slider!.value * 100)} %";
+        if (status.IsAlive()) status.text = Status(w);
         Anchors(w, open);
     }
 
@@ -130,7 +130,7 @@ public sealed class WinchHud : Component
         if (open && rt > 0)
         {
             // An axis pulls as hard as it is pushed; a button at the panel's strength.
-            if (input.PadIsAxis(Controls.WinchPull) && ui && ui!.slider) ui.slider!.value = Math.Max(0.05f, MathF.Round(rt * 20) / 20);
+            if (input.PadIsAxis(Controls.WinchPull) && ui.IsAlive() && ui.slider) ui.slider!.value = Math.Max(0.05f, MathF.Round(rt * 20) / 20);
             if (!padPulling) { padPulling = true; w.Pull(); }
         }
         else if (padPulling) { padPulling = false; w.rele(); }
@@ -174,9 +174,9 @@ public sealed class WinchHud : Component
 
     private void ShowReadout(winch w)
     {
-        if (!readout) return;
+        if (!readout.IsAlive()) return;
         var cam = Camera.Main(Scene);
-        var canvas = readout!.GameObject.GetComponentInParent<Canvas>();
+        var canvas = readout.GameObject.GetComponentInParent<Canvas>();
         if (Pointed == null || cam == null || canvas == null || Pointed.Transform.Parent is not { } node)
         {
             readout.GameObject.SetActive(false);
@@ -185,7 +185,7 @@ public sealed class WinchHud : Component
         var p = cam.WorldToScreenPoint(Pointed.Transform.Position, Input.ScreenSize);
         readout.GameObject.SetActive(true);
         readout.AnchoredPosition = canvas.ScreenToCanvas(new Vector2(p.X, p.Y)) + new Vector2(22, -10);
-        if (readoutText) readoutText!.text = Describe(w, node.Position);
+        if (readoutText.IsAlive()) readoutText.text = Describe(w, node.Position);
     }
 
     /// <summary>The readout's text: the rope's length to the anchor, how steeply it rises and which way it leaves the truck.</summary>

@@ -1,6 +1,6 @@
 using System.Numerics;
-using Game.Level;
 using Engine;
+using Game.Level;
 using static Game.Level.HudKit;
 
 namespace Game.Machines;
@@ -22,8 +22,8 @@ public static class WinchPanel
         root.RectTransform!.Place(Anchor.TopLeft, MachinePanelBuilder.Corner, new Vector2(Width, OpenHeight));
         var r = root.Transform;
 
-        var open = Hint(HudKit.Button(r, "WinchButton", "WINCH", Anchor.TopLeft, at: new Vector2(0, 0), size: new Vector2(150, ClosedHeight), color: Glass,
-            fontSize: 24, keyHint: "B"), Controls.WinchPanel);
+        var open = Hint(HudKit.Button(r, "WinchButton", "WINCH", Anchor.TopLeft, at: new Vector2(0, 0), size: new Vector2(150, ClosedHeight),
+            color: Glass, fontSize: 24, keyHint: "B"), Controls.WinchPanel);
 
         var shown = new GameObject("SliderButton", r, ui: true);
         shown.RectTransform!.Stretch();
@@ -49,8 +49,8 @@ public static class WinchPanel
         slider.maxValue = 1;
         slider.value = 0;
 
-        var pull = Hint(HudKit.Button(s, "PullButton", "HOLD TO PULL", Anchor.BottomLeft, at: new Vector2(12, -12), size: new Vector2(170, 62), color: Accent,
-            fontSize: 20, keyHint: "hold V"), Controls.WinchPull, "hold {0}");
+        var pull = Hint(HudKit.Button(s, "PullButton", "HOLD TO PULL", Anchor.BottomLeft, at: new Vector2(12, -12), size: new Vector2(170, 62),
+            color: Accent, fontSize: 20, keyHint: "hold V"), Controls.WinchPull, "hold {0}");
         var letGo = Hint(HudKit.Button(s, "LetGoButton", "LET GO", Anchor.BottomRight, at: new Vector2(-12, -12), size: new Vector2(96, 62),
             color: new Color(0.16f, 0.17f, 0.2f, 0.95f), fontSize: 18, keyHint: "P"), Controls.WinchLetGo);
         var close = HudKit.Button(r, "WinchCloseButton", "X", Anchor.TopRight, at: new Vector2(-6, 6), size: new Vector2(34, 30),

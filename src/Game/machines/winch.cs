@@ -62,7 +62,7 @@ public sealed class winch : Component
         if (TapOnView() || (Input.KeyValue(Controls.WinchAttach) > 0 && !anchor)) PickThrough(Input.MousePosition);
         if (!isOpenWinch)
         {
-            if (lineRenderer) lineRenderer!.enabled = false;
+            if (lineRenderer.IsAlive()) lineRenderer.enabled = false;
             anchor = null;
             LetGo();
         }
@@ -92,7 +92,7 @@ public sealed class winch : Component
         if (hit.gameObject.Tag != "anchor") return;
         var node = hit.transform;
         anchor = node;
-        if (lineRenderer) lineRenderer!.enabled = true;
+        if (lineRenderer.IsAlive()) lineRenderer.enabled = true;
         var outlet = winchPos ? winchPos!.Position : Transform.Position;
         lastDistance = Vector3.Distance(node.Position, outlet);
         DrawRope(outlet, node.Position);
@@ -121,8 +121,8 @@ public sealed class winch : Component
     {
         if (!hooked) return;
         hooked = false;
-        if (!configurable) return;
-        configurable!.enabled = false;
+        if (!configurable.IsAlive()) return;
+        configurable.enabled = false;
         configurable.connectedBody = null;
     }
 
@@ -166,7 +166,7 @@ public sealed class winch : Component
         if (!anchor) return;
         Log.Info("break");
         anchor = null;
-        if (lineRenderer) lineRenderer!.enabled = false;
+        if (lineRenderer.IsAlive()) lineRenderer.enabled = false;
         LetGo();
     }
 

@@ -19,15 +19,15 @@ public sealed class winchUI : Component
     public AnchorOpen[] anchorOpen = [];
 
     /// <summary>Whether the panel is open (its markers shown).</summary>
-    public bool IsOpen => sliderButton && sliderButton!.activeSelf;
+    public bool IsOpen => sliderButton.IsAlive() && sliderButton.activeSelf;
 
     protected override void Start() =>
         anchorOpen = Scene.FindObjectsOfType<AnchorOpen>().Where(a => a.GameObject.activeInHierarchy).ToArray();
 
     public void CalculateWinchCount()
     {
-        if (!slider) return;
-        winch.deger = slider!.value;
+        if (!slider.IsAlive()) return;
+        winch.deger = slider.value;
         Log.Info($"{winch.deger}AAAAAAAAA");
     }
 
@@ -44,7 +44,7 @@ public sealed class winchUI : Component
         HudKit.Show(sliderButton, on: false);
         HudKit.Show(winchButton, on: true);
         HudKit.Show(winchCloseButton, on: false);
-        if (slider) slider!.value = 0;
+        if (slider.IsAlive()) slider.value = 0;
         foreach (var a in anchorOpen) if (a) a.CloseAnchorPoint();
     }
 }

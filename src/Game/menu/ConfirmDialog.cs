@@ -21,8 +21,8 @@ public sealed class ConfirmDialog : Component
     public void Ask(string text, string detailText, Action onYes)
     {
         pending = onYes;
-        if (question) question!.text = text;
-        if (detail) detail!.text = detailText;
+        if (question.IsAlive()) question.text = text;
+        if (detail.IsAlive()) detail.text = detailText;
         GameObject.SetActive(true);
     }
 

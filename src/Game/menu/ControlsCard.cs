@@ -153,8 +153,8 @@ public sealed class ControlsCard : Component
 
     private void SetStatus(string text, Color color)
     {
-        if (!status) return;
-        status!.text = text;
+        if (!status.IsAlive()) return;
+        status.text = text;
         status.color = color;
     }
 
@@ -180,10 +180,10 @@ public sealed class ControlsCard : Component
             Cell(row.Key, Controls.KeyName(b.Key), row.Action, BindingSlot.Key, clash);
             Cell(row.AltKey, Controls.KeyName(b.AltKey), row.Action, BindingSlot.AltKey, clash);
             Cell(row.Pad, Controls.PadName(b.Pad, b.Invert), row.Action, BindingSlot.Pad, clash);
-            if (row.Label) row.Label!.color = clash ? Clash : Normal;
-            if (row.Invert)
+            if (row.Label.IsAlive()) row.Label.color = clash ? Clash : Normal;
+            if (row.Invert.IsAlive())
             {
-                row.Invert!.GameObject.SetActive(b.Pad.IsAxis);
+                row.Invert.GameObject.SetActive(b.Pad.IsAxis);
                 row.Invert.SetIsOnWithoutNotify(b.Invert);
             }
         }
@@ -191,9 +191,9 @@ public sealed class ControlsCard : Component
 
     private void Cell(Text? cell, string name, string action, BindingSlot slot, bool clash)
     {
-        if (!cell) return;
+        if (!cell.IsAlive()) return;
         bool waiting = waitAction == action && waitSlot == slot;
-        cell!.text = waiting ? "press..." : name.Length > 0 ? name : "\u2013";
+        cell.text = waiting ? "press..." : name.Length > 0 ? name : "\u2013";
         cell.color = waiting ? Waiting : clash ? Clash : name.Length > 0 ? Normal : new Color(0.5f, 0.55f, 0.6f, 1f);
     }
 }

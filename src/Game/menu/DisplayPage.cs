@@ -29,6 +29,6 @@ public sealed class DisplayPage : Component
             if (face) face.color = on ? Chosen : Plain;
         }
         foreach (var (c, face) in caps) if (face) face.color = c == cap ? Chosen : Plain;
-        if (display != null && fullscreen && fullscreen!.isOn != display.Fullscreen) fullscreen.SetIsOnWithoutNotify(display.Fullscreen);
+        if (display != null && fullscreen.IsAlive() && fullscreen.isOn != display.Fullscreen) fullscreen.SetIsOnWithoutNotify(display.Fullscreen);
     }
 }

@@ -65,7 +65,7 @@ public sealed partial class MainMenu
         else if (entry.locked) Paint(entry, image, LockedLook, enabled: false, lockShown: true);
         else Paint(entry, image, OpenLook, enabled: true, lockShown: false);
 
-        if (!entry.bestTime) return;
+        if (!entry.bestTime.IsAlive()) return;
         float best = Prefs.GetFloat(Keys.BestTime(scene));
         if (best == 0f) return;
         int stars = Prefs.GetInt(Keys.LevelStar(scene));
@@ -75,19 +75,19 @@ public sealed partial class MainMenu
             if (stars >= 2) Light(entry.stars.Star2);
             if (stars >= 3) Light(entry.stars.Star3);
         }
-        entry.bestTime!.text = "BEST : " + FormatTime(best);
+        entry.bestTime.text = "BEST : " + FormatTime(best);
     }
 
     private static void Paint(LevelSetting entry, Image? image, Color look, bool enabled, bool lockShown)
     {
-        if (image) image!.color = look;
-        if (entry.panel) entry.panel!.interactable = enabled;
-        if (entry.lockImage) entry.lockImage!.GameObject.SetActive(lockShown);
+        if (image.IsAlive()) image.color = look;
+        if (entry.panel.IsAlive()) entry.panel.interactable = enabled;
+        if (entry.lockImage.IsAlive()) entry.lockImage.GameObject.SetActive(lockShown);
     }
 
     private static void Light(Image? star)
     {
-        if (star) star!.color = Color.White;
+        if (star.IsAlive()) star.color = Color.White;
     }
 
     private string FormatTime(float seconds)

@@ -10,7 +10,7 @@ public sealed partial class MainMenu
     private IEnumerator LoadLMenuAsync()
     {
         yield return new WaitForSeconds(4f);
-        if (loadingEnter.EnterPanel) loadingEnter.EnterPanel!.SetActive(false);
+        if (loadingEnter.EnterPanel.IsAlive()) loadingEnter.EnterPanel.SetActive(false);
         loadingEnter.isLoaded = true;
         yield return null;
     }
@@ -21,7 +21,7 @@ public sealed partial class MainMenu
         var e = loadingEnter;
         if (e.isLoaded) return;
         e.loadCount += e.enterkatsayi * Time.DeltaTime;
-        if (e.loadingImage) e.loadingImage!.fillAmount = e.loadCount / 100f;
+        if (e.loadingImage.IsAlive()) e.loadingImage.fillAmount = e.loadCount / 100f;
     }
 
     /// <summary>Per-frame step 2: the level bar chases the load's progress; activation is allowed once it passes it.</summary>
@@ -30,15 +30,15 @@ public sealed partial class MainMenu
         var load = sceneLoadingOperation;
         if (load == null) return;
         var bar = menuGUI.loadingBar;
-        if (!bar) return;
-        bar!.fillAmount = Mathf.MoveTowards(bar.fillAmount, load.Progress + 0.2f, 0.5f * Time.DeltaTime);
+        if (!bar.IsAlive()) return;
+        bar.fillAmount = Mathf.MoveTowards(bar.fillAmount, load.Progress + 0.2f, 0.5f * Time.DeltaTime);
         if (bar.fillAmount > load.Progress) load.AllowSceneActivation = true;
     }
 
     /// <summary>The day start button.</summary>
     public void StartGame()
     {
-        if (banner) banner!.hideBanner();
+        if (banner.IsAlive()) banner.hideBanner();
         if (startingGame) return;
         if (!LevelExists(Game.Scenes.LevelNumbering.SceneOfChoice(currentLevelNumber))) return;
         FadeBackGround?.SetBool("FadeOut", true);
@@ -49,7 +49,7 @@ public sealed partial class MainMenu
     /// <summary>The night start button.</summary>
     public void StartGameNight()
     {
-        if (banner) banner!.hideBanner();
+        if (banner.IsAlive()) banner.hideBanner();
         if (startingGame) return;
         if (!LevelExists(Game.Scenes.LevelNumbering.SceneOfChoice(currentLevelNumbernight))) return;
         FadeBackGround?.SetBool("FadeOut", true);
@@ -62,21 +62,21 @@ public sealed partial class MainMenu
     {
         if (Scenes.Has(sceneIndex)) return true;
         Log.Info($"Level scene {sceneIndex} is not in the build yet");
-        if (comingSoonNotice) comingSoonNotice!.SetActive(true);
+        if (comingSoonNotice.IsAlive()) comingSoonNotice.SetActive(true);
         return false;
     }
 
     private IEnumerator LoadLevelGame(float waitTime)
     {
         yield return new WaitForSeconds(waitTime);
-        if (menuGUI.loading) menuGUI.loading!.SetActive(true);
+        if (menuGUI.loading.IsAlive()) menuGUI.loading.SetActive(true);
         StartCoroutine(LoadLevelAsync());
     }
 
     private IEnumerator LoadLevelGameNight(float waitTime)
     {
         yield return new WaitForSeconds(waitTime);
-        if (menuGUI.loading) menuGUI.loading!.SetActive(true);
+        if (menuGUI.loading.IsAlive()) menuGUI.loading.SetActive(true);
         StartCoroutine(LoadLevelAsyncNight());
     }
 

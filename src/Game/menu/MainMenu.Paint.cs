@@ -18,7 +18,7 @@ public sealed partial class MainMenu
         if (!activeImage) return;
         activeImage.GameObject.SetActive(true);
         menuGUI.wheelColor = activeImage;
-        if (menuGUI.smokeColor) menuGUI.smokeColor!.GameObject.SetActive(false);
+        if (menuGUI.smokeColor.IsAlive()) menuGUI.smokeColor.GameObject.SetActive(false);
     }
 
     /// <summary>Opens the smoke palette <paramref name="activeImage"/> and closes the rim palette.</summary>
@@ -27,14 +27,14 @@ public sealed partial class MainMenu
         if (!activeImage) return;
         activeImage.GameObject.SetActive(true);
         menuGUI.smokeColor = activeImage;
-        if (menuGUI.wheelColor) menuGUI.wheelColor!.GameObject.SetActive(false);
+        if (menuGUI.wheelColor.IsAlive()) menuGUI.wheelColor.GameObject.SetActive(false);
     }
 
     /// <summary>Closes both palettes.</summary>
     public void OutCustomizeVehicle()
     {
-        if (menuGUI.wheelColor) menuGUI.wheelColor!.GameObject.SetActive(false);
-        if (menuGUI.smokeColor) menuGUI.smokeColor!.GameObject.SetActive(false);
+        if (menuGUI.wheelColor.IsAlive()) menuGUI.wheelColor.GameObject.SetActive(false);
+        if (menuGUI.smokeColor.IsAlive()) menuGUI.smokeColor.GameObject.SetActive(false);
     }
 
     /// <summary>The swatch <paramref name="activeImage"/> was tapped: paints the rims or the smoke, whichever palette is open (rims first).</summary>
@@ -45,12 +45,12 @@ public sealed partial class MainMenu
         if (vehicleSetting.Length == 0) return;
         int i = currentVehicleNumber;
         var entry = vehicleSetting[i];
-        if (menuGUI.wheelColor && menuGUI.wheelColor!.GameObject.activeSelf)
+        if (menuGUI.wheelColor.IsAlive() && menuGUI.wheelColor.GameObject.activeSelf)
         {
             PaintRim(entry, mainColor);
             Prefs.SetColor(Keys.VehicleWheelsColor(i), mainColor);
         }
-        else if (menuGUI.smokeColor && menuGUI.smokeColor!.GameObject.activeSelf)
+        else if (menuGUI.smokeColor.IsAlive() && menuGUI.smokeColor.GameObject.activeSelf)
         {
             var smoke = new Color(mainColor.r, mainColor.g, mainColor.b, 0.2f);
             entry.smokeMat?.SetColor("_TintColor", smoke);

@@ -16,7 +16,7 @@ public sealed partial class MainMenu
 
     public void EditSensitivity()
     {
-        if (menuGUI.sensitivity) Prefs.SetFloat(Keys.Sensitivity, menuGUI.sensitivity!.value);
+        if (menuGUI.sensitivity.IsAlive()) Prefs.SetFloat(Keys.Sensitivity, menuGUI.sensitivity.value);
     }
 
     /// <summary>Stores and applies graphics quality <paramref name="level"/> (0 and 1 low, up to 4 ultra) and moves the tick.</summary>
@@ -34,8 +34,8 @@ public sealed partial class MainMenu
         }
         Prefs.SetInt(Keys.QualitySettings, level);
         Host.Quality.Level = level;
-        if (menuGUI.activecheck) menuGUI.activecheck!.SetActive(false);
-        if (tick) tick!.SetActive(true);
+        if (menuGUI.activecheck.IsAlive()) menuGUI.activecheck.SetActive(false);
+        if (tick.IsAlive()) tick.SetActive(true);
         menuGUI.activecheck = tick;
     }
 
@@ -49,7 +49,7 @@ public sealed partial class MainMenu
     public void DisableMusicButton(Toggle toggle)
     {
         if (!toggle) return;
-        if (menuMusic) menuMusic!.mute = !toggle.isOn;
+        if (menuMusic.IsAlive()) menuMusic.mute = !toggle.isOn;
         Prefs.SetInt(Keys.MusicActive, toggle.isOn ? 0 : 1);
     }
 
@@ -62,7 +62,7 @@ public sealed partial class MainMenu
     /// <summary>Shows or hides the settings panel alone, without counting a panel change.</summary>
     public void SettingActive(bool active)
     {
-        if (menuPanels.Settings) menuPanels.Settings!.SetActive(active);
+        if (menuPanels.Settings.IsAlive()) menuPanels.Settings.SetActive(active);
     }
 
     /// <summary>Quits the game (the window closes after this frame).</summary>

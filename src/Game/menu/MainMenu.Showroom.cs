@@ -13,7 +13,7 @@ public sealed partial class MainMenu
 
     private void Browse(int step)
     {
-        if (menuGUI.wheelColor) menuGUI.wheelColor!.GameObject.SetActive(false);
+        if (menuGUI.wheelColor.IsAlive()) menuGUI.wheelColor.GameObject.SetActive(false);
         int count = vehicleSetting.Length;
         if (count == 0) return;
         int next = ((currentVehicleNumber + step) % count + count) % count;
@@ -29,7 +29,7 @@ public sealed partial class MainMenu
         for (int i = 0; i < vehicleSetting.Length; i++)
         {
             var v = vehicleSetting[i].vehicle;
-            if (v) v!.SetActive(i == index);
+            if (v.IsAlive()) v.SetActive(i == index);
         }
         currentVehicle = vehicleSetting[index];
     }
@@ -42,7 +42,7 @@ public sealed partial class MainMenu
         int money = Prefs.GetInt(Keys.GameScore);
         if (money < entry.price || entry.Bought)
         {
-            if (menuPanels.EnoughMoney) menuPanels.EnoughMoney!.SetActive(true);
+            if (menuPanels.EnoughMoney.IsAlive()) menuPanels.EnoughMoney.SetActive(true);
             return;
         }
         Prefs.SetInt(Keys.BoughtVehicle(currentVehicleNumber), 1);
@@ -60,19 +60,19 @@ public sealed partial class MainMenu
         var g = menuGUI;
         int money = Prefs.GetInt(Keys.GameScore);
         if (money != moneyShown) { moneyShown = money; moneyText = money.ToString(CultureInfo.InvariantCulture); }
-        if (g.GameScore) g.GameScore!.text = moneyText;
+        if (g.GameScore.IsAlive()) g.GameScore.text = moneyText;
         if (vehicleSetting.Length == 0 || currentVehicleNumber < 0 || currentVehicleNumber >= vehicleSetting.Length) return;
         var entry = vehicleSetting[currentVehicleNumber];
         var power = entry.vehiclePower;
-        if (g.VehicleSpeed) g.VehicleSpeed!.value = power.speed / 100f;
-        if (g.VehicleBraking) g.VehicleBraking!.value = power.braking / 100f;
-        if (g.VehicleNitro) g.VehicleNitro!.value = power.nitro / 100f;
-        if (g.VehicleName) g.VehicleName!.text = entry.name;
+        if (g.VehicleSpeed.IsAlive()) g.VehicleSpeed.value = power.speed / 100f;
+        if (g.VehicleBraking.IsAlive()) g.VehicleBraking.value = power.braking / 100f;
+        if (g.VehicleNitro.IsAlive()) g.VehicleNitro.value = power.nitro / 100f;
+        if (g.VehicleName.IsAlive()) g.VehicleName.text = entry.name;
         if (entry.Bought)
         {
             Show(g.customizeVehicle, true);
             Show(g.buyNewVehicle, false);
-            if (g.VehiclePrice) g.VehiclePrice!.text = "BOUGHT";
+            if (g.VehiclePrice.IsAlive()) g.VehiclePrice.text = "BOUGHT";
             if (Prefs.GetInt(Keys.CurrentVehicle) != currentVehicleNumber || !Prefs.HasKey(Keys.CurrentVehicle))
                 Prefs.SetInt(Keys.CurrentVehicle, currentVehicleNumber);
         }
@@ -81,7 +81,7 @@ public sealed partial class MainMenu
             Show(g.customizeVehicle, false);
             Show(g.buyNewVehicle, true);
             if (entry.price != priceShown) { priceShown = entry.price; priceText = "COST: " + entry.price.ToString(CultureInfo.InvariantCulture); }
-            if (g.VehiclePrice) g.VehiclePrice!.text = priceText;
+            if (g.VehiclePrice.IsAlive()) g.VehiclePrice.text = priceText;
         }
     }
 
@@ -96,7 +96,7 @@ public sealed partial class MainMenu
         if (!oneTouch || activePanel == Panels.SelectLevel)
         {
             x = Mathf.Lerp(x, cameraRotateSpeed * 0.02f, 3f * dt);
-            if (cam) cam!.fieldOfView = Mathf.Lerp(cam.fieldOfView, 60f, dt);
+            if (cam.IsAlive()) cam.fieldOfView = Mathf.Lerp(cam.fieldOfView, 60f, dt);
         }
         else
         {
@@ -104,13 +104,13 @@ public sealed partial class MainMenu
             if (touch.Phase == TouchPhase.Moved)
             {
                 x = Mathf.Lerp(x, Mathf.Clamp(touch.DeltaPosition.X, -2f, 2f) * cameraRotateSpeed, 3f * dt);
-                if (cam)
+                if (cam.IsAlive())
                 {
-                    cam!.fieldOfView = Mathf.Clamp(cam.fieldOfView, 50f, 60f);
+                    cam.fieldOfView = Mathf.Clamp(cam.fieldOfView, 50f, 60f);
                     cam.fieldOfView = Mathf.Lerp(cam.fieldOfView, 50f, dt);
                 }
             }
         }
-        if (vehicleRoot) Transform.RotateAround(vehicleRoot!.Transform.Position, Vector3.UnitY, x);
+        if (vehicleRoot.IsAlive()) Transform.RotateAround(vehicleRoot.Transform.Position, Vector3.UnitY, x);
     }
 }

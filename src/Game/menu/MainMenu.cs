@@ -64,7 +64,7 @@ public sealed partial class MainMenu : Component
         Time.TargetFrameRate = 500;
 
         // 3. vibration
-        if (menuGUI.vibrateToggle) menuGUI.vibrateToggle!.isOn = Prefs.GetInt(Keys.VibrationActive) == 0;
+        if (menuGUI.vibrateToggle.IsAlive()) menuGUI.vibrateToggle.isOn = Prefs.GetInt(Keys.VibrationActive) == 0;
 
         // 4. main panel
         CurrentPanel(Panels.MainMenu);
@@ -90,10 +90,10 @@ public sealed partial class MainMenu : Component
         float sens = Prefs.GetFloat(Keys.Sensitivity);
         if (sens == 0f)
         {
-            if (menuGUI.sensitivity) menuGUI.sensitivity!.value = 1f;
+            if (menuGUI.sensitivity.IsAlive()) menuGUI.sensitivity.value = 1f;
             Prefs.SetFloat(Keys.Sensitivity, 1f);
         }
-        else if (menuGUI.sensitivity) menuGUI.sensitivity!.value = sens;
+        else if (menuGUI.sensitivity.IsAlive()) menuGUI.sensitivity.value = sens;
 
         // 7. control mode
         string mode = Prefs.GetString(Keys.ControlMode);
@@ -114,12 +114,12 @@ public sealed partial class MainMenu : Component
 
         // 13. sound
         bool soundOn = Prefs.GetInt(Keys.AudioActive) == 0;
-        if (menuGUI.audio) menuGUI.audio!.isOn = soundOn;
+        if (menuGUI.audio.IsAlive()) menuGUI.audio.isOn = soundOn;
         Host.Audio.Volume = soundOn ? 1f : 0f;
 
         // 14. music
-        if (menuGUI.music) menuGUI.music!.isOn = Prefs.GetInt(Keys.MusicActive) == 0;
-        if (menuMusic) menuMusic!.mute = Prefs.GetInt(Keys.MusicActive) != 0;
+        if (menuGUI.music.IsAlive()) menuGUI.music.isOn = Prefs.GetInt(Keys.MusicActive) == 0;
+        if (menuMusic.IsAlive()) menuMusic.mute = Prefs.GetInt(Keys.MusicActive) != 0;
 
         // The key bindings, the volumes and the display as the store holds them (after an erase: the defaults).
         Controls.Load(Prefs, Input.Bindings, Log);
@@ -142,14 +142,14 @@ public sealed partial class MainMenu : Component
                 else Prefs.SetInt(Keys.GameScore, gameScore);
             }
             bool shown = i == currentVehicleNumber;
-            if (entry.vehicle) entry.vehicle!.SetActive(shown);
+            if (entry.vehicle.IsAlive()) entry.vehicle.SetActive(shown);
             if (shown) currentVehicle = entry;
         }
     }
 
     private static void SetOn(Toggle? t)
     {
-        if (t) t!.isOn = true;
+        if (t.IsAlive()) t.isOn = true;
     }
 
     /// <summary>The banner schedule, once when the scene starts.</summary>
@@ -157,7 +157,7 @@ public sealed partial class MainMenu : Component
 
     private void bannesr()
     {
-        if (banner) banner!.showBanner();
+        if (banner.IsAlive()) banner.showBanner();
     }
 
     protected override void Update()
@@ -198,12 +198,12 @@ public sealed partial class MainMenu : Component
 
     private void RequestInterstitial()
     {
-        if (gecısAds) gecısAds!.Show();
+        if (gecısAds.IsAlive()) gecısAds.Show();
     }
 
     private static void Show(GameObject? go, bool shown)
     {
-        if (go) go!.SetActive(shown);
+        if (go.IsAlive()) go.SetActive(shown);
     }
 
     /// <summary>

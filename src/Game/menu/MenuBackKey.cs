@@ -22,7 +22,7 @@ public sealed class MenuBackKey : Component
         foreach (var d in dialogs)
             if (d && d.activeSelf) { d.SetActive(false); return; }
         var p = menu.menuPanels;
-        if (p.EnoughMoney && p.EnoughMoney!.activeSelf) { p.EnoughMoney.SetActive(false); return; }
+        if (p.EnoughMoney.IsAlive() && p.EnoughMoney.activeSelf) { p.EnoughMoney.SetActive(false); return; }
         switch (menu.activePanel)
         {
             case MainMenu.Panels.MainMenu: return;

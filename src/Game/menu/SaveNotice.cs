@@ -19,7 +19,7 @@ public sealed class SaveNotice : Component
         if (notice == null || Prefs.NoticeShown || !dialog) return;
         if (menu && !menu!.loadingEnter.isLoaded) return;
         Prefs.NoticeShown = true;
-        if (text) text!.text = notice;
+        if (text.IsAlive()) text.text = notice;
         dialog!.SetActive(true);
     }
 }

@@ -15,9 +15,9 @@ public sealed class ToggleLook : Component
 
     private void Apply()
     {
-        if (!toggle) return;
-        bool isOn = toggle!.isOn;
-        if (on && on!.activeSelf != isOn) on.SetActive(isOn);
-        if (off && off!.activeSelf == isOn) off.SetActive(!isOn);
+        if (!toggle.IsAlive()) return;
+        bool isOn = toggle.isOn;
+        if (on.IsAlive() && on.activeSelf != isOn) on.SetActive(isOn);
+        if (off.IsAlive() && off.activeSelf == isOn) off.SetActive(!isOn);
     }
 }

@@ -77,9 +77,9 @@ public sealed class YardDressing : Component
     {
         if (done) return;
         var vc = AIControl.CurrentVehicle;
-        if (!vc) return;
+        if (!vc.IsAlive()) return;
         done = true;
-        var body = vc!.Transform.FindDeep(Game.Content.Vehicles.VehicleParts.TipperBody);
+        var body = vc.Transform.FindDeep(Game.Content.Vehicles.VehicleParts.TipperBody);
         if (body == null) return;
         // The body's floor runs 4.7 m forward from its hinge: a rock in the middle and a crate toward the front.
         LooseLoads.Create(Scene, LoadKind.Rock, body.TransformPoint(new Vector3(0, 0.7f, 1.9f)), vc.Transform.EulerAngles.Y, 0.8f, "TipperRock");

@@ -24,8 +24,8 @@ public static partial class MenuScene
         {
             int group = g;
             float w = 34 + groups[g].Length * 10.5f;
-            chips[g] = kit.Button(page, "Group" + groups[g].Replace(" ", ""), groups[g], Anchor.TopLeft, at: chipFlow.Next(w), size: new Vector2(w, 36),
-                color: K.CardInner, onClick: () => ShowGroup(group), fontSize: 16);
+            chips[g] = kit.Button(page, "Group" + groups[g].Replace(" ", ""), groups[g], Anchor.TopLeft, at: chipFlow.Next(w),
+                size: new Vector2(w, 36), color: K.CardInner, onClick: () => ShowGroup(group), fontSize: 16);
         }
         void ShowGroup(int group)
         {
@@ -40,7 +40,8 @@ public static partial class MenuScene
         // the sticks' dead zone
         UiKit.Label(page, "DeadZoneCaption", "STICK DEAD ZONE", Anchor.TopLeft, at: new Vector2(760, 78), size: new Vector2(180, 20), fontSize: 14,
             color: K.Amber, align: TextAnchor.MiddleLeft, bold: true);
-        var dead = K.Slider(page, "DeadZone", Anchor.TopLeft, at: new Vector2(760, 102), size: new Vector2(180, 22), min: 0f, max: 0.5f, readOnly: false);
+        var dead = K.Slider(page, "DeadZone", Anchor.TopLeft, at: new Vector2(760, 102), size: new Vector2(180, 22), min: 0f, max: 0.5f,
+            readOnly: false);
         var deadValue = UiKit.Label(page, "DeadZoneValue", "15 %", Anchor.TopLeft, at: new Vector2(946, 94), size: new Vector2(60, 36), fontSize: 20,
             color: K.Ink, align: TextAnchor.MiddleRight, bold: true);
         float stickDead = table.Get(DriveActions.SteerLeft).DeadZone;
@@ -83,8 +84,8 @@ public static partial class MenuScene
             }
         }
 
-        kit.Button(page, "ResetControls", "RESET TO DEFAULTS", Anchor.BottomLeft, at: new Vector2(34, -28), size: new Vector2(260, 70), color: K.Steel,
-            onClick: card.ResetToDefaults, fontSize: 22);
+        kit.Button(page, "ResetControls", "RESET TO DEFAULTS", Anchor.BottomLeft, at: new Vector2(34, -28), size: new Vector2(260, 70),
+            color: K.Steel, onClick: card.ResetToDefaults, fontSize: 22);
         card.status = UiKit.Label(page, "Status", ControlsCard.Idle, Anchor.BottomLeft, at: new Vector2(314, -28), size: new Vector2(452, 70),
             fontSize: 17, color: K.Ink, align: TextAnchor.MiddleLeft);
         card.status.bestFit = true;

@@ -29,8 +29,8 @@ public static partial class MenuScene
         {
             int width = w, height = h;
             string caption = string.Create(CultureInfo.InvariantCulture, $"{w}\u00d7{h}");
-            var b = kit.Button(page, "Size" + w.ToString(CultureInfo.InvariantCulture), caption, Anchor.TopLeft, at: sizes.Next(110), size: new Vector2(110, 44),
-                color: K.CardInner, onClick: () => menu.SetWindowSize(width, height), fontSize: 17);
+            var b = kit.Button(page, "Size" + w.ToString(CultureInfo.InvariantCulture), caption, Anchor.TopLeft, at: sizes.Next(110),
+                size: new Vector2(110, 44), color: K.CardInner, onClick: () => menu.SetWindowSize(width, height), fontSize: 17);
             look.sizes.Add((w, h, b.GetComponent<Image>()!));
         }
         var full = kit.Switch(page, "FullscreenToggle", "Fullscreen", Anchor.TopLeft, at: new Vector2(34, 168), width: 470);
@@ -46,13 +46,14 @@ public static partial class MenuScene
         foreach (int cap in DesktopSettings.FrameCaps)
         {
             int fps = cap;
-            var b = kit.Button(page, "Cap" + (cap == 0 ? "None" : cap.ToString(CultureInfo.InvariantCulture)), cap == 0 ? "NONE" : cap.ToString(CultureInfo.InvariantCulture),
-                Anchor.TopLeft, at: caps.Next(86), size: new Vector2(86, 40), color: K.CardInner, onClick: () => menu.SetFrameCap(fps), fontSize: 18);
+            var b = kit.Button(page, "Cap" + (cap == 0 ? "None" : cap.ToString(CultureInfo.InvariantCulture)), cap == 0 ? "NONE" : cap.ToString(CultureInfo.InvariantCulture), Anchor.TopLeft,
+                at: caps.Next(86), size: new Vector2(86, 40), color: K.CardInner, onClick: () => menu.SetFrameCap(fps), fontSize: 18);
             look.caps.Add((cap, b.GetComponent<Image>()!));
         }
 
         Head("UiScaleTitle", "UI SCALE", 34, 376);
-        var scale = K.Slider(page, "UiScale", Anchor.TopLeft, at: new Vector2(34, 414), size: new Vector2(380, 28), min: 0.75f, max: 1.5f, readOnly: false);
+        var scale = K.Slider(page, "UiScale", Anchor.TopLeft, at: new Vector2(34, 414), size: new Vector2(380, 28), min: 0.75f, max: 1.5f,
+            readOnly: false);
         var scaleValue = UiKit.Label(page, "UiScaleValue", "100 %", Anchor.TopLeft, at: new Vector2(420, 406), size: new Vector2(84, 44), fontSize: 22,
             color: K.Ink, align: TextAnchor.MiddleRight, bold: true);
         float stored = DesktopSettings.StoredUiScale(prefs);
@@ -72,7 +73,8 @@ public static partial class MenuScene
             string k = key;
             UiKit.Label(page, caption + "VolumeCaption", caption, Anchor.TopLeft, at: at, size: new Vector2(200, 26), fontSize: 21, color: K.Ink,
                 align: TextAnchor.MiddleLeft, bold: true);
-            var slider = K.Slider(page, caption + "Volume", Anchor.TopLeft, at: at + new Vector2(0, 30), size: new Vector2(360, 26), min: 0f, max: 1f, readOnly: false);
+            var slider = K.Slider(page, caption + "Volume", Anchor.TopLeft, at: at + new Vector2(0, 30), size: new Vector2(360, 26), min: 0f, max: 1f,
+                readOnly: false);
             var value = UiKit.Label(page, caption + "VolumeValue", "", Anchor.TopLeft, at: at + new Vector2(370, 20), size: new Vector2(80, 40), fontSize: 21,
                 color: K.Ink, align: TextAnchor.MiddleRight, bold: true);
             float v0 = DesktopSettings.StoredVolume(prefs, key);

@@ -52,8 +52,8 @@ public static partial class MenuScene
             float y = rows.Next(66).Y;
             UiKit.Label(ct, captions[i] + "Caption", captions[i], Anchor.TopLeft, at: new Vector2(24, y), size: new Vector2(200, 26), fontSize: 18,
                 color: K.Muted, align: TextAnchor.MiddleLeft, bold: true);
-            sliders[i] = K.Slider(ct, "Vehicle" + captions[i], Anchor.TopLeft, at: new Vector2(24, y + 30), size: new Vector2(332, 18), min: 0, max: 1,
-                readOnly: true, fill: i == 0 ? K.Amber : i == 1 ? new Color(0.35f, 0.7f, 0.95f, 1f) : new Color(0.9f, 0.35f, 0.3f, 1f));
+            sliders[i] = K.Slider(ct, "Vehicle" + captions[i], Anchor.TopLeft, at: new Vector2(24, y + 30), size: new Vector2(332, 18), min: 0,
+                max: 1, readOnly: true, fill: i == 0 ? K.Amber : i == 1 ? new Color(0.35f, 0.7f, 0.95f, 1f) : new Color(0.9f, 0.35f, 0.3f, 1f));
         }
         (gui.VehicleSpeed, gui.VehicleBraking, gui.VehicleNitro) = (sliders[0], sliders[1], sliders[2]);
 
@@ -67,8 +67,8 @@ public static partial class MenuScene
 
         // buy
         var buy = UiKit.Node(t, "BuyNewVehicle", Anchor.BottomRight, at: new Vector2(-30, -28), size: new Vector2(360, 88));
-        kit.TwoLineButton(buy.Transform, "BuyButton", "BUY", "spend money on this vehicle", Anchor.Center, size: new Vector2(360, 88),
-            color: K.Amber, onClick: () => AskBuyVehicle(c), fontSize: 36);
+        kit.TwoLineButton(buy.Transform, "BuyButton", "BUY", "spend money on this vehicle", Anchor.Center, size: new Vector2(360, 88), color: K.Amber,
+            onClick: () => AskBuyVehicle(c), fontSize: 36);
         gui.buyNewVehicle = buy;
 
         // customise (owned vehicles): rims, smoke, random, upgrades
@@ -78,12 +78,12 @@ public static partial class MenuScene
         var rimPalette = Palette(c, cu, "RimPalette", "RIM COLOUR", RimSwatches);
         var smokePalette = Palette(c, cu, "SmokePalette", "SMOKE COLOUR", SmokeSwatches);
         var upgrades = BuildUpgradeScreen(c, cu);
-        kit.TwoLineButton(cu, "RimsButton", "RIMS", "paint the wheels", Anchor.TopLeft, at: new Vector2(0, 0), size: new Vector2(178, 88), color: K.Steel,
-            onClick: () => { upgrades.SetActive(false); menu.ActiveWheelColor(rimPalette); }, fontSize: 28);
+        kit.TwoLineButton(cu, "RimsButton", "RIMS", "paint the wheels", Anchor.TopLeft, at: new Vector2(0, 0), size: new Vector2(178, 88),
+            color: K.Steel, onClick: () => { upgrades.SetActive(false); menu.ActiveWheelColor(rimPalette); }, fontSize: 28);
         kit.TwoLineButton(cu, "SmokeButton", "SMOKE", "tyre smoke colour", Anchor.TopLeft, at: new Vector2(194, 0), size: new Vector2(178, 88),
             color: K.Steel, onClick: () => { upgrades.SetActive(false); menu.ActiveSmokeColor(smokePalette); }, fontSize: 28);
-        kit.TwoLineButton(cu, "RandomButton", "RANDOM", "surprise me", Anchor.TopLeft, at: new Vector2(388, 0), size: new Vector2(178, 88), color: K.Steel,
-            onClick: () => { upgrades.SetActive(false); menu.RandomColor(); }, fontSize: 28);
+        kit.TwoLineButton(cu, "RandomButton", "RANDOM", "surprise me", Anchor.TopLeft, at: new Vector2(388, 0), size: new Vector2(178, 88),
+            color: K.Steel, onClick: () => { upgrades.SetActive(false); menu.RandomColor(); }, fontSize: 28);
         kit.TwoLineButton(cu, "UpgradesButton", "UPGRADES", "wheels, spoiler", Anchor.TopLeft, at: new Vector2(582, 0), size: new Vector2(178, 88),
             color: K.Amber, onClick: () => { menu.OutCustomizeVehicle(); upgrades.SetActive(!upgrades.activeSelf); }, fontSize: 28);
         gui.wheelColor = rimPalette;
@@ -158,8 +158,9 @@ public static partial class MenuScene
         dialog.question = UiKit.Label(t, "Question", "", Anchor.Top, at: new Vector2(0, 30), size: new Vector2(580, 56), fontSize: 34, color: K.Ink, bold: true);
         dialog.question.bestFit = true;
         dialog.detail = UiKit.Label(t, "Detail", "", Anchor.Top, at: new Vector2(0, 100), size: new Vector2(580, 30), fontSize: 20, color: K.Muted);
-        dialog.no = c.Kit.Button(t, "Cancel", "CANCEL", Anchor.BottomLeft, at: new Vector2(30, -28), size: new Vector2(260, 76), color: K.Steel, fontSize: 26);
-        dialog.yes = c.Kit.Button(t, "Buy", "BUY", Anchor.BottomRight, at: new Vector2(-30, -28), size: new Vector2(260, 76), color: K.Amber, fontSize: 30);
+        dialog.no = c.Kit.Button(t, "Cancel", "CANCEL", Anchor.BottomLeft, at: new Vector2(30, -28), size: new Vector2(260, 76), color: K.Steel);
+        dialog.yes = c.Kit.Button(t, "Buy", "BUY", Anchor.BottomRight, at: new Vector2(-30, -28), size: new Vector2(260, 76), color: K.Amber,
+            fontSize: 30);
         dialog.no.onClick.AddListener(dialog.Close);
         dialog.yes.onClick.AddListener(dialog.Yes);
         root.SetActive(false);

@@ -23,18 +23,18 @@ public static partial class MenuScene
         UiKit.Label(t, "Subtitle", "HEAVY MACHINE MISSIONS", Anchor.TopLeft, at: new Vector2(44, 148), size: new Vector2(520, 32), fontSize: 22,
             color: K.Amber, align: TextAnchor.MiddleLeft, bold: true, shadow: true);
 
-        kit.TwoLineButton(t, "PlayButton", "PLAY", "choose a shift and a level", Anchor.TopLeft, at: new Vector2(40, 206), size: new Vector2(380, 110),
-            color: K.Amber, onClick: () => menu.CurrentPanel(MainMenu.Panels.selectMod), fontSize: 44);
+        kit.TwoLineButton(t, "PlayButton", "PLAY", "choose a shift and a level", Anchor.TopLeft, at: new Vector2(40, 206),
+            size: new Vector2(380, 110), color: K.Amber, onClick: () => menu.CurrentPanel(MainMenu.Panels.selectMod), fontSize: 44);
         kit.TwoLineButton(t, "GarageButton", "GARAGE", "buy, paint and upgrade", Anchor.TopLeft, at: new Vector2(40, 332), size: new Vector2(380, 86),
             color: K.Steel, onClick: () => { menu.CurrentPanel(MainMenu.Panels.SelectVehicle); menu.OutCustomizeVehicle(); }, fontSize: 32);
         kit.TwoLineButton(t, "SettingsButton", "SETTINGS", "controls, graphics, sound", Anchor.TopLeft, at: new Vector2(40, 434),
             size: new Vector2(380, 86), color: K.Steel, onClick: () => menu.CurrentPanel(MainMenu.Panels.Settings), fontSize: 32);
 
         // the bottom row of extras
-        var daily = kit.TwoLineButton(t, "DailyRewardButton", "DAILY", "reward", Anchor.BottomLeft, at: new Vector2(40, -28), size: new Vector2(170, 84),
-            color: K.Card, detailColor: K.Gold);
-        kit.TwoLineButton(t, "FreeCashButton", "FREE", "cash", Anchor.BottomLeft, at: new Vector2(226, -28), size: new Vector2(170, 84), color: K.Card,
-            onClick: () => menu.CurrentPanel(MainMenu.Panels.selectFree), detailColor: K.Gold);
+        var daily = kit.TwoLineButton(t, "DailyRewardButton", "DAILY", "reward", Anchor.BottomLeft, at: new Vector2(40, -28),
+            size: new Vector2(170, 84), color: K.Card, detailColor: K.Gold);
+        kit.TwoLineButton(t, "FreeCashButton", "FREE", "cash", Anchor.BottomLeft, at: new Vector2(226, -28), size: new Vector2(170, 84),
+            color: K.Card, onClick: () => menu.CurrentPanel(MainMenu.Panels.selectFree), detailColor: K.Gold);
         kit.TwoLineButton(t, "StoreButton", "STORE", "rate, more games", Anchor.BottomLeft, at: new Vector2(412, -28), size: new Vector2(170, 84),
             color: K.Card, onClick: () => menu.CurrentPanel(MainMenu.Panels.storePanel), detailColor: K.Gold);
 
@@ -115,8 +115,8 @@ public static partial class MenuScene
         var nightList = UiKit.Group(card.Transform, "NightLevels");
         menu.levelSetting = LevelList(c, dayList.Transform, night: false);
         menu.nightLevelSetting = LevelList(c, nightList.Transform, night: true);
-        c.Kit.Button(dayList.Transform, "StartButton", "START", Anchor.BottomRight, at: new Vector2(-30, -24), size: new Vector2(260, 78), color: K.Green,
-            onClick: menu.StartGame, fontSize: 34);
+        c.Kit.Button(dayList.Transform, "StartButton", "START", Anchor.BottomRight, at: new Vector2(-30, -24), size: new Vector2(260, 78),
+            color: K.Green, onClick: menu.StartGame, fontSize: 34);
         c.Kit.Button(nightList.Transform, "StartButton", "START", Anchor.BottomRight, at: new Vector2(-30, -24), size: new Vector2(260, 78),
             color: K.Green, onClick: menu.StartGameNight, fontSize: 34);
         nightList.SetActive(false);
@@ -142,8 +142,8 @@ public static partial class MenuScene
         for (int k = 0; k < list.Length; k++)
         {
             int index = k;
-            var b = c.Kit.Button(parent, "Level" + (k + 1).ToString(CultureInfo.InvariantCulture), "", Anchor.TopLeft,
-                at: grid.At(k), size: new Vector2(w, h), color: new Color(0.3f, 0.3f, 0.3f, 1f),
+            var b = c.Kit.Button(parent, "Level" + (k + 1).ToString(CultureInfo.InvariantCulture), "", Anchor.TopLeft, at: grid.At(k),
+                size: new Vector2(w, h), color: new Color(0.3f, 0.3f, 0.3f, 1f),
                 onClick: night ? () => menu.nightcurrentLevel(LevelNumbering.StoredChoice(LevelSet.Night, index)) : () => menu.currentLevel(index),
                 radius: 16);
             var inner = UiKit.Panel(b.Transform, "Plate", Anchor.Center, size: new Vector2(w - 12, h - 12), color: plate, radius: 12,

@@ -67,7 +67,8 @@ public static partial class MenuScene
             at: new Vector2(34, 224), size: new Vector2(470, 42), fontSize: 16, color: K.Muted, align: TextAnchor.MiddleLeft);
         UiKit.Label(t, "Label", "SENSITIVITY", Anchor.TopLeft, at: new Vector2(34, 270), size: new Vector2(300, 30), fontSize: 20, color: K.Amber,
             align: TextAnchor.MiddleLeft, bold: true);
-        var sens = K.Slider(t, "Sensitivity", Anchor.TopLeft, at: new Vector2(34, 312), size: new Vector2(380, 28), min: 0.1f, max: 2f, readOnly: false);
+        var sens = K.Slider(t, "Sensitivity", Anchor.TopLeft, at: new Vector2(34, 312), size: new Vector2(380, 28), min: 0.1f, max: 2f,
+            readOnly: false);
         var sensValue = UiKit.Label(t, "SensitivityValue", "1.0", Anchor.TopLeft, at: new Vector2(426, 304), size: new Vector2(80, 44), fontSize: 26,
             color: K.Ink, align: TextAnchor.MiddleRight, bold: true);
         sens.onValueChanged.AddListener(v => { menu.EditSensitivity(); sensValue.text = v.ToString("0.0", System.Globalization.CultureInfo.InvariantCulture); });

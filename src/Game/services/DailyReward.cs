@@ -65,13 +65,13 @@ public sealed class DailyReward : Component
 
     protected override void Update()
     {
-        if (rewardCheck && rewardCheck!.activeSelf != ishavereward) rewardCheck.SetActive(ishavereward);
+        if (rewardCheck.IsAlive() && rewardCheck.activeSelf != ishavereward) rewardCheck.SetActive(ishavereward);
         if (ClaimMarks == null || rewardButton == null) return;
         for (int i = 0; i < ClaimMarks.Length && i < rewardButton.Length; i++)
         {
             var mark = ClaimMarks[i];
             bool on = rewardButton[i] is { interactable: true };
-            if (mark && mark!.activeSelf != on) mark.SetActive(on);
+            if (mark.IsAlive() && mark.activeSelf != on) mark.SetActive(on);
             if (ClaimedMarks == null || i >= ClaimedMarks.Length || !ClaimedMarks[i]) continue;
             bool claimed = !on && Prefs.GetInt(Keys.DailyRewardClaimed) == i + 1;
             if (ClaimedMarks[i]!.activeSelf != claimed) ClaimedMarks[i]!.SetActive(claimed);
@@ -89,12 +89,12 @@ public sealed class DailyReward : Component
     public void dailyPanelOpen()
     {
         dailyCheck();
-        if (dailyPanel) dailyPanel!.SetActive(true);
+        if (dailyPanel.IsAlive()) dailyPanel.SetActive(true);
     }
 
     public void dailyPanelClose()
     {
-        if (dailyPanel) dailyPanel!.SetActive(false);
+        if (dailyPanel.IsAlive()) dailyPanel.SetActive(false);
     }
 
     /// <summary>Today at 00:00:00 by the device clock.</summary>
@@ -200,7 +200,7 @@ public sealed class DailyReward : Component
     {
         if (rewardButton == null || index < 0 || index >= rewardButton.Length) return;
         var b = rewardButton[index];
-        if (b) b!.interactable = true;
+        if (b.IsAlive()) b.interactable = true;
     }
 
     /// <summary>Pays reward button <paramref name="count"/> and makes it untappable.</summary>

@@ -23,7 +23,7 @@ public sealed class GetFreeCash : Component
     public void GetButton()
     {
         iswached = false;
-        if (getfreecashPanel) getfreecashPanel!.SetActive(false);
+        if (getfreecashPanel.IsAlive()) getfreecashPanel.SetActive(false);
         Wallet.Add(Prefs, odulsayı);
     }
 }

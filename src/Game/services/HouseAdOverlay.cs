@@ -231,16 +231,16 @@ internal static class Creatives
         var (paint, accent) = all.Count > 0 ? (all[i].Look.Paint, all[i].Look.Accent) : (Color.Hex("#C62828"), Color.Hex("#ECEFF1"));
         // A dark slate with a hint of the paint, so dark paints still stand out.
         var bg = new Color(0.11f + paint.r * 0.12f, 0.13f + paint.g * 0.12f, 0.16f + paint.b * 0.12f, 1f);
-        if (all.Count == 0) return new CreativeInfo(GameInfo.Title.ToUpperInvariant(), "Heavy trucks and machines in the garage", bg, paint, accent, false);
+        if (all.Count == 0) return new CreativeInfo(GameInfo.Title.ToUpperInvariant(), "Heavy trucks and machines in the garage", bg, paint, accent, Night: false);
         var v = all[i];
         string sub = v.Price == 0 ? "Your first truck, free in the garage" : "In the garage now for " + v.Price.ToString(CultureInfo.InvariantCulture);
-        return new CreativeInfo(v.DisplayName.ToUpperInvariant(), sub, bg, paint, accent, false);
+        return new CreativeInfo(v.DisplayName.ToUpperInvariant(), sub, bg, paint, accent, Night: false);
     }
 
     public static CreativeInfo Night(int k)
     {
         var v = Vehicle(k);
-        return new CreativeInfo("NIGHT LEVELS", "Haul after dark under the floodlights", NightSky, v.Paint, v.Accent, true);
+        return new CreativeInfo("NIGHT LEVELS", "Haul after dark under the floodlights", NightSky, v.Paint, v.Accent, Night: true);
     }
 
     /// <summary>The banner rotation: two vehicles, then the night levels.</summary>
@@ -296,12 +296,12 @@ internal sealed class Creative
         else truck.RectTransform!.Place(new Vector2(0f, 0.5f), new Vector2(10, 0), new Vector2(100, 44), new Vector2(0f, 0.5f));
         c.truck = truck.RectTransform!;
         c.truckHome = c.truck.AnchoredPosition;
-        c.body = Part(truck.Transform, "Body", new Vector2(0f, 0.05f), new Vector2(0.66f, 0.72f), Color.White, false);
-        c.cab = Part(truck.Transform, "Cab", new Vector2(0.69f, 0.25f), new Vector2(1f, 0.72f), Color.White, false);
-        Part(truck.Transform, "Window", new Vector2(0.75f, 0.32f), new Vector2(0.95f, 0.5f), new Color(0.6f, 0.8f, 0.95f, 1f), false);
-        Part(truck.Transform, "Chassis", new Vector2(0f, 0.7f), new Vector2(1f, 0.78f), new Color(0.12f, 0.12f, 0.12f, 1f), false);
+        c.body = Part(truck.Transform, "Body", new Vector2(0f, 0.05f), new Vector2(0.66f, 0.72f), Color.White, circle: false);
+        c.cab = Part(truck.Transform, "Cab", new Vector2(0.69f, 0.25f), new Vector2(1f, 0.72f), Color.White, circle: false);
+        Part(truck.Transform, "Window", new Vector2(0.75f, 0.32f), new Vector2(0.95f, 0.5f), new Color(0.6f, 0.8f, 0.95f, 1f), circle: false);
+        Part(truck.Transform, "Chassis", new Vector2(0f, 0.7f), new Vector2(1f, 0.78f), new Color(0.12f, 0.12f, 0.12f, 1f), circle: false);
         foreach (float x in new[] { 0.1f, 0.26f, 0.8f })
-            Part(truck.Transform, "Wheel", new Vector2(x - 0.075f, 0.64f), new Vector2(x + 0.075f, 1f), new Color(0.08f, 0.08f, 0.08f, 1f), true);
+            Part(truck.Transform, "Wheel", new Vector2(x - 0.075f, 0.64f), new Vector2(x + 0.075f, 1f), new Color(0.08f, 0.08f, 0.08f, 1f), circle: true);
 
         if (big)
         {

@@ -216,7 +216,7 @@ public sealed class HouseInterstitial : LoadableAd, IInterstitialAd
     public void Show()
     {
         if (!IsLoaded()) { service.Host.Log.Info("Interstitial not ready"); return; }
-        if (!service.BeginFullScreen(this, false, service.NextCreative())) return;
+        if (!service.BeginFullScreen(this, isVideo: false, service.NextCreative())) return;
         Loaded = false; // shown once; the game requests the next one when this closes
         service.Thread.Post(() => OnAdOpening?.Invoke(this, EventArgs.Empty));
     }
@@ -256,7 +256,7 @@ public sealed class HouseRewardedVideo : IRewardedVideoAd
     public void Show()
     {
         if (!loaded) { service.Host.Log.Info("Rewarded video not ready"); return; }
-        if (!service.BeginFullScreen(this, true, service.NextCreative())) return;
+        if (!service.BeginFullScreen(this, isVideo: true, service.NextCreative())) return;
         loaded = false;
         service.Thread.Post(() => OnAdOpening?.Invoke(this, EventArgs.Empty));
     }

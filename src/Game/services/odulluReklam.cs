@@ -26,7 +26,7 @@ public sealed class odulluReklam : Component
     protected override void Start()
     {
         host = Host;
-        if (RewardedButton) RewardedButton!.interactable = false;
+        if (RewardedButton.IsAlive()) RewardedButton.interactable = false;
         var ads = host.Services.Get<IAdService>();
         if (ads == null) { Log.Info(GetType().Name + ": no advertising service"); return; }
         rAd = ads.RewardedVideo;
@@ -37,7 +37,7 @@ public sealed class odulluReklam : Component
 
     protected override void Update()
     {
-        if (RewardedButton) RewardedButton!.interactable = rAd != null && rAd.IsLoaded();
+        if (RewardedButton.IsAlive()) RewardedButton.interactable = rAd != null && rAd.IsLoaded();
     }
 
     public void RequestAds()
@@ -56,8 +56,8 @@ public sealed class odulluReklam : Component
 
     public void Reward()
     {
-        if (getcahs) getcahs!.iswached = true;
-        if (RewardedButton) RewardedButton!.interactable = false;
+        if (getcahs.IsAlive()) getcahs.iswached = true;
+        if (RewardedButton.IsAlive()) RewardedButton.interactable = false;
     }
 
     public void Videoclosed(object? sender, EventArgs e) => RequestAds();

@@ -32,9 +32,16 @@ public static class DesktopSettings
 
     public static readonly IReadOnlyDictionary<string, StoreKind> Kinds = new Dictionary<string, StoreKind>
     {
-        [WindowWidth] = StoreKind.Int, [WindowHeight] = StoreKind.Int, [Fullscreen] = StoreKind.Int, [VSyncOff] = StoreKind.Int,
-        [FrameCap] = StoreKind.Int, [UiScale] = StoreKind.Float, [VolumeMaster] = StoreKind.Float, [VolumeMusic] = StoreKind.Float,
-        [VolumeEffects] = StoreKind.Float, [VolumeEngine] = StoreKind.Float,
+        [WindowWidth] = StoreKind.Int,
+        [WindowHeight] = StoreKind.Int,
+        [Fullscreen] = StoreKind.Int,
+        [VSyncOff] = StoreKind.Int,
+        [FrameCap] = StoreKind.Int,
+        [UiScale] = StoreKind.Float,
+        [VolumeMaster] = StoreKind.Float,
+        [VolumeMusic] = StoreKind.Float,
+        [VolumeEffects] = StoreKind.Float,
+        [VolumeEngine] = StoreKind.Float,
     };
 
     /// <summary>The stored window size, or null when none was chosen (or what is stored is not a window).</summary>

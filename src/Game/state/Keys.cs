@@ -101,11 +101,23 @@ public static class Keys
 
     private static readonly Dictionary<string, StoreKind> Fixed = new(StringComparer.Ordinal)
     {
-        [GameScore] = StoreKind.Int, [CurrentLevelUnlocked] = StoreKind.Int, [CurrentLevelUnlockednight] = StoreKind.Int,
-        [CurrentLevelNumber] = StoreKind.Int, [CurrentLevelNumbernight] = StoreKind.Int, [CurrentVehicle] = StoreKind.Int,
-        [ControlMode] = StoreKind.Text, [QualitySettings] = StoreKind.Int, [Sensitivity] = StoreKind.Float,
-        [AudioActive] = StoreKind.Int, [MusicActive] = StoreKind.Int, [VibrationActive] = StoreKind.Int,
-        [PlayeOldDate] = StoreKind.Text, [PlayGameCount] = StoreKind.Int, [DailyRewardWaiting] = StoreKind.Int, [DailyRewardClaimed] = StoreKind.Int, [GecisSayı] = StoreKind.Int,
+        [GameScore] = StoreKind.Int,
+        [CurrentLevelUnlocked] = StoreKind.Int,
+        [CurrentLevelUnlockednight] = StoreKind.Int,
+        [CurrentLevelNumber] = StoreKind.Int,
+        [CurrentLevelNumbernight] = StoreKind.Int,
+        [CurrentVehicle] = StoreKind.Int,
+        [ControlMode] = StoreKind.Text,
+        [QualitySettings] = StoreKind.Int,
+        [Sensitivity] = StoreKind.Float,
+        [AudioActive] = StoreKind.Int,
+        [MusicActive] = StoreKind.Int,
+        [VibrationActive] = StoreKind.Int,
+        [PlayeOldDate] = StoreKind.Text,
+        [PlayGameCount] = StoreKind.Int,
+        [DailyRewardWaiting] = StoreKind.Int,
+        [DailyRewardClaimed] = StoreKind.Int,
+        [GecisSayı] = StoreKind.Int,
         [ChaseView] = StoreKind.Float,
     };
 

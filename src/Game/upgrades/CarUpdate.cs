@@ -87,8 +87,8 @@ public sealed class CarUpdate : Component
         // The chosen set ends up shown whole and every other hidden; the chosen set itself is not switched
         // off and on again, which would only churn enable callbacks on every frame.
         for (int k = 0; k < sets.Length; k++)
-            if (k != index) SetShown(sets[k], false);
-        SetShown(sets[index], true);
+            if (k != index) SetShown(sets[k], shown: false);
+        SetShown(sets[index], shown: true);
     }
 
     /// <summary>Shows spoiler variant <see cref="I_spoilerUpgrade"/> and hides the others; nothing when the vehicle has no spoilers.</summary>

@@ -37,7 +37,7 @@ public sealed class CarUpdateCanvas : Component
         RefreshButtons(Part.Spoiler, spoilerButtons, spoilerLabels);
         var (_, car) = OnShow();
         bool none = car != null && !HasSpoilers(car);
-        if (noSpoilerNote && noSpoilerNote!.activeSelf != none) noSpoilerNote.SetActive(none);
+        if (noSpoilerNote.IsAlive() && noSpoilerNote.activeSelf != none) noSpoilerNote.SetActive(none);
     }
 
     /// <summary>Shows the stored wheel set on the vehicle on show.</summary>
@@ -134,7 +134,7 @@ public sealed class CarUpdateCanvas : Component
             car.updatePrices(prices, index);
             for (int i = 1; i <= index; i++) Prefs.SetInt(BoughtKey(part, name, i), 1);
         }
-        else if (mainMenu && mainMenu!.menuPanels.EnoughMoney) mainMenu.menuPanels.EnoughMoney!.SetActive(true);
+        else if (mainMenu.IsAlive() && mainMenu.menuPanels.EnoughMoney) mainMenu.menuPanels.EnoughMoney!.SetActive(true);
     }
 
     private void Fit(Part part, int index)
@@ -166,8 +166,8 @@ public sealed class CarUpdateCanvas : Component
     /// <summary>The vehicle on show's upgrade carrier and its upgrade component, or nulls when there is none.</summary>
     private (GameObject? carrier, CarUpdate? car) OnShow()
     {
-        if (!mainMenu) return (null, null);
-        var cars = mainMenu!.cars;
+        if (!mainMenu.IsAlive()) return (null, null);
+        var cars = mainMenu.cars;
         int i = mainMenu.currentVehicleNumber;
         if (cars == null || i < 0 || i >= cars.Length || !cars[i]) return (null, null);
         var car = cars[i].GetComponent<CarUpdate>();

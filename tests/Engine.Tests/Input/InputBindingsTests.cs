@@ -54,7 +54,7 @@ public sealed class InputBindingsTests
         Assert.Equal(PadInput.Of(PadButton.West), t.Get("Left").Pad);
         Assert.Null(t.BindPad("Arm", PadInput.Of(PadButton.LeftBumper)));   // RB was shared only with the winch
 
-        t.SetInvert("Right", true);
+        t.SetInvert("Right", invert: true);
         Assert.True(t.Get("Right").Invert && t.Get("Left").Invert);
         // A loaded table where two actions read the same thing reports it.
         t.Load("Horn", t.Get("Horn") with { Pad = PadInput.Of(PadAxis.LeftStickX, negative: true) });
@@ -78,12 +78,12 @@ public sealed class InputBindingsTests
 
         input.LeftStick = new Vector2(-1, 0); Frame();
         Assert.Equal((1f, 0f), (input.Value("Left"), input.Value("Right")));
-        input.Bindings.SetInvert("Left", true); Frame();
+        input.Bindings.SetInvert("Left", invert: true); Frame();
         Assert.Equal((0f, 1f), (input.Value("Left"), input.Value("Right")));
 
-        input.SetKey(Key.Up, true); Frame();
+        input.SetKey(Key.Up, isHeld: true); Frame();
         Assert.Equal(1f, input.KeyValue("Go"));
-        input.SetKey(Key.Up, false);
+        input.SetKey(Key.Up, isHeld: false);
         input.TapKey(Key.W); Frame();                              // a press shorter than a frame still counts
         Assert.True(input.Pressed("Go"));
 

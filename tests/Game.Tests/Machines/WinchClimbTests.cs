@@ -119,7 +119,7 @@ public sealed class WinchClimbTests(ITestOutputHelper output)
     {
         using (var bank = new Bank(degrees))
         {
-            bank.Host.Input.SetKey(Key.W, true);
+            bank.Host.Input.SetKey(Key.W, isHeld: true);
             bool drove = bank.RunUntilOnTop(25, () => bank.Controller.throttleInput = 1, out float highest);
             output.WriteLine($"{degrees}°, full throttle: highest {highest:F2} m");
             Assert.False(drove, "the tyres alone took the bank");

@@ -39,14 +39,14 @@ public sealed class WinchPanelTests
 
         public void Press(Key key)
         {
-            Host.Input.SetKey(key, true); Host.Frame(0.02f);
-            Host.Input.SetKey(key, false); Host.Frame(0.02f);
+            Host.Input.SetKey(key, isHeld: true); Host.Frame(0.02f);
+            Host.Input.SetKey(key, isHeld: false); Host.Frame(0.02f);
         }
 
         public void Pad(PadButton b)
         {
-            Host.Input.SetPadButton(b, true); Host.Frame(0.02f);
-            Host.Input.SetPadButton(b, false); Host.Frame(0.02f);
+            Host.Input.SetPadButton(b, isHeld: true); Host.Frame(0.02f);
+            Host.Input.SetPadButton(b, isHeld: false); Host.Frame(0.02f);
         }
 
         public void Dispose()
@@ -96,8 +96,8 @@ public sealed class WinchPanelTests
         Assert.True(l.Hud.readout!.GameObject.activeSelf);
         Assert.Matches(@"^\d+\.\d m\n\d+° up, \d+° (left|right)|ahead", l.Hud.readoutText!.text);
 
-        l.Host.Input.SetMouseButton(0, true); l.Host.Frame(0.02f);
-        l.Host.Input.SetMouseButton(0, false); l.Host.Frame(0.02f);
+        l.Host.Input.SetMouseButton(0, isHeld: true); l.Host.Frame(0.02f);
+        l.Host.Input.SetMouseButton(0, isHeld: false); l.Host.Frame(0.02f);
         Assert.Same(tree.Transform.Parent, l.Winch.Anchor);
         Assert.Equal(WinchHud.Roped, tree.anchorObject!.material!.color);
     }
@@ -119,15 +119,15 @@ public sealed class WinchPanelTests
         l.Host.Frame(0.02f);
 
         l.Host.Input.SetPointer(onButton);
-        l.Host.Input.SetMouseButton(0, true); l.Host.Frame(0.02f);
+        l.Host.Input.SetMouseButton(0, isHeld: true); l.Host.Frame(0.02f);
         Assert.True(l.Winch.wasActive);
         Assert.Null(l.Winch.Anchor);
-        l.Host.Input.SetMouseButton(0, false); l.Host.Frame(0.02f);
+        l.Host.Input.SetMouseButton(0, isHeld: false); l.Host.Frame(0.02f);
 
         // With the panel closed the same tap lands on the post.
         l.Press(Key.B);
-        l.Host.Input.SetMouseButton(0, true); l.Host.Frame(0.02f);
-        l.Host.Input.SetMouseButton(0, false); l.Host.Frame(0.02f);
+        l.Host.Input.SetMouseButton(0, isHeld: true); l.Host.Frame(0.02f);
+        l.Host.Input.SetMouseButton(0, isHeld: false); l.Host.Frame(0.02f);
         Assert.Same(post.Transform, l.Winch.Anchor);
     }
 
@@ -159,10 +159,10 @@ public sealed class WinchPanelTests
     public void V_held_pulls_and_letting_it_go_stops_the_pull()
     {
         using var l = new Level();
-        l.Host.Input.SetKey(Key.V, true);
+        l.Host.Input.SetKey(Key.V, isHeld: true);
         l.Host.Frame(0.02f);
         Assert.True(l.Winch.wasActive);
-        l.Host.Input.SetKey(Key.V, false);
+        l.Host.Input.SetKey(Key.V, isHeld: false);
         l.Host.Frame(0.02f);
         Assert.False(l.Winch.wasActive);
     }

@@ -84,9 +84,9 @@ internal sealed class WinchRig : IDisposable
     {
         var p = Camera.WorldToScreenPoint(target.Transform.Position, Host.Input.ScreenSize);
         Host.Input.SetPointer(new Vector2(p.X, p.Y));
-        Host.Input.SetMouseButton(0, true);
+        Host.Input.SetMouseButton(0, isHeld: true);
         Host.Frame(0.02f);
-        Host.Input.SetMouseButton(0, false);
+        Host.Input.SetMouseButton(0, isHeld: false);
         Host.Frame(0.02f);
     }
 
@@ -104,9 +104,9 @@ internal sealed class WinchRig : IDisposable
 
     public void Hold(Key key, int steps)
     {
-        Host.Input.SetKey(key, true);
+        Host.Input.SetKey(key, isHeld: true);
         Steps(steps);
-        Host.Input.SetKey(key, false);
+        Host.Input.SetKey(key, isHeld: false);
     }
 
     public float OutletDistance(GameObject anchor) => Vector3.Distance(Winch.winchPos!.Position, anchor.Transform.Position);

@@ -56,9 +56,9 @@ internal sealed class YardRig : IDisposable
 
     public void Hold(Key key, float seconds)
     {
-        Host.Input.SetKey(key, true);
+        Host.Input.SetKey(key, isHeld: true);
         Run(seconds);
-        Host.Input.SetKey(key, false);
+        Host.Input.SetKey(key, isHeld: false);
         Run(MachineRig.Frame);
     }
 

@@ -167,8 +167,8 @@ internal sealed class MenuFixture : IDisposable
             }
             return list;
         }
-        menu.levelSetting = Levels("Day", false);
-        menu.nightLevelSetting = Levels("Night", true);
+        menu.levelSetting = Levels("Day", night: false);
+        menu.nightLevelSetting = Levels("Night", night: true);
 
         menu.loadingEnter.EnterPanel = Ui("EnterPanel");
         menu.loadingEnter.loadingImage = Add<Image>("EnterBar");

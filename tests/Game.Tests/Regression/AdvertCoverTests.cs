@@ -45,7 +45,7 @@ public sealed class AdvertCoverTests
         using var run = new Run(1);
         var host = run.Host;
         host.Advance(3.2f);
-        host.Input.SetKey(Key.W, true);
+        host.Input.SetKey(Key.W, isHeld: true);
         host.Advance(3f);
         Assert.True(ServiceFixture.PumpUntil(host, () => run.Interstitial.Current!.IsLoaded()));
         var truck = AIControl.CurrentVehicle!.Transform;

@@ -36,9 +36,9 @@ internal static class ServiceFixture
     {
         host.Input.ScreenSize = new Vector2(1280, 720);
         host.Input.SetPointer(point);
-        host.Input.SetMouseButton(0, true);
+        host.Input.SetMouseButton(0, isHeld: true);
         host.Frame(1f / 60f);
-        host.Input.SetMouseButton(0, false);
+        host.Input.SetMouseButton(0, isHeld: false);
         host.Frame(1f / 60f);
     }
 

@@ -52,7 +52,7 @@ public sealed class ImpactFeedback : Component
         float strength = Math.Clamp((speed - threshold) / Math.Max(0.1f, full - threshold), 0, 1);
         var clips = Sounds;
         var clip = clips[strength < 0.3f ? 0 : strength < 0.7f ? 1 : 2];
-        if (source) source!.PlayOneShot(clip, 0.35f + 0.65f * strength);
+        if (source.IsAlive()) source.PlayOneShot(clip, 0.35f + 0.65f * strength);
         LastClip = clip;
         Played++;
         bool ground = collision.collider is TerrainCollider;

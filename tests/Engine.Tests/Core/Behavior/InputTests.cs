@@ -11,13 +11,13 @@ public class InputTests
     {
         using var host = Host();
         var input = host.Input;
-        input.SetKey(Key.W, true);
+        input.SetKey(Key.W, isHeld: true);
         host.Frame(0.01f);
         Assert.True(input.GetKeyDown(Key.W) && input.GetKey(Key.W) && !input.GetKeyUp(Key.W));
         Assert.True(input.AnyKeyDown);
         host.Frame(0.01f);
         Assert.True(!input.GetKeyDown(Key.W) && input.GetKey(Key.W));
-        input.SetKey(Key.W, false);
+        input.SetKey(Key.W, isHeld: false);
         host.Frame(0.01f);
         Assert.True(input.GetKeyUp(Key.W) && !input.GetKey(Key.W));
         host.Frame(0.01f);
@@ -64,7 +64,7 @@ public class InputTests
     {
         using var host = Host();
         var input = host.Input;
-        input.SetKey(Key.Space, true);
+        input.SetKey(Key.Space, isHeld: true);
         host.Frame(0.01f);
         host.Frame(0.01f);
         Assert.False(input.GetKeyDown(Key.Space));
@@ -117,8 +117,8 @@ public class InputTests
     {
         using var host = Host();
         host.Suspended = true;
-        host.Input.SetKey(Key.W, true);
-        host.Input.SetMouseButton(0, true);
+        host.Input.SetKey(Key.W, isHeld: true);
+        host.Input.SetMouseButton(0, isHeld: true);
         host.Frame(0.01f);
         Assert.False(host.Input.GetKey(Key.W));
         Assert.False(host.Input.GetMouseButtonDown(0));

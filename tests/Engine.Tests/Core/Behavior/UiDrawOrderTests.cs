@@ -33,9 +33,9 @@ public class UiDrawOrderTests
     public void A_new_frame_forgets_what_waited_in_the_last()
     {
         var order = new UiDrawOrder();
-        Assert.True(order.Waits(Panel, true));
+        Assert.True(order.Waits(Panel, readsTexture: true));
         order.Clear();
-        Assert.False(order.Waits(Panel, false));
+        Assert.False(order.Waits(Panel, readsTexture: false));
         Assert.Equal(0, order.KeptCount);
     }
 }

@@ -70,7 +70,7 @@ public class VehicleLayerTests
         Assert.True(camB.activeSelf);
         Assert.Same(b.Controller, host.ActiveScene!.FindObjectOfType<VehicleInput>()!.vehicle);
 
-        host.Input.SetKey(Key.W, true);
+        host.Input.SetKey(Key.W, isHeld: true);
         PhysicsRig.Steps(host, 100);
         Assert.True(b.Controller.speed > 5);
         Assert.True(MathF.Abs(a.Controller.speed) < 0.5f, "the parked vehicle stays put");
@@ -96,18 +96,18 @@ public class VehicleLayerTests
         host.Prefs.SetString("ControlMode", mode);
         var c = t.Controller;
 
-        host.Input.SetKey(Key.W, true);
+        host.Input.SetKey(Key.W, isHeld: true);
         host.Frame(0.02f);
         Assert.Equal(1, c.throttleInput);
-        host.Input.SetKey(Key.W, false);
+        host.Input.SetKey(Key.W, isHeld: false);
         input.SetBrakeButton(true);
-        host.Input.SetKey(Key.Space, true);
+        host.Input.SetKey(Key.Space, isHeld: true);
         host.Frame(0.02f);
         Assert.Equal(0, c.throttleInput);
         Assert.Equal(1, c.brakeInput);
         Assert.Equal(1, c.handbrakeInput);
         input.SetBrakeButton(false);
-        host.Input.SetKey(Key.Space, false);
+        host.Input.SetKey(Key.Space, isHeld: false);
 
         // Steering right from this mode's own source, followed at the steering rate.
         switch (mode)
@@ -124,7 +124,7 @@ public class VehicleLayerTests
 
         // The keyboard steers in every mode.
         input.SetSteerRight(false); input.ReleaseWheel(); host.Input.Tilt = null;
-        host.Input.SetKey(Key.A, true);
+        host.Input.SetKey(Key.A, isHeld: true);
         host.Frames(60, 0.02f);
         Assert.Equal(-1f, c.steerInput, 3);
     }
@@ -137,7 +137,7 @@ public class VehicleLayerTests
             PhysicsRig.Truck t = null!;
             using var host = TestHost.WithScene(s => { PhysicsRig.Ground(s); t = PhysicsRig.MakeTruck(s, new Vector3(0, -0.3f, 0)); t.Root.AddComponent<VehicleInput>(); });
             host.Prefs.SetFloat("Sensitivity", sensitivity);
-            host.Input.SetKey(Key.D, true);
+            host.Input.SetKey(Key.D, isHeld: true);
             host.Frames(5, 0.02f);
             return t.Controller.steerInput;
         }
@@ -168,8 +168,8 @@ public class VehicleLayerTests
         host.Frame(0.02f);
         foreach (var k in new[] { Key.C, Key.L, Key.H })
         {
-            host.Input.SetKey(k, true); host.Frame(0.02f);
-            host.Input.SetKey(k, false); host.Frame(0.02f);
+            host.Input.SetKey(k, isHeld: true); host.Frame(0.02f);
+            host.Input.SetKey(k, isHeld: false); host.Frame(0.02f);
         }
         Assert.Equal(1, CameraSwitcher.cameranum);
         Assert.True(cams[1].activeSelf);
@@ -195,7 +195,7 @@ public class VehicleLayerTests
             wall.AddComponent<BoxCollider>().size = new Vector3(10, 4, 1);
         });
         host.Prefs.SetInt("VibrationActive", vibrationActive);
-        host.Input.SetKey(Key.W, true);
+        host.Input.SetKey(Key.W, isHeld: true);
         bool rumbled = false;
         for (int i = 0; i < 400 && !rumbled; i++)
         {

@@ -77,12 +77,12 @@ public class ReverseSelectionTests
         PhysicsRig.Truck truck = null!;
         using var host = TestHost.WithScene(s => { PhysicsRig.Ground(s); truck = PhysicsRig.MakeTruck(s, new Vector3(0, 0.2f, 0)); truck.Root.AddComponent<VehicleInput>(); });
         PhysicsRig.Steps(host, 50);
-        host.Input.SetKey(Key.G, true);
+        host.Input.SetKey(Key.G, isHeld: true);
         host.Frame(0.02f);
-        host.Input.SetKey(Key.G, false);
+        host.Input.SetKey(Key.G, isHeld: false);
         host.Frame(0.02f);
         Assert.Equal(-1, truck.Controller.currentGear);
-        host.Input.SetKey(Key.S, true);
+        host.Input.SetKey(Key.S, isHeld: true);
         PhysicsRig.Steps(host, 100);
         Assert.True(truck.Controller.speed < -3f, $"speed {truck.Controller.speed:F1}");
     }

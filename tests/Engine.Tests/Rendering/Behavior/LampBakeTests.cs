@@ -91,7 +91,7 @@ public class LampBakeTests
     [InlineData(0, 0, 0, 0, 5, 0, 0.49f)]
     public void A_point_lamp_casts_falloff_times_lambert(float x, float y, float z, float nx, float ny, float nz, float expected)
     {
-        var lamp = new LampBake.Lamp(new Vector3(0, 6, 0), 20, new Vector3(1, 0.5f, 0), false, Vector3.UnitZ, 0);
+        var lamp = new LampBake.Lamp(new Vector3(0, 6, 0), 20, new Vector3(1, 0.5f, 0), Spot: false, Vector3.UnitZ, 0);
         var got = LampBake.Cast(lamp, new Vector3(x, y, z), new Vector3(nx, ny, nz));
         Assert.Equal(expected, got.X, 3);
         Assert.Equal(expected * 0.5f, got.Y, 3);
@@ -102,7 +102,7 @@ public class LampBakeTests
     public void A_spot_lights_inside_its_cone_only()
     {
         // Pointing down from 6 m with a 60° cone: the ground straight below is lit, 10 m aside is not.
-        var lamp = new LampBake.Lamp(new Vector3(0, 6, 0), 20, Vector3.One, true, -Vector3.UnitY, MathF.Cos(30 * Mathf.Deg2Rad));
+        var lamp = new LampBake.Lamp(new Vector3(0, 6, 0), 20, Vector3.One, Spot: true, -Vector3.UnitY, MathF.Cos(30 * Mathf.Deg2Rad));
         Assert.True(LampBake.Cast(lamp, Vector3.Zero, Vector3.UnitY).X > 0.4f);
         Assert.Equal(0f, LampBake.Cast(lamp, new Vector3(10, 0, 0), Vector3.UnitY).X);
     }

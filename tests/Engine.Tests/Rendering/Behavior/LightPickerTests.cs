@@ -57,13 +57,13 @@ public class LightPickerTests
     public void A_spot_reaches_only_spheres_its_cone_and_range_touch(string where, Vector3 centre, float radius, bool reaches)
     {
         float cosHalf = MathF.Cos(30f * MathF.PI / 180f);
-        Assert.True(reaches == LightPicker.Reaches(Vector3.Zero, 40f, true, Vector3.UnitZ, cosHalf, centre, radius), where);
+        Assert.True(reaches == LightPicker.Reaches(Vector3.Zero, 40f, spot: true, Vector3.UnitZ, cosHalf, centre, radius), where);
     }
 
     [Fact]
     public void A_point_light_reaches_any_sphere_within_its_range_on_every_side()
     {
-        Assert.True(LightPicker.Reaches(Vector3.Zero, 20f, false, Vector3.UnitZ, -2f, new Vector3(0, 0, -21), 2f));
-        Assert.False(LightPicker.Reaches(Vector3.Zero, 20f, false, Vector3.UnitZ, -2f, new Vector3(0, 0, -23), 2f));
+        Assert.True(LightPicker.Reaches(Vector3.Zero, 20f, spot: false, Vector3.UnitZ, -2f, new Vector3(0, 0, -21), 2f));
+        Assert.False(LightPicker.Reaches(Vector3.Zero, 20f, spot: false, Vector3.UnitZ, -2f, new Vector3(0, 0, -23), 2f));
     }
 }

@@ -9,8 +9,12 @@ public class PrimitiveMeshTests
 
     private static Mesh Get(string name) => name switch
     {
-        "Box" => Primitives.Box, "Cylinder" => Primitives.Cylinder, "Sphere" => Primitives.Sphere,
-        "Capsule" => Primitives.Capsule, "Cone" => Primitives.Cone, _ => Primitives.Plane,
+        "Box" => Primitives.Box,
+        "Cylinder" => Primitives.Cylinder,
+        "Sphere" => Primitives.Sphere,
+        "Capsule" => Primitives.Capsule,
+        "Cone" => Primitives.Cone,
+        _ => Primitives.Plane,
     };
 
     [Theory]

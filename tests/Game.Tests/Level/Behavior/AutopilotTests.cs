@@ -64,8 +64,10 @@ public sealed class AutopilotTests(ITestOutputHelper output)
         // A brisk driver that slows for bends: quicker runs, and the bends are taken as a player would.
         var pilot = new LevelAutopilot(data.RoutePoints)
         {
-            Hud = hud, Stations = data.fuelStations.Select(f => f.Ground),
-            CruiseSpeed = MathF.Min(12f, 0.8f * vehicle.maxSpeed / 3.6f), CornerAcceleration = 1.6f,
+            Hud = hud,
+            Stations = data.fuelStations.Select(f => f.Ground),
+            CruiseSpeed = MathF.Min(12f, 0.8f * vehicle.maxSpeed / 3.6f),
+            CornerAcceleration = 1.6f,
         };
         var parkPoint = LevelAutopilot.ParkPoint(vehicle.GameObject);
         var tank = vehicle.Fuel!;

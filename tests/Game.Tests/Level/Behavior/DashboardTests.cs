@@ -36,7 +36,7 @@ public sealed class DashboardTests
         float metres = Vector2.Distance(new(goal.X, goal.Z), new(v.Transform.Position.X, v.Transform.Position.Z));
         Assert.Equal($"{MathF.Round(metres):0} m", d.targetText!.text);
 
-        host.Input.SetKey(Key.W, true);
+        host.Input.SetKey(Key.W, isHeld: true);
         host.Advance(4f, 0.02f);
         Assert.Equal(((int)MathF.Round(MathF.Abs(v.speed))).ToString(), d.speedText!.text);
         Assert.True(int.Parse(d.speedText.text) > 5, $"speed shows {d.speedText.text}");
@@ -45,11 +45,11 @@ public sealed class DashboardTests
         Assert.True(Named<PressedLook>(host, "GasPedal").Pressed, "the gas pedal shows pressed while W is held");
         Assert.False(Named<PressedLook>(host, "BrakePedal").Pressed);
 
-        host.Input.SetKey(Key.W, false);
-        host.Input.SetKey(Key.S, true);
+        host.Input.SetKey(Key.W, isHeld: false);
+        host.Input.SetKey(Key.S, isHeld: true);
         host.Advance(6f, 0.02f);
         Assert.True(Named<PressedLook>(host, "BrakePedal").Pressed);
-        host.Input.SetKey(Key.S, false);
+        host.Input.SetKey(Key.S, isHeld: false);
         host.Advance(0.5f, 0.02f);
         Assert.Equal("N", d.gearText.text);
 
@@ -67,11 +67,11 @@ public sealed class DashboardTests
         var face = horn.GetComponent<Image>()!;
         var color = face.color;
         var at = horn.GameObject.RectTransform!.AnchoredPosition;
-        host.Input.SetKey(Key.H, true);
+        host.Input.SetKey(Key.H, isHeld: true);
         host.Frame(0.02f);
         Assert.NotEqual(color, face.color);
         Assert.True(horn.GameObject.RectTransform.AnchoredPosition.Y > at.Y);
-        host.Input.SetKey(Key.H, false);
+        host.Input.SetKey(Key.H, isHeld: false);
         host.Frame(0.02f);
         Assert.Equal(color, face.color);
         Assert.Equal(at, horn.GameObject.RectTransform.AnchoredPosition);

@@ -31,9 +31,9 @@ public sealed class RecoveryAndEdgeTests
 
     private static void Tap(GameHost host, Key key)
     {
-        host.Input.SetKey(key, true);
+        host.Input.SetKey(key, isHeld: true);
         host.Frame(0.02f);
-        host.Input.SetKey(key, false);
+        host.Input.SetKey(key, isHeld: false);
     }
 
     [Theory]
@@ -67,7 +67,7 @@ public sealed class RecoveryAndEdgeTests
         }
 
         // And it drives on.
-        host.Input.SetKey(Key.W, true);
+        host.Input.SetKey(Key.W, isHeld: true);
         host.Advance(3f, 0.02f);
         Assert.True(v.speed > 5f, $"speed {v.speed:F1} km/h after the recovery");
     }
@@ -96,9 +96,9 @@ public sealed class RecoveryAndEdgeTests
         // 40 m inside the east fence, driving at it.
         float x0 = max.X - 40;
         Put(v, new Vector3(x0, ground.Height(x0, midZ) + 1.5f, midZ), Mathf.Euler(0, 90, 0));
-        host.Input.SetKey(Key.W, true);
+        host.Input.SetKey(Key.W, isHeld: true);
         host.Advance(10f, 0.02f);
-        host.Input.SetKey(Key.W, false);
+        host.Input.SetKey(Key.W, isHeld: false);
         Assert.True(v.Transform.Position.X < max.X, $"drove through the fence to x = {v.Transform.Position.X:F1}");
         Assert.True(v.Transform.Position.X > x0 + 20, "it should have reached the fence");
 

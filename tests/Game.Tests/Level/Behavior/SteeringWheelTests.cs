@@ -22,7 +22,7 @@ public sealed class SteeringWheelTests
         var center = canvas.CanvasToScreen(wheel.GameObject.RectTransform!.PivotPoint);
         var input = host.Input;
         input.SetPointer(center + new Vector2(0, -60));
-        input.SetMouseButton(0, true);
+        input.SetMouseButton(0, isHeld: true);
         host.Frame(0.02f);
         // A quarter turn clockwise, in small steps as a hand would.
         for (int i = 1; i <= 9; i++)
@@ -33,7 +33,7 @@ public sealed class SteeringWheelTests
         }
         Assert.InRange(wheel.Angle, 85f, 95f);
         Assert.True(wheel.mark!.AnchoredPosition.X > 60, "the mark went round to the right of the rim");
-        input.SetMouseButton(0, false);
+        input.SetMouseButton(0, isHeld: false);
         host.Frames(30, 0.02f);
         Assert.Equal(0, wheel.Angle);
     }

@@ -133,12 +133,12 @@ public sealed class VolumeTests
             go.AddComponent<RunButton>().keyPress = Key.K;
         });
         var input = f.Host.Input;
-        input.SetKey(Key.K, true);
+        input.SetKey(Key.K, isHeld: true);
         f.Host.Frames(5, 0.02f);
         Assert.Equal(1, clicks);
-        input.SetKey(Key.K, false);
+        input.SetKey(Key.K, isHeld: false);
         f.Host.Frame(0.02f);
-        input.SetKey(Key.K, true);
+        input.SetKey(Key.K, isHeld: true);
         f.Host.Frame(0.02f);
         Assert.Equal(2, clicks);
     }
@@ -148,16 +148,16 @@ public sealed class VolumeTests
     {
         using var f = new LevelFixture().Ready();
         var input = f.Host.Input;
-        input.SetKey(Key.Escape, true);
+        input.SetKey(Key.Escape, isHeld: true);
         f.Host.Frame(0.02f);
-        input.SetKey(Key.Escape, false);
+        input.SetKey(Key.Escape, isHeld: false);
         f.Host.Frame(0.02f);
         Assert.True(f.Hud.StopPanel!.activeSelf);
         Assert.Equal(0, f.Host.Time.TimeScale);
 
-        input.SetKey(Key.Escape, true);
+        input.SetKey(Key.Escape, isHeld: true);
         f.Host.Frame(0.02f);
-        input.SetKey(Key.Escape, false);
+        input.SetKey(Key.Escape, isHeld: false);
         f.Host.Frame(0.02f);
         Assert.False(f.Hud.StopPanel.activeSelf);
         Assert.Equal(1, f.Host.Time.TimeScale);

@@ -50,10 +50,10 @@ public sealed class CraneHudTests
         using (host)
         {
             var key = MachineKeys.Levers[slot].Toward;
-            host.Input.SetKey(Game.Tests.TestKeys.Of(key), true);
-            host.Input.SetKey(Key.W, true);
+            host.Input.SetKey(Game.Tests.TestKeys.Of(key), isHeld: true);
+            host.Input.SetKey(Key.W, isHeld: true);
             host.Frames(20, 1f / 60f);
-            host.Input.SetKey(Game.Tests.TestKeys.Of(key), false);
+            host.Input.SetKey(Game.Tests.TestKeys.Of(key), isHeld: false);
             host.Frames(20, 1f / 60f);
             var (arm1, swivel, arm2, table) = crane.JointAngles;
             float moved = slot switch { 0 => arm1, 1 => table, 2 => arm2, _ => swivel };
@@ -72,21 +72,21 @@ public sealed class CraneHudTests
         var (host, crane, panel) = Level();
         using (host)
         {
-            host.Input.SetKey(Game.Tests.TestKeys.Of(MachineKeys.Legs.Action), true);
+            host.Input.SetKey(Game.Tests.TestKeys.Of(MachineKeys.Legs.Action), isHeld: true);
             host.Frames(1, 1f / 60f);
-            host.Input.SetKey(Game.Tests.TestKeys.Of(MachineKeys.Legs.Action), false);
+            host.Input.SetKey(Game.Tests.TestKeys.Of(MachineKeys.Legs.Action), isHeld: false);
             panel.ButtonNamed(CraneRig.GrabButton)!.Click();
-            host.Input.SetKey(Key.I, true);
+            host.Input.SetKey(Key.I, isHeld: true);
             host.Frames(60, 1f / 60f);
-            host.Input.SetKey(Key.I, false);
+            host.Input.SetKey(Key.I, isHeld: false);
             float legs = crane.LegAngle;
             Assert.True(legs > 0, $"legs at {legs}");
             Assert.True(crane.JawAngles.First > 20, $"jaws at {crane.JawAngles.First}");
             Assert.True(crane.JointAngles.FirstArm > 10);
 
-            host.Input.SetKey(Game.Tests.TestKeys.Of(MachineKeys.ResetArms.Action), true);
+            host.Input.SetKey(Game.Tests.TestKeys.Of(MachineKeys.ResetArms.Action), isHeld: true);
             host.Frames(1, 1f / 60f);
-            host.Input.SetKey(Game.Tests.TestKeys.Of(MachineKeys.ResetArms.Action), false);
+            host.Input.SetKey(Game.Tests.TestKeys.Of(MachineKeys.ResetArms.Action), isHeld: false);
             host.Frames(1, 1f / 60f);
             Assert.Equal(0f, Angle(crane.ilKol, 0), 3);
             Assert.True(crane.LegAngle < 0.01f);

@@ -41,9 +41,9 @@ public sealed class MachineHudTests
         using var host = Level(5);
         var arm = host.ActiveScene!.FindObjectOfType<Arm_Controller>()!;
         Assert.Equal("BoomSlider", arm.logortaSlider?.Name);
-        host.Input.SetKey(Game.Tests.TestKeys.Of(MachineKeys.Levers[0].Away), true); // down on screen: lowers the boom
+        host.Input.SetKey(Game.Tests.TestKeys.Of(MachineKeys.Levers[0].Away), isHeld: true); // down on screen: lowers the boom
         host.Frames(10, MachineRig.Frame);
-        host.Input.SetKey(Game.Tests.TestKeys.Of(MachineKeys.Levers[0].Away), false);
+        host.Input.SetKey(Game.Tests.TestKeys.Of(MachineKeys.Levers[0].Away), isHeld: false);
         host.Frames(10, MachineRig.Frame);
         Assert.Equal(0f, arm.logortaSlider!.value);
         Assert.Equal(arm.logTurnRate * 10, Mathf.DeltaAngle(0, arm.logOrta!.LocalEulerAngles.X), 2);

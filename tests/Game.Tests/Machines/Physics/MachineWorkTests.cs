@@ -74,8 +74,8 @@ public sealed class MachineWorkTests(Xunit.Abstractions.ITestOutputHelper output
             fastest = MathF.Max(fastest, kmh);
             if (turning && turned > 10) slowestInTurn = MathF.Min(slowestInTurn, kmh);
         }
-        y.Host.Input.SetKey(Key.W, false);
-        y.Host.Input.SetKey(Key.D, false);
+        y.Host.Input.SetKey(Key.W, isHeld: false);
+        y.Host.Input.SetKey(Key.D, isHeld: false);
         output.WriteLine($"turned {turned:0} degrees, {slowestInTurn:0.0} to {fastest:0.0} km/h");
         Assert.True(turned >= 90, $"the truck turned only {turned} degrees");
         Assert.InRange(slowestInTurn, 17f, 22f);
@@ -144,13 +144,13 @@ public sealed class MachineWorkTests(Xunit.Abstractions.ITestOutputHelper output
         float tilt = 0;
         foreach (var k in new[] { MachineKeys.Levers[0].Away, MachineKeys.Levers[2].Away, MachineKeys.Levers[1].Toward, MachineKeys.Levers[2].Toward })
         {
-            y.Host.Input.SetKey(Game.Tests.TestKeys.Of(k), true);
+            y.Host.Input.SetKey(Game.Tests.TestKeys.Of(k), isHeld: true);
             for (int i = 0; i < 210; i++)
             {
                 y.Run(MachineRig.Frame);
                 tilt = MathF.Max(tilt, Mathf.Angle(Vector3.UnitY, v.Up));
             }
-            y.Host.Input.SetKey(Game.Tests.TestKeys.Of(k), false);
+            y.Host.Input.SetKey(Game.Tests.TestKeys.Of(k), isHeld: false);
         }
         float rock = y.MaxLoadSpeed, climb = y.MaxClimb, turn = y.MaxTurnRate;
         // It comes back down onto its wheels, then stands still.

@@ -99,11 +99,11 @@ public sealed class ControlsCardTests
     {
         using var host = Level(p => p.SetString("BindThrottle", "key=J;alt=None;pad=RightTrigger+;dead=0.05;invert=0"));
         var v = AIControl.CurrentVehicle!;
-        host.Input.SetKey(Key.W, true);
+        host.Input.SetKey(Key.W, isHeld: true);
         host.Frames(3, 0.02f);
         Assert.Equal(0f, v.throttleInput);
-        host.Input.SetKey(Key.W, false);
-        host.Input.SetKey(Key.J, true);
+        host.Input.SetKey(Key.W, isHeld: false);
+        host.Input.SetKey(Key.J, isHeld: true);
         host.Frames(3, 0.02f);
         Assert.Equal(1f, v.throttleInput);
         var hint = host.ActiveScene!.Objects.First(o => o.Name == "KeyHint" && o.Transform.Parent?.GameObject.Name == "GasPedal").GetComponent<Text>()!;
@@ -132,7 +132,7 @@ public sealed class ControlsCardTests
         Assert.Equal(0f, Steer(640), 2);
         Assert.InRange(Steer(960), 0.4f, 0.6f);
         // A key still wins over the mouse.
-        host.Input.SetKey(Key.A, true);
+        host.Input.SetKey(Key.A, isHeld: true);
         Assert.True(Steer(1279) < -0.5f);
     }
 }

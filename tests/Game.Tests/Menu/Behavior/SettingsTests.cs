@@ -1,6 +1,6 @@
 using Engine;
-using Game.State;
 using Game.Menu;
+using Game.State;
 
 namespace Game.Tests.Menu.Behavior;
 

@@ -1,6 +1,6 @@
 using Engine;
-using Game.State;
 using Game.Menu;
+using Game.State;
 
 namespace Game.Tests.Menu.Behavior;
 
@@ -102,7 +102,7 @@ public class ShowroomAndPaintTests
         m.CurrentPanel(MainMenu.Panels.SelectLevel);
         var input = f.Host.Input;
         input.SetPointer(new System.Numerics.Vector2(600, 300));
-        input.SetMouseButton(0, true);
+        input.SetMouseButton(0, isHeld: true);
         f.Frames(1);
         for (int i = 0; i < 30; i++) { input.SetPointer(new System.Numerics.Vector2(600 + i * 10, 300)); f.Frames(1); }
         Assert.InRange(m.x, 0.09f, 0.1001f);

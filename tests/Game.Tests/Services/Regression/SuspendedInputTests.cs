@@ -52,14 +52,14 @@ public class SuspendedInputTests
         host.Frame(1f / 60f);
         host.Input.ScreenSize = new Vector2(1280, 720);
         host.Input.SetPointer(new Vector2(640, 360));
-        host.Input.SetMouseButton(0, true);
+        host.Input.SetMouseButton(0, isHeld: true);
         host.Frame(1f / 60f);
         Assert.True(button.IsPressed);
         host.Suspended = true;
         host.Frame(1f / 60f);
         Assert.False(button.IsPressed);
         Assert.Equal(1, releases);
-        host.Input.SetMouseButton(0, false);
+        host.Input.SetMouseButton(0, isHeld: false);
         host.Frame(1f / 60f);
         Assert.Equal(0, clicks);
     }

@@ -93,9 +93,21 @@ public class DrivableTemplateTests
         // A vehicle defined outside the catalog, as a new one would be: the tractor's pieces with a machine of its own.
         var def = new VehicleDef
         {
-            TemplateName = "Test", DisplayName = "Test Rig", Price = 1, Speed = 1, Braking = 1, Nitro = 1,
-            FuelCapacity = tractor.FuelCapacity, Mass = tractor.Mass, StartFuelShare = 0.5f, Look = tractor.Look, Tuning = tractor.Tuning, Handling = tractor.Handling,
-            WheelPrices = tractor.WheelPrices, Model = tractor.Model, Horn = tractor.Horn,
+            TemplateName = "Test",
+            DisplayName = "Test Rig",
+            Price = 1,
+            Speed = 1,
+            Braking = 1,
+            Nitro = 1,
+            FuelCapacity = tractor.FuelCapacity,
+            Mass = tractor.Mass,
+            StartFuelShare = 0.5f,
+            Look = tractor.Look,
+            Tuning = tractor.Tuning,
+            Handling = tractor.Handling,
+            WheelPrices = tractor.WheelPrices,
+            Model = tractor.Model,
+            Horn = tractor.Horn,
             Machine = m =>
             {
                 seen.Add(m.Template.Name);
@@ -111,8 +123,21 @@ public class DrivableTemplateTests
 
         var broken = new VehicleDef
         {
-            TemplateName = "Broken", DisplayName = "Broken", Price = 1, Speed = 1, Braking = 1, Nitro = 1, FuelCapacity = 60, Mass = 6000,
-            StartFuelShare = 0.5f, Look = tractor.Look, Tuning = tractor.Tuning, Handling = tractor.Handling, WheelPrices = tractor.WheelPrices, Model = tractor.Model, Horn = tractor.Horn,
+            TemplateName = "Broken",
+            DisplayName = "Broken",
+            Price = 1,
+            Speed = 1,
+            Braking = 1,
+            Nitro = 1,
+            FuelCapacity = 60,
+            Mass = 6000,
+            StartFuelShare = 0.5f,
+            Look = tractor.Look,
+            Tuning = tractor.Tuning,
+            Handling = tractor.Handling,
+            WheelPrices = tractor.WheelPrices,
+            Model = tractor.Model,
+            Horn = tractor.Horn,
             Machine = m => m.Part("NoSuchArm"),
         };
         var e = Assert.Throws<InvalidOperationException>(() => VehicleTemplates.Build(broken));
