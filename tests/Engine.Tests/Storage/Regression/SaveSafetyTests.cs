@@ -67,7 +67,9 @@ public class FullDiskTests
         using var log = new Log { ProblemWriter = new StringWriter() };
         log.OpenStream(new FullDiskStream(), "game.log");
         using var store = dir.Open(log);
-        store.FlushDelay = TimeSpan.FromMilliseconds(10);
+        // The background writer holds back until the first (failing) write below has been tried here, however busy
+        // the machine; then it is let go to retry by itself.
+        store.FlushDelay = TimeSpan.FromSeconds(30);
         store.RetryDelay = TimeSpan.FromMilliseconds(50);
         int attempts = 0;
         store.WhileWriting = temp =>
@@ -80,6 +82,7 @@ public class FullDiskTests
         Assert.Equal(1500, store.GetInt("GameScore"));
 
         // No further write is needed: the writer tries again by itself.
+        store.FlushDelay = TimeSpan.FromMilliseconds(10);
         var until = DateTime.UtcNow.AddSeconds(10);
         while (store.IsDirty && DateTime.UtcNow < until) Thread.Sleep(10);
         Assert.False(store.IsDirty);
