@@ -10,15 +10,7 @@ namespace Game.Tests.Level.Behavior;
 [Collection("Level statics")]
 public sealed class ViewSettingTests
 {
-    private static GameHost Level(int vehicle)
-    {
-        var host = new GameHost();
-        SceneList.Register(host);
-        host.Prefs.SetInt("CurrentVehicle", vehicle);
-        host.Start(1);
-        host.Advance(3.2f, 0.02f);
-        return host;
-    }
+    private static GameHost Level(int vehicle) => DayOne.WithVehicle(vehicle);
 
     private static Slider ViewSlider(GameHost host) => host.ActiveScene!.FindObjectOfType<CanvasControl>()!.camslider!;
 
