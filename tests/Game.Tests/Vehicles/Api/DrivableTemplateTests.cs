@@ -89,12 +89,31 @@ public class DrivableTemplateTests
     public void Each_build_is_a_fresh_template_and_the_machine_set_up_completes_it()
     {
         var seen = new List<string>();
-        var tractor = VehicleCatalog.FieldMaster;
         // A vehicle defined outside the catalog, as a new one would be: the tractor's pieces with a machine of its own.
-        var def = new VehicleDef
+        var def = LikeTheTractor("Test", m =>
         {
-            TemplateName = "Test",
-            DisplayName = "Test Rig",
+            seen.Add(m.Template.Name);
+            Assert.NotNull(m.Template.GetComponent<VehicleController>());
+            m.Part(VehicleParts.TractorImplement).GameObject.AddComponent<AudioSource>();
+        });
+        var a = VehicleTemplates.Build(def);
+        var b = VehicleTemplates.Build(def);
+        Assert.NotSame(a, b);
+        Assert.Equal(["Test", "Test"], seen);
+        Assert.NotNull(a.Transform.FindDeep(VehicleParts.TractorImplement)!.GetComponent<AudioSource>());
+
+        var broken = LikeTheTractor("Broken", m => m.Part("NoSuchArm"));
+        var e = Assert.Throws<InvalidOperationException>(() => VehicleTemplates.Build(broken));
+        Assert.Contains("Broken has no part named NoSuchArm", e.Message);
+    }
+
+    private static VehicleDef LikeTheTractor(string name, Action<MachineSetup> machine)
+    {
+        var tractor = VehicleCatalog.FieldMaster;
+        return new VehicleDef
+        {
+            TemplateName = name,
+            DisplayName = name,
             Price = 1,
             Speed = 1,
             Braking = 1,
@@ -108,39 +127,7 @@ public class DrivableTemplateTests
             WheelPrices = tractor.WheelPrices,
             Model = tractor.Model,
             Horn = tractor.Horn,
-            Machine = m =>
-            {
-                seen.Add(m.Template.Name);
-                Assert.NotNull(m.Template.GetComponent<VehicleController>());
-                m.Part(VehicleParts.TractorImplement).GameObject.AddComponent<AudioSource>();
-            },
+            Machine = machine,
         };
-        var a = VehicleTemplates.Build(def);
-        var b = VehicleTemplates.Build(def);
-        Assert.NotSame(a, b);
-        Assert.Equal(["Test", "Test"], seen);
-        Assert.NotNull(a.Transform.FindDeep(VehicleParts.TractorImplement)!.GetComponent<AudioSource>());
-
-        var broken = new VehicleDef
-        {
-            TemplateName = "Broken",
-            DisplayName = "Broken",
-            Price = 1,
-            Speed = 1,
-            Braking = 1,
-            Nitro = 1,
-            FuelCapacity = 60,
-            Mass = 6000,
-            StartFuelShare = 0.5f,
-            Look = tractor.Look,
-            Tuning = tractor.Tuning,
-            Handling = tractor.Handling,
-            WheelPrices = tractor.WheelPrices,
-            Model = tractor.Model,
-            Horn = tractor.Horn,
-            Machine = m => m.Part("NoSuchArm"),
-        };
-        var e = Assert.Throws<InvalidOperationException>(() => VehicleTemplates.Build(broken));
-        Assert.Contains("Broken has no part named NoSuchArm", e.Message);
     }
 }
