@@ -43,6 +43,8 @@ public sealed class GameWindow : IDisposable
         this.options = options;
         host.Scenes.CollectOnSwitch = true;
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        // The letters are rasterised on a worker while the window opens (the two took about as long each).
+        var atlas = Task.Run(UiFont.Rasterise);
         var flags = ConfigFlags.ResizableWindow;
         if (options.VSync && !options.ScreenshotMode) flags |= ConfigFlags.VSyncHint;
         if (msaa) flags |= ConfigFlags.Msaa4xHint;
@@ -54,7 +56,7 @@ public sealed class GameWindow : IDisposable
         host.Log.Info($"Window: {Raylib.GetScreenWidth()}x{Raylib.GetScreenHeight()}, vsync {(flags.HasFlag(ConfigFlags.VSyncHint) ? "on" : "off")}, MSAA {(msaa ? "4x" : "off")}");
 
         world = new SceneRenderer(host.Log, options.Render);
-        font = new UiFont(host.Log);
+        font = new UiFont(host.Log, atlas.Result);
         ui = new UiRenderer(font, world, options.Render.NoUi);
         input = new RaylibInput(host.Log) { Enabled = !options.ScreenshotMode };
         audio = new RaylibAudio(host.Log);
@@ -116,7 +118,8 @@ public sealed class GameWindow : IDisposable
         }
         audio.Update(host.ActiveScene, host.Audio, realDelta, host.Time.DeltaTime);
         if (!drewThisFrame) Raylib.ClearBackground(new Raylib_cs.Color(20, 24, 30, 255));
-        bool saved = capturePath == null || Capture(capturePath);
+        // The picture is read back before it is shown and encoded after: the PNG's encoding does not hold the frame up.
+        Raylib_cs.Image picture = capturePath == null ? default : ReadPicture();
         long present = Stopwatch.GetTimestamp();
         Raylib.EndDrawing();
         LastPresentSeconds = Stopwatch.GetElapsedTime(present).TotalSeconds;
@@ -126,15 +129,21 @@ public sealed class GameWindow : IDisposable
             using var self = Process.GetCurrentProcess();
             host.Log.Info($"Startup: first frame shown {(DateTime.Now - self.StartTime).TotalMilliseconds:0} ms after the process started");
         }
-        return saved;
+        return capturePath == null || Save(picture, capturePath);
     }
 
-    /// <summary>Writes what the window shows now (before it is presented) as a PNG; false, with an error line and no
-    /// file left behind, when it cannot (a full disk, a folder that cannot be made, no permission).</summary>
-    private bool Capture(string path)
+    /// <summary>What the window shows now, read back before it is presented (an image without data when it cannot be).</summary>
+    private static Raylib_cs.Image ReadPicture()
     {
         Rlgl.DrawRenderBatchActive();
-        byte[]? png = Png();
+        return Raylib.LoadImageFromScreen();
+    }
+
+    /// <summary>Writes a picture read by <see cref="ReadPicture"/> as a PNG and frees it; false, with an error line and no
+    /// file left behind, when it cannot (a full disk, a folder that cannot be made, no permission).</summary>
+    private bool Save(Raylib_cs.Image picture, string path)
+    {
+        byte[]? png = Png(picture);
         if (png == null)
         {
             host.Log.Error($"Screenshot: the picture could not be taken for {path}");
@@ -167,10 +176,9 @@ public sealed class GameWindow : IDisposable
         }
     }
 
-    /// <summary>The window's picture as PNG bytes, or null.</summary>
-    private static unsafe byte[]? Png()
+    /// <summary>The picture as PNG bytes, or null; frees the picture.</summary>
+    private static unsafe byte[]? Png(Raylib_cs.Image image)
     {
-        var image = Raylib.LoadImageFromScreen();
         try
         {
             if (image.Data == null) return null;
@@ -183,7 +191,7 @@ public sealed class GameWindow : IDisposable
             Raylib.MemFree(data);
             return bytes;
         }
-        finally { Raylib.UnloadImage(image); }
+        finally { if (image.Data != null) Raylib.UnloadImage(image); }
     }
 
     /// <summary>Translucent UI leaves the window's alpha below one; a picture of the window is opaque.</summary>

@@ -23,23 +23,113 @@ internal sealed unsafe class UiFont : IDisposable
 
     public bool IsTrueType => owned;
 
-    public UiFont(Log log)
+    /// <summary>The glyphs rasterised and packed into an atlas image, ready to upload: all of it work of the processor,
+    /// so it can run on any thread while the window opens.</summary>
+    public sealed class Atlas
     {
-        Path = FindFont();
-        if (Path != null)
+        public required string Path { get; init; }
+        public required GlyphInfo* Glyphs { get; init; }
+        public required Rectangle* Recs { get; init; }
+        public required int Count { get; init; }
+        public required Raylib_cs.Image Image { get; init; }
+    }
+
+    /// <summary>The raylib font loader's padding round each glyph in the atlas.</summary>
+    private const int GlyphPadding = 4;
+
+    /// <summary>Rasterises the game's letters from the font file found (<see cref="FindFont"/>); null when there is none or it cannot be read.</summary>
+    public static Atlas? Rasterise()
+    {
+        var path = FindFont();
+        if (path == null) return null;
+        byte[] file;
+        try { file = File.ReadAllBytes(path); }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException) { return null; }
+        var cps = Codepoints();
+        GlyphInfo* glyphs;
+        fixed (byte* data = file)
+        fixed (int* codepoints = cps)
+            glyphs = Raylib.LoadFontData(data, file.Length, BaseSize, codepoints, cps.Length, FontType.Default);
+        if (glyphs == null) return null;
+        Rectangle* recs = null;
+        // The same atlas raylib's own loader packs (its padding, its default packing).
+        var image = Raylib.GenImageFontAtlas(glyphs, &recs, cps.Length, BaseSize, GlyphPadding, 0);
+        WithMipmaps(ref image);
+        return new Atlas { Path = path, Glyphs = glyphs, Recs = recs, Count = cps.Length, Image = image };
+    }
+
+    /// <summary>
+    /// Adds the smaller levels to a grey-and-alpha atlas, each texel the mean of the four beneath it (what the driver's
+    /// own mipmap build gives for halved sizes). The software renderer took about 0.1 s of the start for that build
+    /// on the window's thread; here it runs beside the window's opening in a few milliseconds.
+    /// </summary>
+    private static void WithMipmaps(ref Raylib_cs.Image image)
+    {
+        if (image.Data == null || image.Format != PixelFormat.UncompressedGrayAlpha || image.Mipmaps != 1) return;
+        int w = image.Width, h = image.Height, levels = 1;
+        long total = (long)w * h * 2;
+        for (int lw = w, lh = h; lw > 1 || lh > 1; levels++)
         {
-            var cps = Codepoints();
-            Font = Raylib.LoadFontEx(Path, BaseSize, cps, cps.Length);
-            if (Font.Texture.Id != 0 && Font.GlyphCount > 0)
+            lw = Math.Max(1, lw / 2);
+            lh = Math.Max(1, lh / 2);
+            total += (long)lw * lh * 2;
+        }
+        var chain = (byte*)Raylib.MemAlloc((uint)total);
+        if (chain == null) return;
+        long top = (long)w * h * 2;
+        Buffer.MemoryCopy(image.Data, chain, total, top);
+        byte* src = chain;
+        byte* dst = chain + top;
+        for (int lw = w, lh = h; lw > 1 || lh > 1;)
+        {
+            int nw = Math.Max(1, lw / 2), nh = Math.Max(1, lh / 2);
+            for (int y = 0; y < nh; y++)
+            {
+                // A side already one texel long repeats its texel.
+                int y0 = Math.Min(2 * y, lh - 1), y1 = Math.Min(2 * y + 1, lh - 1);
+                for (int x = 0; x < nw; x++)
+                {
+                    int x0 = Math.Min(2 * x, lw - 1), x1 = Math.Min(2 * x + 1, lw - 1);
+                    for (int c = 0; c < 2; c++)
+                    {
+                        int sum = src[(y0 * lw + x0) * 2 + c] + src[(y0 * lw + x1) * 2 + c] + src[(y1 * lw + x0) * 2 + c] + src[(y1 * lw + x1) * 2 + c];
+                        dst[(y * nw + x) * 2 + c] = (byte)((sum + 2) >> 2);
+                    }
+                }
+            }
+            src = dst;
+            dst += (long)nw * nh * 2;
+            (lw, lh) = (nw, nh);
+        }
+        Raylib.MemFree(image.Data);
+        image.Data = chain;
+        image.Mipmaps = levels;
+    }
+
+    /// <summary>Uploads the atlas that <see cref="Rasterise"/> made (null: the built-in font); call on the window's thread.</summary>
+    public UiFont(Log log, Atlas? atlas)
+    {
+        Path = atlas?.Path;
+        if (atlas != null)
+        {
+            var texture = atlas.Image.Data != null ? Raylib.LoadTextureFromImage(atlas.Image) : default;
+            Raylib.UnloadImage(atlas.Image);
+            if (texture.Id != 0 && atlas.Count > 0)
             {
                 owned = true;
-                var tex = Font.Texture;
-                Raylib.GenTextureMipmaps(ref tex);
-                Font.Texture = tex;
+                Font = new Font { BaseSize = BaseSize, GlyphCount = atlas.Count, GlyphPadding = GlyphPadding, Texture = texture, Recs = atlas.Recs, Glyphs = atlas.Glyphs };
+                // The atlas came with its smaller levels; a driver that took no levels gets them built here.
+                if (texture.Mipmaps <= 1) Raylib.GenTextureMipmaps(ref texture);
+                Font.Texture = texture;
                 Raylib.SetTextureFilter(Font.Texture, TextureFilter.Trilinear);
                 // raylib leaves a 3×3 white square in the atlas's bottom right corner for shapes.
                 Raylib.SetShapesTexture(Font.Texture, new Rectangle(Font.Texture.Width - 2, Font.Texture.Height - 2, 1, 1));
                 log.Info($"UI font: {Path}");
+            }
+            else
+            {
+                Raylib.UnloadFontData(atlas.Glyphs, atlas.Count);
+                Raylib.MemFree(atlas.Recs);
             }
         }
         if (!owned)

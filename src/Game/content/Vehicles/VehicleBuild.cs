@@ -60,9 +60,13 @@ internal sealed class VehicleBuild
         {
             // The smoke puffs drift above the stack; they are not part of the vehicle's outline.
             if (r.mesh == null || r.mesh.Positions.Length == 0 || r.GetComponentInParent<ExhaustSmoke>() != null) continue;
+            // One matrix from the part to the vehicle's root, rather than walking the hierarchy for every vertex.
+            var toRoot = Matrix4x4.Identity;
+            for (var t = r.Transform; t != root && t != null; t = t.Parent)
+                toRoot *= Matrix4x4.CreateScale(t.LocalScale) * Matrix4x4.CreateFromQuaternion(t.LocalRotation) * Matrix4x4.CreateTranslation(t.LocalPosition);
             foreach (var p in r.mesh.Positions)
             {
-                var local = root.InverseTransformPoint(r.Transform.TransformPoint(p));
+                var local = Vector3.Transform(p, toRoot);
                 min = Vector3.Min(min, local);
                 max = Vector3.Max(max, local);
             }
