@@ -28,6 +28,8 @@ public static class TruckCamRig
         var camObj = new GameObject("Camera", pivot.Transform) { Tag = "MainCamera" };
         var chase = camObj.AddComponent<Camera>();
         chase.fieldOfView = 45;
+        // Pulled in front of a wall or a roof the rig stops 0.2 m short of it: the near plane must lie closer still.
+        chase.nearClipPlane = 0.1f;
         chase.cullingMask = cull;
         cam.playerCar = vehicleRoot;
         cam.pivot = pivot;

@@ -38,9 +38,26 @@ public sealed partial class CanvasControl
         string counter = Game.Scenes.LevelNumbering.UnlockKey(level);
         if (n >= Prefs.GetInt(counter)) Prefs.SetInt(counter, n);
 
-        GetComponent<LevelRecords>()?.RecordFinish();
+        if (GetComponent<LevelRecords>() is { } records) ShowRun(records.RecordFinish(), records.parTime);
         _isFinished = false;
     }
+
+    /// <summary>The finish panel's time line (this run's time, the par, a new best) and its three stars.</summary>
+    private void ShowRun((float Time, int Stars, bool NewBest) run, float par)
+    {
+        string time = Game.Menu.FormatSecondsScript.Format(run.Time);
+        if (RunTimeCaption.IsAlive())
+            RunTimeCaption.text = par > 0 ? "Time (par " + Game.Menu.FormatSecondsScript.Format(par) + ")" : "Time";
+        if (RunTime.IsAlive()) RunTime.text = run.NewBest ? "BEST " + time : time;
+        for (int i = 0; i < FinishStars.Length; i++)
+            if (FinishStars[i] is { } star && star.IsAlive()) star.color = i < run.Stars ? Color.White : new Color(1, 1, 1, 0.16f);
+    }
+
+    /// <summary>The finish panel's time line and its caption.</summary>
+    public Text? RunTime, RunTimeCaption;
+
+    /// <summary>The finish panel's three stars, lit by the run's count.</summary>
+    public Image?[] FinishStars = [];
 
     /// <summary>An amount of money with its sign: "+1000", "-300", "0".</summary>
     private static string Signed(int amount) =>

@@ -259,7 +259,7 @@ public static class LevelHud
 
     private static void BuildFinishPanel(CanvasControl c, Transform root)
     {
-        c.FinishPanel = Modal(root, "FinishPanel", "LEVEL COMPLETE", Good, 380, out var card);
+        c.FinishPanel = Modal(root, "FinishPanel", "LEVEL COMPLETE", Good, 476, out var card);
         Text Line(string name, string caption, float y, out Text value, Color color)
         {
             var label = UiKit.Label(card, name + "Caption", caption, Anchor.TopLeft, at: new Vector2(44, y), size: new Vector2(280, 36), fontSize: 24,
@@ -274,6 +274,12 @@ public static class LevelHud
         rule.raycastTarget = false;
         Line("ToplamDolar", "Total", 198, out var total, Accent);
         c.NoDamagePrice = bonus; c.TimePrice = fuel; c.ToplamDolar = total;
+        // The run: its time against the par, and the stars it earned (as the level list shows them).
+        c.RunTimeCaption = Line("RunTime", "Time", 250, out var runTime, Ink);
+        c.RunTime = runTime;
+        c.FinishStars = [Game.Scenes.MenuUiKit.Star(card, Anchor.Top, at: new Vector2(-52, 306), size: 26),
+            Game.Scenes.MenuUiKit.Star(card, Anchor.Top, at: new Vector2(0, 300), size: 34),
+            Game.Scenes.MenuUiKit.Star(card, Anchor.Top, at: new Vector2(52, 306), size: 26)];
         var restart = CardButton(card, "RestartButton", "RESTART", Glass, Controls.Restart, c.Restart);
         var menu = CardButton(card, "MenuButton", "MENU", Glass, Controls.Menu, c.MainMenu);
         var next = CardButton(card, "NextButton", "NEXT", Good, Controls.Next, c.NextOpen);

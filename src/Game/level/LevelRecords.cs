@@ -37,13 +37,15 @@ public sealed class LevelRecords : Component
         (vehicle.GetComponent<HardImpactWatch>() ?? vehicle.AddComponent<HardImpactWatch>()).records = this;
     }
 
-    /// <summary>The finish: stores this run's time and stars where they beat the stored ones.</summary>
-    public void RecordFinish()
+    /// <summary>The finish: stores this run's time and stars where they beat the stored ones, and returns the run's.</summary>
+    public (float Time, int Stars, bool NewBest) RecordFinish()
     {
         float time = Elapsed;
         int stars = Stars(time, parTime, HardImpact);
+        float before = Prefs.GetFloat(Keys.BestTime(Scene.BuildIndex));
         Store(Prefs, Scene.BuildIndex, time, stars);
         Log.Info($"Level {Scene.BuildIndex} finished in {time:F2} s, {stars} star(s)");
+        return (time, stars, before <= 0 || time < before);
     }
 
     /// <summary>Stars of a run of <paramref name="time"/> seconds against <paramref name="par"/> (0: none).</summary>

@@ -260,11 +260,12 @@ public static class LevelWorldBuilder
             batch.Box(P(x, 3.2f, z), q, new Vector3(0.45f, 6.4f, 0.45f), Steel);
             StaticBox(scene, colliders, "CanopyPost", P(x, 3.2f, z), q, new Vector3(0.45f, 6.4f, 0.45f));
         }
-        batch.Box(P(0, 6.6f, 0), q, new Vector3(13.4f, 0.5f, 14f), Kerb);
-        batch.Box(P(0, 6.35f, 0), q, new Vector3(13.6f, 0.22f, 14.2f), StationRed);
-        // The roof is solid: the chase camera's sight line stops under it instead of looking down on it.
+        batch.Box(P(0, 6.64f, 0), q, new Vector3(13.4f, 0.44f, 14f), Kerb);
+        batch.Box(P(0, 6.42f, 0), q, new Vector3(13.6f, 0.22f, 14.2f), StationRed);
+        // The roof is solid: the chase camera's sight line stops under it instead of looking down on it. The red
+        // fascia and the sign lie within its height, so a camera stopped under it or beside it is never inside them.
         StaticBox(scene, colliders, "CanopyRoof", P(0, 6.58f, 0), q, new Vector3(13.6f, 0.56f, 14.2f));
-        glow.Box(P(0, 6.3f, -7.12f), q, new Vector3(6f, 0.6f, 0.05f), new Color(1f, 0.85f, 0.3f));
+        glow.Box(P(0, 6.58f, -7.12f), q, new Vector3(6f, 0.5f, 0.05f), new Color(1f, 0.85f, 0.3f));
         batch.Box(P(7.6f, 0.25f, 0), q, new Vector3(1.6f, 0.5f, 9f), Concrete);
         StaticBox(scene, colliders, "PumpIsland", P(7.6f, 1f, 0), q, new Vector3(1.6f, 2f, 9f));
         foreach (var z in new[] { -2.5f, 2.5f })
@@ -274,7 +275,7 @@ public static class LevelWorldBuilder
             batch.Box(P(7.1f, 1.0f, z + 0.25f), q, new Vector3(0.12f, 0.5f, 0.12f), Color.Black);
         }
 
-        glow.Box(P(0, 6.08f, 0), q, new Vector3(8f, 0.04f, 9f), night ? new Color(0.95f, 0.95f, 0.85f) : new Color(0.8f, 0.8f, 0.78f));
+        glow.Box(P(0, 6.32f, 0), q, new Vector3(8f, 0.04f, 9f), night ? new Color(0.95f, 0.95f, 0.85f) : new Color(0.8f, 0.8f, 0.78f));
         if (night)
         {
             var lamp = scene.Create($"StationLight {index}");

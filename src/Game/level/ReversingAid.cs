@@ -94,6 +94,8 @@ public sealed class ReversingAid : Component
         if (rearLine.IsAlive()) rearLine.enabled = false;
         if (trailerLine.IsAlive()) trailerLine.enabled = false;
         Show(panel, on: false);
+        // The warning stands apart from the panel: it goes too, or a recovered or parked truck keeps it.
+        Show(warning, on: false);
         BayReadout = null;
     }
 
@@ -191,9 +193,10 @@ public sealed class ReversingAid : Component
         BayReadout = Measure(vc, m, now);
         Show(bayPanel, on: BayReadout != null);
         if (BayReadout is not { } r || !bayText) return;
-        string side = MathF.Abs(r.Offset) < 0.15f ? "on the centre line" : InvariantText.Format($"{MathF.Abs(r.Offset):0.0} m {(r.Offset > 0 ? "right" : "left")}");
-        string turn = MathF.Abs(r.Angle) < 1f ? "straight" : InvariantText.Format($"{MathF.Abs(r.Angle):0}° {(r.Angle > 0 ? "right" : "left")}");
-        bayText!.text = $"BAY {side}\n{turn}";
+        // Both lines say where the truck is against the bay ("left of" it), not which way the bay lies.
+        string side = MathF.Abs(r.Offset) < 0.15f ? "On the bay's centre line" : InvariantText.Format($"{MathF.Abs(r.Offset):0.0} m {(r.Offset > 0 ? "right" : "left")} of the bay");
+        string turn = MathF.Abs(r.Angle) < 1f ? "square to it" : InvariantText.Format($"turned {MathF.Abs(r.Angle):0}° {(r.Angle > 0 ? "right" : "left")}");
+        bayText!.text = $"{side}\n{turn}";
         bool good = MathF.Abs(r.Offset) < 0.6f && MathF.Abs(r.Angle) < 4f;
         bayText.color = good ? Good : Ink;
     }

@@ -23,6 +23,9 @@ public sealed class SteeringWheel : Component
     /// <summary>The wheel's angle in degrees, positive clockwise (right).</summary>
     public float Angle { get; private set; }
 
+    /// <summary>The angle the wheel is drawn at: its own while dragged or springing back, else the steering held.</summary>
+    public float Shown { get; private set; }
+
     private float lastPointerAngle;
     private bool dragging;
     private bool wasActive;
@@ -50,16 +53,18 @@ public sealed class SteeringWheel : Component
             dragging = false;
             Angle = Mathf.MoveTowards(Angle, 0, returnRate * Time.UnscaledDeltaTime);
         }
-        // UI elements turn about their own pivot only, so the parts that show the turn are placed one by one.
-        if (spoke.IsAlive()) spoke.LocalEulerAngles = new Vector3(0, 0, -Angle);
-        if (mark.IsAlive())
-        {
-            float a = Angle * Mathf.Deg2Rad;
-            mark.AnchoredPosition = new Vector2(MathF.Sin(a) * markRadius, -MathF.Cos(a) * markRadius);
-            mark.LocalEulerAngles = new Vector3(0, 0, -Angle);
-        }
         // Only while the wheel is in use, so the keyboard keeps steering otherwise.
         bool active = dragging || Angle != 0;
+        // Left alone, the wheel shows the steering the keys, the stick or the buttons hold.
+        Shown = active || !input ? Angle : input!.Steer * input.wheelMaxAngle;
+        // UI elements turn about their own pivot only, so the parts that show the turn are placed one by one.
+        if (spoke.IsAlive()) spoke.LocalEulerAngles = new Vector3(0, 0, -Shown);
+        if (mark.IsAlive())
+        {
+            float a = Shown * Mathf.Deg2Rad;
+            mark.AnchoredPosition = new Vector2(MathF.Sin(a) * markRadius, -MathF.Cos(a) * markRadius);
+            mark.LocalEulerAngles = new Vector3(0, 0, -Shown);
+        }
         if (input && active) input!.SetWheelAngle(Angle);
         else if (input && wasActive) input!.ReleaseWheel();
         wasActive = active;

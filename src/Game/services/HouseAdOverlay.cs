@@ -275,7 +275,7 @@ internal sealed class Creative
             // Clear of the texts: the sky above the truck on the big advert, the strip's right end on a banner.
             var at = big
                 ? new Vector2((float)rng.NextDouble(), 0.15f + (float)rng.NextDouble() * 0.4f)
-                : new Vector2(0.8f + (float)rng.NextDouble() * 0.2f, (float)rng.NextDouble());
+                : new Vector2(0.86f + (float)rng.NextDouble() * 0.14f, (float)rng.NextDouble());
             s.RectTransform!.Place(at, Vector2.Zero, new Vector2(sz, sz));
             var img = s.AddComponent<Image>();
             img.circle = true;
@@ -314,10 +314,11 @@ internal sealed class Creative
         {
             c.headline = UiKit.Label(root.Transform, "Headline", "", Anchor.TopLeft, size: Vector2.Zero, fontSize: 24,
                 color: Color.White, align: TextAnchor.MiddleLeft, bold: true);
-            Span(c.headline.Rect, new Vector2(0f, 0.04f), new Vector2(1f, 0.56f), left: 120, right: 48);
+            // The right margin keeps the texts clear of the moon (26 px in from the end, 34 across).
+            Span(c.headline.Rect, new Vector2(0f, 0.04f), new Vector2(1f, 0.56f), left: 120, right: 66);
             c.sub = UiKit.Label(root.Transform, "Sub", "", Anchor.TopLeft, size: Vector2.Zero, fontSize: 16,
                 color: new Color(0.9f, 0.9f, 0.92f, 1f), align: TextAnchor.MiddleLeft);
-            Span(c.sub.Rect, new Vector2(0f, 0.56f), new Vector2(1f, 0.96f), left: 120, right: 48);
+            Span(c.sub.Rect, new Vector2(0f, 0.56f), new Vector2(1f, 0.96f), left: 120, right: 66);
         }
         return c;
     }

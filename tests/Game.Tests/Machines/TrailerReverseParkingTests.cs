@@ -116,6 +116,16 @@ public sealed class TrailerReverseParkingTests(ITestOutputHelper output)
         Assert.True(warned, $"no jack-knife warning up to {worst:F0}°");
         Assert.False(warnedEarly, "the warning showed far from the jack-knife angle");
         Assert.Matches(@"^TRAILER \d+° [LR]$", aid.angleText!.text);
+
+        // Pulling forward as the warning says (the chase view shows no paths then), the warning goes with the rest.
+        Assert.True(aid.warning!.activeSelf);
+        vc.steerInput = vc.brakeInput = 0;
+        for (int i = 0; i < 150 && MathF.Abs(vc.speed) > 0.5f; i++) { vc.throttleInput = 1; host.Frame(0.02f); }
+        vc.ShiftDirection();
+        for (int i = 0; i < 10; i++) { vc.throttleInput = 0.3f; host.Frame(0.02f); }
+        Assert.True(vc.currentGear > 0);
+        Assert.False(aid.Showing);
+        Assert.False(aid.warning.activeSelf);
     }
 
     [Fact]

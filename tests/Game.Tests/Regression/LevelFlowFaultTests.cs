@@ -130,6 +130,10 @@ public sealed class LevelFlowFaultTests
         Assert.Equal((credited >= 0 ? "+" : "") + credited, hud.ToplamDolar!.text);
         var caption = level.Scene.Objects.First(o => o.Name == "TimePriceCaption").GetComponent<Text>()!;
         Assert.Equal($"Tank refill ({missing} lt)", caption.text);
+        // The run's time against the par, a first finish being a best, and its stars lit (a short, clean run: all three).
+        Assert.Equal("Time (par 01:00.00)", hud.RunTimeCaption!.text);
+        Assert.Matches(@"^BEST 00:0\d\.\d\d$", hud.RunTime!.text);
+        Assert.All(hud.FinishStars, s => Assert.Equal(Color.White, s!.color));
     }
 
     [Theory]

@@ -36,5 +36,15 @@ public sealed class SteeringWheelTests
         input.SetMouseButton(0, isHeld: false);
         host.Frames(30, 0.02f);
         Assert.Equal(0, wheel.Angle);
+
+        // Steered with the keys, the wheel shows the turn without taking the steering over.
+        input.SetKey(Key.D, isHeld: true);
+        host.Frames(30, 0.02f);
+        Assert.Equal(0, wheel.Angle);
+        Assert.True(wheel.Shown > 100, $"the wheel shows {wheel.Shown:F0}° with the right key held");
+        Assert.True(wheel.mark.AnchoredPosition.X > 0);
+        input.SetKey(Key.D, isHeld: false);
+        host.Frames(60, 0.02f);
+        Assert.Equal(0, wheel.Shown, 1f);
     }
 }
