@@ -32,28 +32,31 @@ public static class Program
         var prefs = ProgressStore.Open(Path.Combine(folder, DataFolder.SaveFileName), log, Game.State.Keys.KindOf);
         using var host = new GameHost(prefs, log);
 
-        Game.Scenes.SceneList.Register(host, options.Game);
-        TestScenes.Register(host);
-        Game.Scenes.MachineYard.Register(host, options.Game);
-        LocalServices.Install(host, options.Services);
-        if (options.Quality is int q) host.Quality.Level = q;
-        if (!host.Scenes.Has(options.Scene))
+        // The scene list (every level file is read and checked) and the first scene's build need no window: they are
+        // made on a worker while the window opens. A scene asked for by number is checked before any window opens;
+        // the menu is always there.
+        var scenes = Task.Run(() =>
         {
-            // A scene asked for by number that does not exist is a mistake to report, not a reason to show another.
-            log.Error($"No scene {options.Scene}: the scenes are 0 (the menu), the levels' numbers and the test scenes from {TestScenes.Shapes}; see the README");
-            return 2;
-        }
-        // Screenshots build scenes on the frame thread, so the asked game time shows the same picture every run.
-        host.Scenes.BackgroundBuilds = !options.ScreenshotMode;
+            Game.Scenes.SceneList.Register(host, options.Game);
+            TestScenes.Register(host);
+            Game.Scenes.MachineYard.Register(host, options.Game);
+            LocalServices.Install(host, options.Services);
+            if (options.Quality is int q) host.Quality.Level = q;
+            if (!host.Scenes.Has(options.Scene)) return false;
+            // Screenshots build scenes on the frame thread, so the asked game time shows the same picture every run.
+            host.Scenes.BackgroundBuilds = !options.ScreenshotMode;
+            host.Scenes.PrebuildFirst(options.Scene);
+            return true;
+        });
+        if (options.Scene != Game.Scenes.LevelNumbering.MenuScene && !scenes.GetAwaiter().GetResult()) return NoScene(log, options.Scene);
 
         bool msaa = options.Msaa ?? prefs.GetInt(Game.State.Keys.QualitySettings) >= 3;
         // The window as the player left it in Settings, unless the command line says otherwise.
         if (!options.SizeGiven && !options.ScreenshotMode && Game.State.DesktopSettings.StoredSize(prefs) is var (w, h)) (options.Width, options.Height) = (w, h);
         if (!options.VSyncGiven) options.VSync = Game.State.DesktopSettings.StoredVSync(prefs);
         options.Fullscreen = Game.State.DesktopSettings.StoredFullscreen(prefs);
-        // The first scene is built while the window opens and loads its font.
-        host.Scenes.PrebuildFirst(options.Scene);
         using var window = new GameWindow(host, options, msaa) { ScreenshotFolder = folder };
+        if (!scenes.GetAwaiter().GetResult()) return NoScene(log, options.Scene);
         host.Start(options.Scene);
         if (options.ScreenshotMode)
         {
@@ -65,5 +68,12 @@ public static class Program
         }
         window.Run();
         return 0;
+    }
+
+    /// <summary>A scene asked for by number that does not exist is a mistake to report, not a reason to show another.</summary>
+    private static int NoScene(Log log, int scene)
+    {
+        log.Error($"No scene {scene}: the scenes are 0 (the menu), the levels' numbers and the test scenes from {TestScenes.Shapes}; see the README");
+        return 2;
     }
 }

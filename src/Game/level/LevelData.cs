@@ -80,11 +80,6 @@ public sealed class LevelData
     [JsonIgnore]
     public Vector3[] RoadPoints => road.Select(p => p.Length >= 3 ? new Vector3(p[0], p[1], p[2]) : new Vector3(p[0], 0, p[1])).ToArray();
 
-    private static readonly JsonSerializerOptions Options = new()
-    {
-        ReadCommentHandling = JsonCommentHandling.Skip,
-        AllowTrailingCommas = true,
-    };
 
     /// <summary>Folder of the level files beside the game.</summary>
     public static string Folder => Path.Combine(AppContext.BaseDirectory, "content", "levels");
@@ -105,7 +100,7 @@ public sealed class LevelData
     public static LevelData Parse(string json, string source)
     {
         LevelData? data;
-        try { data = JsonSerializer.Deserialize<LevelData>(json, Options); }
+        try { data = JsonSerializer.Deserialize(json, LevelDataJson.Default.LevelData); }
         catch (JsonException e) { throw new InvalidDataException($"Level file {source} is not valid: {e.Message}", e); }
         if (data == null) throw new InvalidDataException($"Level file {source} is empty");
         data.Validate(source);
@@ -251,3 +246,11 @@ public sealed class LoadData : PlaceData
     public string kind { get; set; } = "";
     public float scale { get; set; } = 1;
 }
+
+/// <summary>
+/// The level file's reader, generated with the build (comments and trailing commas allowed): reading the files
+/// needs no look over the level's types by reflection at start, which took about 0.1 s before the first menu frame.
+/// </summary>
+[JsonSourceGenerationOptions(ReadCommentHandling = JsonCommentHandling.Skip, AllowTrailingCommas = true)]
+[JsonSerializable(typeof(LevelData))]
+internal sealed partial class LevelDataJson : JsonSerializerContext;

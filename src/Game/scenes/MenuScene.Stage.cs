@@ -109,11 +109,24 @@ public static partial class MenuScene
         catch (Exception e) { c.Scene.Host.Log.Error($"Menu: vehicle catalog unavailable: {e.Message}"); all = []; }
         var holder = c.Scene.Create("Vehicles", stage.Root.Transform, Vector3.Zero);
         holder.Transform.LocalEulerAngles = new Vector3(0, 150, 0); // a three-quarter view of the front to begin with
+        // Each model stands alone until it is put on the turntable: they are built side by side on the processor's
+        // cores (about 0.1 s of the start one after the other), then placed in the garage's order.
+        var host = c.Scene.Host;
+        var builds = new Task<ShowroomModel>[all.Count];
+        for (int i = 0; i < all.Count; i++)
+        {
+            int index = i;
+            builds[i] = Task.Run(() => VehicleCatalog.BuildShowroomModel(index, host));
+        }
         for (int i = 0; i < all.Count; i++)
         {
             var info = all[i];
             ShowroomModel model;
-            try { model = VehicleCatalog.BuildShowroomModel(i, holder.Transform); }
+            try
+            {
+                model = builds[i].GetAwaiter().GetResult();
+                model.Root.Transform.SetParent(holder.Transform, worldPositionStays: false);
+            }
             catch (Exception e)
             {
                 c.Scene.Host.Log.Error($"Menu: showroom model {i} could not be built: {e.Message}");

@@ -36,6 +36,8 @@ public static partial class MenuScene
     /// <summary>Builds the menu into <paramref name="scene"/>; its level lists show the levels of <paramref name="levels"/>.</summary>
     public static void Build(Scene scene, LevelList levels)
     {
+        // The music is synthesised on another core while the hall and the garage are built.
+        var musicClip = Task.Run(() => MenuSounds.Music);
         Lighting(scene);
 
         var stage = BuildStage(scene);
@@ -59,7 +61,6 @@ public static partial class MenuScene
         // sound
         var audioGo = scene.Create("MenuAudio");
         var music = audioGo.AddComponent<AudioSource>();
-        music.clip = MenuSounds.Music;
         music.group = AudioGroup.Music;
         music.loop = true;
         music.volume = 0.55f;
@@ -110,6 +111,7 @@ public static partial class MenuScene
         var panels = menu.menuPanels;
         foreach (var p in new[] { panels.SelectVehicle, panels.SelectLevel, panels.Settings, panels.storePanel, panels.selectFree, panels.selectMod })
             p?.SetActive(false);
+        music.clip = musicClip.GetAwaiter().GetResult();
         scene.BuildProgress = 1f;
     }
 

@@ -214,13 +214,21 @@ internal static partial class VehicleCatalog
     /// </summary>
     public static ShowroomModel BuildShowroomModel(int index, Transform parent)
     {
+        var model = BuildShowroomModel(index, parent.GameObject.Scene?.Host);
+        model.Root.Transform.SetParent(parent, worldPositionStays: false);
+        return model;
+    }
+
+    /// <summary>
+    /// The showroom model of vehicle <paramref name="index"/>, painted with <paramref name="host"/>'s materials and not
+    /// placed anywhere yet: it stands alone, so any thread may build it (the garage builds its models side by side).
+    /// </summary>
+    public static ShowroomModel BuildShowroomModel(int index, GameHost? host)
+    {
         var def = At(index);
-        var mats = VehicleMaterials.For(def, parent.GameObject.Scene?.Host);
+        var mats = VehicleMaterials.For(def, host);
         var build = VehicleModels.Build(def, mats, showroom: true);
-        var root = build.Root;
-        var bounds = build.Bounds();
-        root.Transform.SetParent(parent, worldPositionStays: false);
-        return new ShowroomModel(root, mats.Rim, mats.Smoke, build.Carrier) { Bounds = bounds };
+        return new ShowroomModel(build.Root, mats.Rim, mats.Smoke, build.Carrier) { Bounds = build.Bounds() };
     }
 
     /// <summary>
