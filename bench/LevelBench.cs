@@ -19,6 +19,10 @@ public sealed class LevelBench : IBenchSuite
     private const int MeasuredFrames = 900;
     /// <summary>BENCH_SLOW_FRAMES=1 lists each frame over 20 ms with its split.</summary>
     private static readonly bool ListSlow = Environment.GetEnvironmentVariable("BENCH_SLOW_FRAMES") == "1";
+    /// <summary>BENCH_SCENES=menu,day1,night1 measures only those scenes (beside the empty one), for quick comparisons.</summary>
+    private static readonly string[]? Only = Environment.GetEnvironmentVariable("BENCH_SCENES")?.Split(',', StringSplitOptions.TrimEntries | StringSplitOptions.RemoveEmptyEntries);
+
+    private static bool Picked(string key) => Only == null || Only.Contains(key[(key.IndexOf('.') + 1)..], StringComparer.OrdinalIgnoreCase);
 
     public string Name => "render_levels";
 
@@ -50,7 +54,7 @@ public sealed class LevelBench : IBenchSuite
         Desktop.Services.LocalServices.Install(host, options.Services);
         var scenes = new List<(string Key, int Scene, LevelEntry? Level)> { ("render_levels.menu", 0, null) };
         foreach (var level in levels.All) scenes.Add(("render_levels." + Path.GetFileNameWithoutExtension(level.File), level.Scene, level));
-        scenes.RemoveAll(s => !report.Wants(s.Key));
+        scenes.RemoveAll(s => !report.Wants(s.Key) || !Picked(s.Key));
         if (scenes.Count == 0 && !report.Wants("render_levels.empty")) return;
         using var window = new Desktop.GameWindow(host, options, msaa: false);
         // Every scene is judged against the empty scene's rate in the same run: the machine's load moves both alike.
@@ -98,6 +102,7 @@ public sealed class LevelBench : IBenchSuite
         var times = new List<double>(MeasuredFrames);
         var issue = new List<double>(MeasuredFrames);
         var present = new List<double>(MeasuredFrames);
+        var uiIssue = new List<double>(MeasuredFrames);
         double calls = 0, triangles = 0;
         long frameBytes = 0, maxFrameBytes = 0;
         var cpuStart = Process.GetCurrentProcess().TotalProcessorTime;
@@ -118,6 +123,7 @@ public sealed class LevelBench : IBenchSuite
             times.Add(ms);
             issue.Add(window.LastDrawSeconds * 1000);
             present.Add(window.LastPresentSeconds * 1000);
+            uiIssue.Add(window.LastUiSeconds * 1000);
             calls += window.LastMeshDrawCalls;
             triangles += window.LastMeshTriangles;
         }
@@ -144,6 +150,7 @@ public sealed class LevelBench : IBenchSuite
         report.Figure(key + ".cpu_per_frame", cpu, "ms");
         if (raster > 0) report.Figure(key + ".raster_threads_cpu_per_frame", raster, "ms");
         report.Figure(key + ".draw_issue_median_ms", Median(issue), "ms");
+        report.Figure(key + ".ui_issue_median_ms", Median(uiIssue), "ms");
         report.Figure(key + ".present_median_ms", Median(present), "ms");
         report.Figure(key + ".mesh_draw_calls", calls / MeasuredFrames, "calls/frame");
         report.Figure(key + ".mesh_triangles", triangles / MeasuredFrames, "triangles/frame");
@@ -165,7 +172,7 @@ public sealed class LevelBench : IBenchSuite
         foreach (var level in LevelList.Discover(LevelData.Folder, new Log { ToConsole = true }).All)
         {
             var key = "render_levels." + Path.GetFileNameWithoutExtension(level.File) + ".headless";
-            if (!report.Wants(key)) continue;
+            if (!report.Wants(key) || !Picked("render_levels." + Path.GetFileNameWithoutExtension(level.File))) continue;
             var (frame, step, build) = Measure(level.Scene, level.File);
             report.Figure(key + ".build_ms", build, "ms");
             report.Figure(key + ".frame_cpu_median_ms", Median(frame), "ms");

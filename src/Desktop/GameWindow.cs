@@ -81,14 +81,21 @@ public sealed class GameWindow : IDisposable
         long start = Stopwatch.GetTimestamp();
         int w = Raylib.GetRenderWidth(), h = Raylib.GetRenderHeight();
         world.Render(scene, host.Quality, w, h);
+        long uiStart = Stopwatch.GetTimestamp();
         ui.Draw(scene, new Vector2(Raylib.GetScreenWidth(), Raylib.GetScreenHeight()), host.UiRouter != null);
+        // The UI's last batch is sent here rather than when the frame is shown, so its cost counts as the UI's.
+        Rlgl.DrawRenderBatchActive();
         drewThisFrame = true;
+        LastUiSeconds = Stopwatch.GetElapsedTime(uiStart).TotalSeconds;
         LastDrawSeconds = Stopwatch.GetElapsedTime(start).TotalSeconds;
         LastDrawAllocatedBytes = GC.GetAllocatedBytesForCurrentThread() - bytes;
     }
 
     /// <summary>Seconds the last frame spent issuing its drawing (world and UI), for the benchmark.</summary>
     public double LastDrawSeconds { get; private set; }
+
+    /// <summary>Seconds of <see cref="LastDrawSeconds"/> spent issuing the UI, for the benchmark.</summary>
+    public double LastUiSeconds { get; private set; }
 
     /// <summary>Managed bytes the last frame's drawing allocated, for the benchmark.</summary>
     public long LastDrawAllocatedBytes { get; private set; }

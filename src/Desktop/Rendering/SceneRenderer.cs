@@ -130,7 +130,9 @@ internal sealed partial class SceneRenderer : IDisposable
             DrawCamera(scene, cam, quality, x, y, w, h, width, height, first);
             first = false;
         }
-        if (first) Raylib.ClearBackground(ToRl(scene.RenderSettings.SkyHorizon));
+        if (first) GlCalls.Clear(ToRl(scene.RenderSettings.SkyHorizon));
+        // The software renderer's workers fill the world's pixels while the UI is sent, rather than after it.
+        GlCalls.Flush();
         if (meshesOfLastScene >= 0 && cache.Frame >= meshesOfLastScene + 3)
         {
             cache.FreeNotDrawnSince(meshesOfLastScene + 1);
@@ -174,7 +176,7 @@ internal sealed partial class SceneRenderer : IDisposable
         if (clear || cam.clearFlags != CameraClear.Depth)
         {
             var horizon = rs.Fog ? EColor.Lerp(rs.SkyHorizon, rs.FogColor, 0.5f) : rs.SkyHorizon;
-            if (clear) Raylib.ClearBackground(ToRl(cam.clearFlags == CameraClear.SolidColor ? cam.backgroundColor : horizon));
+            if (clear) GlCalls.Clear(ToRl(cam.clearFlags == CameraClear.SolidColor ? cam.backgroundColor : horizon));
             flat.Begin();
             if (cam.clearFlags == CameraClear.Sky && !SkipSky) DrawSky(rs, viewProj, eye, cam, x, y, w, h, clear);
             else if (cam.clearFlags == CameraClear.SolidColor && !clear) Raylib.DrawRectangle(x, y, w, h, ToRl(cam.backgroundColor));
