@@ -21,6 +21,7 @@ internal sealed class RaylibInput : IInputBackend
     private bool loggedRumble;
     private readonly bool[] lastHeld = new bool[(int)Key.Count];
     private readonly bool[] lastMouse = new bool[3];
+    private readonly HeldAfterFocusLoss keysAfterFocus = new((int)Key.Count), buttonsAfterFocus = new(3);
 
     public RaylibInput(Log log)
     {
@@ -98,6 +99,8 @@ internal sealed class RaylibInput : IInputBackend
         Span<int> pressed = stackalloc int[(int)Key.Count];
         for (int rl = Raylib.GetKeyPressed(); rl != 0; rl = Raylib.GetKeyPressed())
             if (rl > 0 && rl < ByRaylibKey.Length && ByRaylibKey[rl] != Key.None) pressed[(int)ByRaylibKey[rl]]++;
+        bool focused = Raylib.IsWindowFocused();
+        for (int i = 1; i < (int)Key.Count; i++) held[i] = keysAfterFocus.Held(i, held[i], pressed[i] > 0, focused);
         bool alt = held[(int)Key.LeftAlt] || held[(int)Key.RightAlt];
         if (pressed[(int)Key.F11] > 0 || (alt && pressed[(int)Key.Enter] > 0)) fullscreenAsked = true;
         if (GlfwEvents.Installed ? GlfwEvents.TakeF12() > 0 : pressed[(int)Key.F12] > 0) screenshotAsked = true;
@@ -114,9 +117,9 @@ internal sealed class RaylibInput : IInputBackend
         for (int b = 0; b < 3; b++)
         {
             var mb = (MouseButton)b;
-            bool down = Raylib.IsMouseButtonDown(mb);
-            input.SetMouseButton(b, down);
             int presses = GlfwEvents.Installed ? GlfwEvents.Take(b) : Raylib.IsMouseButtonPressed(mb) ? 1 : 0;
+            bool down = buttonsAfterFocus.Held(b, Raylib.IsMouseButtonDown(mb), presses > 0, focused);
+            input.SetMouseButton(b, down);
             int unseen = presses - (down && !lastMouse[b] ? 1 : 0);
             for (int n = 0; n < unseen; n++) input.TapMouseButton(b);
             lastMouse[b] = down;
