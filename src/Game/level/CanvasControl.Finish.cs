@@ -7,7 +7,20 @@ public sealed partial class CanvasControl
     /// <summary>Caption of the finish panel's fuel line; it says what the charge is for.</summary>
     public Text? TimePriceCaption;
 
-    /// <summary>The park button: shows the finish panel, pays the level and unlocks the next one.</summary>
+    /// <summary>The level's reversing bay, when its parking target asks to be backed into.</summary>
+    public ReverseBay? reverseBay;
+
+    /// <summary>
+    /// The park button: finishes the level, unless the bay is one to back into and the vehicle stands in it the wrong way
+    /// (then the bay says so on the HUD and the button stays for another try).
+    /// </summary>
+    public void ParkPressed()
+    {
+        if (reverseBay.IsAlive() && !reverseBay.Allows(truck.IsAlive() ? truck : FindWithTag("Vehicle"))) return;
+        FillFinishValues();
+    }
+
+    /// <summary>Shows the finish panel, pays the level and unlocks the next one.</summary>
     public void FillFinishValues()
     {
         if (ParkButton.IsAlive()) ParkButton.SetActive(false);

@@ -9,7 +9,9 @@ namespace Game.Level;
 /// vehicle's "park" body on it. It drives the vehicle controller's inputs directly; the caller switches the
 /// player's input off. Given the level's fuel stations and HUD, it stops at a station and holds the fill
 /// button until the tank is full whenever the fuel left would not carry a driver with a heavy foot (full
-/// throttle all the way) to the end.
+/// throttle all the way) to the end. At a bay to back into, the route's last waypoint is the bay and the one
+/// before it the place to pull up at past the bay's mouth: the driver stops there and a
+/// <see cref="ReverseParkingPilot"/> backs the vehicle in.
 /// </summary>
 public sealed class LevelAutopilot
 {
@@ -25,7 +27,20 @@ public sealed class LevelAutopilot
     /// <summary>Sideways acceleration (m/s²) the driver allows itself in a bend: it slows for bends ahead to keep under it. 0: it keeps its speed through bends.</summary>
     public float CornerAcceleration;
 
-    public LevelAutopilot(IReadOnlyList<Vector3> route) => path = RoadPath.Smooth(route, 1f);
+    private readonly ReverseBay? reverseInto;
+    private ReverseParkingPilot? backing;
+    private float pulledUp;
+
+    /// <param name="route">The level's waypoints, the bay last.</param>
+    /// <param name="reverseInto">The bay, when it is one to back into: the driver pulls up at the waypoint before it and backs in.</param>
+    public LevelAutopilot(IReadOnlyList<Vector3> route, ReverseBay? reverseInto = null)
+    {
+        this.reverseInto = reverseInto;
+        path = RoadPath.Smooth(reverseInto != null && route.Count > 2 ? route.Take(route.Count - 1).ToList() : route, 1f);
+    }
+
+    /// <summary>The pilot backing the vehicle into the bay, once the driver has handed over to it.</summary>
+    public ReverseParkingPilot? Backing => backing;
 
     /// <summary>The level's HUD, whose fill button the driver holds at a station; without it the driver never stops to fill.</summary>
     public CanvasControl? Hud { get; set; }
@@ -79,6 +94,11 @@ public sealed class LevelAutopilot
         var fwd = Flat(t.Forward);
         fwd = fwd.LengthSquared() < 1e-6f ? Vector3.UnitZ : Vector3.Normalize(fwd);
         Speed = body != null ? Vector3.Dot(body.velocity, t.Forward) : 0;
+        if (backing != null && reverseInto.IsAlive())
+        {
+            BackIn(vehicle, parkPoint);
+            return;
+        }
 
         // Progress only moves forward, over the next stretch of the route.
         int best = progress;
@@ -114,6 +134,26 @@ public sealed class LevelAutopilot
         vehicle.throttleInput = Math.Clamp(e * 0.6f, 0f, 1f);
         vehicle.brakeInput = Math.Clamp(-e * 0.8f, 0f, 1f);
         vehicle.handbrakeInput = wanted == 0 && MathF.Abs(Speed) < 0.3f ? 1f : 0f;
+        if (reverseInto.IsAlive())
+        {
+            // Pulled up past the bay's mouth: the driver settles for half a second, then backs in.
+            Remaining += BayDistance(parkPoint);
+            pulledUp = stop < 0 && k >= path.Count - 1 && toEnd < 1.5f && MathF.Abs(Speed) < 0.2f ? pulledUp + vehicle.Time.FixedDeltaTime : 0;
+            if (pulledUp > 0.5f && PathPrediction.For(vehicle) is { } model)
+                backing = new ReverseParkingPilot(model, reverseInto.Transform.Position, reverseInto.Transform.Forward, reverseInto.size.Y);
+        }
+    }
+
+    /// <summary>Metres from the park point to the bay's centre, on the ground.</summary>
+    private float BayDistance(Transform parkPoint) => Vector3.Distance(Flat(parkPoint.Position), Flat(reverseInto!.Transform.Position));
+
+    private void BackIn(VehicleController vehicle, Transform parkPoint)
+    {
+        var bay = reverseInto!.Bay;
+        bool parked = Hud.IsAlive() && Hud.ParkButton.IsAlive() ? Hud.ParkButton.activeSelf : bay.Contains(PathPrediction.Flat(parkPoint.Position), 0);
+        backing!.Drive(vehicle, vehicle.Time.FixedDeltaTime, parked);
+        // Until the pilot has stopped in the bay the driver is not there yet, however near the park point is.
+        Remaining = backing.Stopped ? 0 : 2 + BayDistance(parkPoint);
     }
 
     /// <summary>Metres to the station where the driver is stopping (0 while it fills), or null when it drives on.</summary>

@@ -119,6 +119,13 @@ public sealed class LevelData
         if (start.position.Length < 2) Fail("the start needs a position");
         if (surface is not ("asphalt" or "gravel" or "mud" or "snow")) Fail($"unknown road surface \"{surface}\"");
         if (park.position.Length < 2) Fail("the parking target needs a position");
+        if (park.size.Length < 2 || park.size.Any(v => !(v > 0))) Fail("the parking target's size needs a positive width and length");
+        if (park.reverse)
+        {
+            if (park.size[^1] < ParkData.ReverseBayMinLength) Fail($"a reversing bay must be at least {ParkData.ReverseBayMinLength} m long for the trailer, not {park.size[^1]}");
+            if (!ParkData.ClosedByKinds.Contains(park.closedBy)) Fail($"a reversing bay is closed by one of {string.Join(", ", ParkData.ClosedByKinds)}, not \"{park.closedBy}\"");
+            if (park.apron.Length < 2 || park.apron[0] < park.size[0] || park.apron[1] <= 0) Fail("a reversing bay's apron needs a width at least the bay's and a positive depth");
+        }
         foreach (var l in loads)
         {
             if (l.position.Length < 2) Fail("every load needs a position [x, z]");
@@ -197,6 +204,24 @@ public sealed class ParkData : PlaceData
 {
     /// <summary>Width and length of the bay, metres.</summary>
     public float[] size { get; set; } = [7, 14];
+
+    /// <summary>
+    /// A bay the vehicle backs into: closed at its far end (the end its yaw points to), entered from a paved apron
+    /// in front of its open end. Park is taken only with the vehicle facing out of the bay and a trailer inside it.
+    /// </summary>
+    public bool reverse { get; set; }
+
+    /// <summary>What closes a reversing bay's far end: "wall", "dock" (a loading dock with bumpers) or "containers".</summary>
+    public string closedBy { get; set; } = "wall";
+
+    /// <summary>The paved apron of a reversing bay in front of its open end: width across the bay and depth out from it, metres.</summary>
+    public float[] apron { get; set; } = [36, 26];
+
+    /// <summary>Shortest reversing bay: the road tractor's trailer and the tractor's park point fit in it.</summary>
+    public const float ReverseBayMinLength = 22;
+
+    /// <summary>The kinds of far end a reversing bay can have.</summary>
+    public static readonly string[] ClosedByKinds = ["wall", "dock", "containers"];
 }
 
 public sealed class GateData : PlaceData

@@ -6,7 +6,8 @@ namespace Game.Level;
 /// <summary>
 /// A developer's aid for looking at a level without playing it (screenshots, demonstrations): with the
 /// developer option IRONHAUL_DEMO set to "drive", the level drives itself along its route, stops at the
-/// first fuel station to pump for two seconds, parks and presses the park button; set to "fail", it drives
+/// first fuel station to pump for two seconds, parks (backing into a bay that asks for it) and presses the park
+/// button; set to "fail", it drives
 /// into the first failure zone instead. The player's own input is switched off while it drives.
 /// </summary>
 public sealed class LevelDemo : Component
@@ -34,7 +35,7 @@ public sealed class LevelDemo : Component
             if (input.IsAlive()) input.enabled = false;
             park = LevelAutopilot.ParkPoint(vehicle.GameObject);
             hud = FindObjectOfType<CanvasControl>();
-            pilot = new LevelAutopilot(route) { CruiseSpeed = fail ? 9 : 7 };
+            pilot = new LevelAutopilot(route, fail ? null : FindObjectOfType<ReverseBay>()) { CruiseSpeed = fail ? 9 : 7 };
         }
         if (!vehicle || pilot == null || park == null) { finished = true; return; }
 

@@ -25,6 +25,14 @@ public sealed class LevelGround
         foreach (var s in data.fuelStations) flats.Add((Flat(s), 16));
         foreach (var g in data.gates) flats.Add((Flat(g), g.width / 2 + 6));
         flats.Add((Flat(data.park), MathF.Max(data.park.size[0], data.park.size[^1]) / 2 + 8));
+        // A reversing bay's apron is level: the vehicle swings round and lines up on it.
+        if (data.park.reverse)
+        {
+            var axis = new Vector2(MathF.Sin(data.park.yaw * MathF.PI / 180), MathF.Cos(data.park.yaw * MathF.PI / 180));
+            float l = data.park.size[^1], depth = data.park.apron[1], r = data.park.apron[0] / 2;
+            for (float d = 0; d <= depth + 0.01f; d += MathF.Max(4, depth / 3))
+                flats.Add((Flat(data.park) - axis * (l / 2 + d), r));
+        }
         flats.Add((Flat(data.start), 12));
         foreach (var l in data.lamps) flats.Add((Flat(l), 2));
         foreach (var o in data.obstacles) flats.Add((Flat(o), 2.5f * o.scale));

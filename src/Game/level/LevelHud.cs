@@ -88,7 +88,7 @@ public static class LevelHud
         // The park button appears at the parking target.
         var park = Hint(HudKit.Button(root, "ParkButton", "PARK HERE", Anchor.Bottom, at: new Vector2(0, -34), size: new Vector2(280, 84),
             color: Good, fontSize: 32, keyHint: "Enter"), Controls.Park);
-        park.onClick.AddListener(c.FillFinishValues);
+        park.onClick.AddListener(c.ParkPressed);
         park.GameObject.AddComponent<RunButton>().action = Controls.Park;
         c.ParkButton = park.GameObject;
         park.GameObject.SetActive(false);

@@ -55,6 +55,11 @@ public static class LevelTemplate
         if (mode is not ("Buttons" or "Str" or "Accel")) mode = "Str";
         var hud = LevelHud.Build(scene, mode, LevelSounds.HornTable());
         ReversingAid.Build(scene, hud.Transform);
+        if (world.Finish.GetComponent<ReverseBay>() is { } reverseBay)
+        {
+            reverseBay.BuildHud(hud.Transform);
+            hud.reverseBay = reverseBay;
+        }
         hud.GetComponent<LevelRecords>()!.parTime = data.parTime;
         var minimap = MinimapRig.Build(scene, hud.Transform, data.RoutePoints);
         DashboardHud.AddRecovery(hud, data, world.Ground);

@@ -78,6 +78,7 @@ public static class LevelWorldBuilder
 
         var parkLight = new Material("ParkLight", new Color(0.25f, 0.3f, 0.25f)) { Unlit = true };
         var finish = BuildParkTarget(scene, batch, data, parkLight, ground);
+        if (data.park.reverse) BuildReverseBay(props, finish, data.park);
 
         var sceneryMaterial = new Material("Scenery", Color.White) { VertexColors = true, Gloss = 0f };
         // The road as driven is left out of the minimap; the map draws a flat copy of it under the route line
@@ -423,7 +424,8 @@ public static class LevelWorldBuilder
         batch.Box(P(w / 2, 0.07f, 0), q, new Vector3(0.3f, 0.03f, l), Paint);
         batch.Box(P(0, 0.07f, l / 2), q, new Vector3(w + 0.3f, 0.03f, 0.3f), Paint);
         batch.Box(P(0, 0.07f, -l / 2), q, new Vector3(w + 0.3f, 0.03f, 0.3f), Paint);
-        batch.Box(P(0, 0.5f, l / 2 + 1.2f), q, new Vector3(w + 1f, 1f, 0.7f), Concrete);
+        // A bay driven into has a kerb block at its end; a reversing bay is closed there by its wall or dock.
+        if (!p.reverse) batch.Box(P(0, 0.5f, l / 2 + 1.2f), q, new Vector3(w + 1f, 1f, 0.7f), Concrete);
 
         var target = scene.Create("ParkTarget");
         target.Transform.Position = P(0, 1.5f, 0);
@@ -436,13 +438,15 @@ public static class LevelWorldBuilder
         pr.mesh = Primitives.Plane;
         pr.material = new Material("ParkPad", new Color(0.2f, 0.85f, 0.35f, 0.35f)) { Unlit = true, Transparent = true };
         pr.castShadow = false;
+        // A reversing bay's lamps stand a little wider, clear of a trailer swinging in.
+        float lampZ = l / 2 + 0.5f, lampX = p.reverse ? w / 2 + 1.6f : w / 2 + 0.8f;
         foreach (var side in new[] { -1f, 1f })
         {
-            var post = scene.Create("ParkLightPost", target.Transform, new Vector3(side * (w / 2 + 0.8f), 0.3f, l / 2 + 0.5f));
+            var post = scene.Create("ParkLightPost", target.Transform, new Vector3(side * lampX, 0.3f, lampZ));
             post.Transform.LocalScale = new Vector3(0.25f, 3.6f, 0.25f);
             var r = post.AddComponent<MeshRenderer>();
             r.mesh = Primitives.Cylinder; r.material = new Material("ParkPost", Steel); r.castShadow = false;
-            var bulb = scene.Create("ParkLightBulb", target.Transform, new Vector3(side * (w / 2 + 0.8f), 2.3f, l / 2 + 0.5f));
+            var bulb = scene.Create("ParkLightBulb", target.Transform, new Vector3(side * lampX, 2.3f, lampZ));
             bulb.Transform.LocalScale = new Vector3(0.7f, 0.7f, 0.7f);
             var br = bulb.AddComponent<MeshRenderer>();
             br.mesh = Primitives.Sphere; br.material = parkLight; br.castShadow = false;
@@ -462,4 +466,81 @@ public static class LevelWorldBuilder
         finish.ParkLight = parkLight;
         return finish;
     }
+
+    private static readonly Color Rubber = new(0.08f, 0.08f, 0.09f);
+    private static readonly Color DockDoor = new(0.32f, 0.36f, 0.42f);
+    private static readonly Color Apron = new(0.5f, 0.5f, 0.5f);
+
+    /// <summary>
+    /// What makes a bay one to back into: a paved apron in front of its open end (room to swing round and line up),
+    /// its far end closed by a wall, a loading dock or a row of containers (solid), guide lines out onto the apron,
+    /// and the <see cref="ReverseBay"/> that holds the park press to the rule.
+    /// </summary>
+    private static void BuildReverseBay(LevelProps.Context c, Finish finish, ParkData p)
+    {
+        var q = Yaw(p.yaw);
+        var at = At(p, c.Ground);
+        float w = p.size[0], l = p.size[^1], aw = p.apron[0], ad = p.apron[1];
+        Vector3 P(float x, float y, float z) => at + Vector3.Transform(new Vector3(x, y, z), q);
+        void Solid(string name, Vector3 centre, Vector3 size)
+        {
+            c.Batch.Box(centre, q, size, Concrete);
+            StaticBox(c.Scene, c.Colliders, name, centre, q, size);
+        }
+        // The apron lies just under the road's surface, so the road is drawn over it where they meet.
+        c.Batch.Box(P(0, 0.02f, -l / 2 - ad / 2), q, new Vector3(aw, 0.04f, ad), Apron);
+        c.Batch.Box(P(0, 0.025f, 0), q, new Vector3(w + 2f, 0.04f, l), Apron * 0.85f);
+        // The bay's side lines run on out over the apron in dashes, for lining up from afar.
+        foreach (var x in new[] { -w / 2, w / 2 })
+            for (float z = -l / 2 - 2; z > -l / 2 - Math.Min(ad, 12); z -= 3)
+                c.Batch.Box(P(x, 0.07f, z), q, new Vector3(0.2f, 0.03f, 1.5f), Kerb);
+
+        float end = l / 2 + 0.4f; // the inner face of what closes the bay
+        switch (p.closedBy)
+        {
+            case "dock":
+                {
+                    // A loading dock: a platform at a trailer's floor height in front of the shed's wall, a door over the bay.
+                    const float deck = 1.3f, depth = 4f, wallH = 7f;
+                    float span = w + 14f;
+                    Solid("DockPlatform", P(0, deck / 2, end + depth / 2), new Vector3(span, deck, depth));
+                    Solid("DockShed", P(0, wallH / 2, end + depth + 4f), new Vector3(span + 4f, wallH, 8f));
+                    c.Batch.Box(P(0, 2.9f, end + depth - 0.02f), q, new Vector3(w - 1.2f, 3.2f, 0.08f), DockDoor);
+                    for (float y = 1.6f; y < 4.5f; y += 0.45f)
+                        c.Batch.Box(P(0, y, end + depth - 0.07f), q, new Vector3(w - 1.3f, 0.05f, 0.04f), DockDoor * 0.75f);
+                    // Hazard stripes on the platform's edge and two rubber bumpers where the trailer's rear meets it.
+                    for (int i = 0; i < (int)(span / 1.2f); i++)
+                        c.Batch.Box(P(-span / 2 + 0.6f + i * 1.2f, deck - 0.12f, end - 0.02f), q, new Vector3(0.6f, 0.2f, 0.06f), i % 2 == 0 ? Paint : Rubber);
+                    foreach (var x in new[] { -w / 2 + 1.2f, w / 2 - 1.2f })
+                        c.Batch.Box(P(x, 0.9f, end - 0.12f), q, new Vector3(0.5f, 0.7f, 0.25f), Rubber);
+                    c.Glow.Box(P(0, 4.9f, end + depth - 0.05f), q, new Vector3(1.6f, 0.3f, 0.06f), new Color(1f, 0.85f, 0.4f));
+                    break;
+                }
+            case "containers":
+                {
+                    // A row of stacked containers across the far end and along the deeper half of both sides, clear of the lines.
+                    foreach (var x in new[] { -6.3f, 0f, 6.3f })
+                        LevelProps.Add(c, Container(P(x, 0, end + 1.3f), p.yaw + 90), obstacle: false);
+                    foreach (var side in new[] { -1f, 1f })
+                        for (float z = l / 2 - 3.1f; z > 0; z -= 6.4f)
+                            LevelProps.Add(c, Container(P(side * (w / 2 + 3f), 0, z), p.yaw), obstacle: false);
+                    break;
+                }
+            default:
+                {
+                    // A concrete wall across the far end with short wings along its sides.
+                    Solid("BayWall", P(0, 1.5f, end + 0.3f), new Vector3(w + 6f, 3f, 0.6f));
+                    foreach (var side in new[] { -1f, 1f })
+                        Solid("BayWing", P(side * (w / 2 + 2.3f), 1.1f, end - 2.5f), new Vector3(0.5f, 2.2f, 5.6f));
+                    for (int i = 0; i < 5; i++)
+                        c.Batch.Box(P(-w / 2 + 0.7f + i * (w - 1.4f) / 4, 1.1f, end - 0.02f), q, new Vector3(0.5f, 0.7f, 0.06f), i % 2 == 0 ? Paint : Rubber);
+                    break;
+                }
+        }
+
+        var bay = finish.GameObject.AddComponent<ReverseBay>();
+        bay.size = new Vector2(w, l);
+    }
+
+    private static PropData Container(Vector3 at, float yaw) => new() { kind = "container", position = [at.X, at.Z], yaw = yaw, size = [0, 0, 2] };
 }

@@ -28,6 +28,12 @@ public sealed class ReverseParkingPilot
     /// <summary>How far back each steering position is tried, metres.</summary>
     public float Lookahead { get; init; } = 7f;
 
+    /// <summary>Metres the rear body reaches behind the axle the pilot steers by (the trailer's, else the truck's rear axle).</summary>
+    public float Overhang { get; init; }
+
+    /// <summary>Metres short of the bay's far end where the rear body's back stops.</summary>
+    public float EndGap { get; init; } = 0.4f;
+
     public bool Stopped { get; private set; }
 
     public ReverseParkingPilot(PathPrediction model, Vector3 bayCentre, Vector3 bayForward, float bayLength)
@@ -37,6 +43,27 @@ public sealed class ReverseParkingPilot
         BayCentre = PathPrediction.Flat(bayCentre);
         BayAxis = Vector2.Normalize(PathPrediction.Flat(bayForward));
         BayHalfLength = bayLength / 2;
+        Overhang = RearOverhang(model);
+    }
+
+    /// <summary>How far the rear body's own box colliders reach behind its axle, metres: the trailer's, else the truck's.</summary>
+    public static float RearOverhang(PathPrediction model)
+    {
+        if (model.Trailer is { } trailer)
+        {
+            var t = trailer.Transform;
+            var axles = trailer.trailerWheels.Where(w => w.wheelCollider).Select(w => t.InverseTransformPoint(w.wheelCollider!.Transform.Position).Z).ToList();
+            return Behind(trailer.GameObject, axles.Count > 0 ? axles.Average() : 0, fallback: 1.6f);
+        }
+        return Behind(model.Vehicle.GameObject, model.Shape.RearAxleZ, fallback: 1.2f);
+    }
+
+    private static float Behind(GameObject body, float axleZ, float fallback)
+    {
+        float back = float.MaxValue;
+        foreach (var b in body.GetComponents<BoxCollider>())
+            if (!b.isTrigger) back = MathF.Min(back, b.center.Z - b.size.Z / 2);
+        return back == float.MaxValue ? fallback : MathF.Max(0, axleZ - back);
     }
 
     /// <summary>The rear body's point: the trailer's axle, else the truck's rear axle.</summary>
@@ -55,12 +82,11 @@ public sealed class ReverseParkingPilot
     {
         var now = model.Now();
         var (_, along) = InBay(RearPoint(now));
-        // The rear body's back end is about its overhang behind the axle: stop a little short of the bay's end.
-        float overhang = model.Trailer != null ? 1.6f : 1.2f;
-        // Backed in to the end, or in far enough with the park point in and the trailer straight on the line.
+        // Backed in until the rear body's back is a little short of the bay's end, or in far enough with the park
+        // point in and the trailer straight on the line.
         var (side, _) = InBay(RearPoint(now));
         bool straight = MathF.Abs(side) < 0.3f && model.Trailer is { } tr && MathF.Abs(Angle(PathPrediction.Flat(tr.Transform.Forward), BayAxis)) is var e && (e < 0.035f || e > MathF.PI - 0.035f);
-        if (along > BayHalfLength - overhang - 0.3f || (parked && along > 0 && straight) || Stopped)
+        if (along + Overhang > BayHalfLength - EndGap || (parked && along > 0 && straight) || Stopped)
         {
             Stopped = true;
             vc.steerInput = 0;

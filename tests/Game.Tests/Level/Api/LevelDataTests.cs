@@ -44,7 +44,7 @@ public sealed class LevelDataTests
         var bridges = d.props.Where(p => p.kind == "bridge").ToArray();
         foreach (var p in path)
         {
-            bool inBay = Vector3.Distance(p, d.park.Ground) < d.park.size[^1] / 2 + 2;
+            bool inBay = Vector3.Distance(p, d.park.Ground) < d.park.size[^1] / 2 + 2 || OnApron(d, p);
             Assert.True(inBay || ground.RoadDistance(p.X, p.Z) < half - 1.2f, $"{file}: the route leaves the road at {p}");
             // Nothing on the driven line but the road: over water only on a bridge's deck.
             foreach (var z in d.failureZones)
@@ -74,12 +74,76 @@ public sealed class LevelDataTests
                 Assert.InRange(ground.Surface(p.X, p.Z) - ground.Base(p.X, p.Z), -0.15f, 0.15f);
     }
 
+    /// <summary>Whether <paramref name="p"/> lies on a reversing bay's apron (where the driver swings round to back in) or in the bay.</summary>
+    private static bool OnApron(LevelData d, Vector3 p)
+    {
+        if (!d.park.reverse) return false;
+        var local = LevelGround.ZoneLocal(new ZoneData { position = d.park.position, yaw = d.park.yaw }, p.X, p.Z);
+        return MathF.Abs(local.X) <= d.park.apron[0] / 2 && local.Y >= -d.park.size[^1] / 2 - d.park.apron[1] && local.Y <= d.park.size[^1] / 2;
+    }
+
+    public static TheoryData<int, string> ReverseLevels()
+    {
+        var data = new TheoryData<int, string>();
+        foreach (var l in GameLevels.Found.All)
+            if (LevelData.Load(l.File).park.reverse) data.Add(l.Scene, Path.GetFileName(l.File));
+        return data;
+    }
+
+    [Fact]
+    public void Late_levels_of_both_sets_end_in_a_bay_to_back_into_and_the_early_ones_do_not()
+    {
+        var reverse = GameLevels.Found.All.Where(l => LevelData.Load(l.File).park.reverse).Select(l => l.Scene).ToArray();
+        Assert.Contains(reverse, s => s is >= 6 and <= 10);
+        Assert.True(reverse.Count(s => s > 10) >= 2, "fewer than two night levels with a reversing bay");
+        Assert.DoesNotContain(reverse, s => LevelNumbering.NumberInSet(s) < 6);
+    }
+
+    [Theory]
+    [MemberData(nameof(ReverseLevels))]
+    public void A_reversing_bay_is_closed_at_its_far_end_and_clear_in_front_for_the_longest_rig(int scene, string file)
+    {
+        using var host = new GameHost();
+        SceneList.Register(host);
+        host.Start(scene);
+        host.Frame(0.02f);
+        var s = host.ActiveScene!;
+        var d = LevelData.Load(Path.Combine(LevelData.Folder, file));
+        var bay = s.FindObjectOfType<ReverseBay>()!;
+        Assert.NotNull(bay);
+        Assert.Same(bay, s.FindObjectOfType<CanvasControl>()!.reverseBay);
+        Assert.NotNull(bay.hint);
+        float w = d.park.size[0], l = d.park.size[^1];
+        var q = LevelWorldBuilder.Yaw(d.park.yaw);
+        var centre = bay.Transform.Position with { Y = bay.Transform.Position.Y - 1.5f };
+        Vector3 At(float x, float y, float z) => centre + Vector3.Transform(new Vector3(x, y, z), q);
+
+        // Whatever closes it stands right behind the bay's end, across its whole width.
+        foreach (var x in new[] { -w / 2 + 0.5f, 0, w / 2 - 0.5f })
+        {
+            Assert.True(Physics.Linecast(s, At(x, 1f, 0), At(x, 1f, l / 2 + 3f), out var hit), $"{file}: the bay is open at its end at {x} m");
+            Assert.InRange(Vector3.Distance(At(x, 1f, 0), hit.point), l / 2 + 0.2f, l / 2 + 2.7f);
+        }
+        // Nothing solid stands in the bay or on the apron in front of it, nor on the level's ground beside the lines.
+        for (float x = -d.park.apron[0] / 2 + 1; x <= d.park.apron[0] / 2 - 1; x += 2)
+            Assert.False(Physics.Linecast(s, At(x, 1f, -l / 2 - d.park.apron[1] + 1), At(x, 1f, MathF.Abs(x) < w / 2 + 1.5f ? l / 2 : -l / 2), out var hit),
+                $"{file}: {hit.collider?.GameObject.Name} stands in front of the bay at {hit.point}");
+        // The turn point the driver pulls up at before backing in is on the road, past the bay's mouth.
+        var turn = d.RoutePoints[^2];
+        Assert.True(new LevelGround(d).RoadDistance(turn.X, turn.Z) < 1, $"{file}: the pull-up point {turn} is off the road");
+        Assert.Empty(host.Log.Errors);
+    }
+
     [Theory]
     [InlineData("{", "not valid")]
     [InlineData("null", "empty")]
     [InlineData("{\"road\": [[0,0]], \"route\": [[0,0],[1,1]], \"start\": {\"position\": [0,0]}, \"park\": {\"position\": [1,1]}}", "road")]
     [InlineData("{\"road\": [[0,0],[0,9]], \"route\": [[0,0],[1,1]], \"start\": {\"position\": [0,0]}, \"park\": {\"position\": []}}", "parking")]
     [InlineData("{\"terrain\": {\"cell\": 0}, \"road\": [[0,0],[0,9]], \"route\": [[0,0],[1,1]], \"start\": {\"position\": [0,0]}, \"park\": {\"position\": [1,1]}}", "terrain")]
+    [InlineData("{\"road\": [[0,0],[0,9]], \"route\": [[0,0],[1,1]], \"start\": {\"position\": [0,0]}, \"park\": {\"position\": [1,1], \"reverse\": true, \"size\": [7, 15]}}", "at least 22 m long")]
+    [InlineData("{\"road\": [[0,0],[0,9]], \"route\": [[0,0],[1,1]], \"start\": {\"position\": [0,0]}, \"park\": {\"position\": [1,1], \"reverse\": true, \"size\": [7, 24], \"closedBy\": \"hedge\"}}", "not \"hedge\"")]
+    [InlineData("{\"road\": [[0,0],[0,9]], \"route\": [[0,0],[1,1]], \"start\": {\"position\": [0,0]}, \"park\": {\"position\": [1,1], \"reverse\": true, \"size\": [7, 24], \"apron\": [5, 20]}}", "apron")]
+    [InlineData("{\"road\": [[0,0],[0,9]], \"route\": [[0,0],[1,1]], \"start\": {\"position\": [0,0]}, \"park\": {\"position\": [1,1], \"size\": [7]}}", "size")]
     public void A_broken_level_file_is_refused_with_its_name_and_the_fault(string json, string fault)
     {
         var e = Assert.Throws<InvalidDataException>(() => LevelData.Parse(json, "broken.json"));

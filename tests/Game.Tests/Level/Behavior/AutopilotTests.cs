@@ -10,7 +10,8 @@ namespace Game.Tests.Level.Behavior;
 
 /// <summary>
 /// Every level can be finished with every vehicle: a scripted driver takes the vehicle from the spawn along the
-/// route to the bay, filling the tank at a station where the fuel would not last, parks, and is paid and
+/// route to the bay, filling the tank at a station where the fuel would not last, parks (at a bay to back into it
+/// pulls up past the bay's mouth and the reversing pilot backs it in, facing out, its trailer inside), and is paid and
 /// unlocks the next level. All the runs (each in its own game, on its own thread) drive at once the first time
 /// a level asks for its results; each level's case then reports its eight.
 /// </summary>
@@ -62,7 +63,9 @@ public sealed class AutopilotTests(ITestOutputHelper output)
         if (input != null) input.enabled = false;
         var hud = s.FindObjectOfType<CanvasControl>()!;
         // A brisk driver that slows for bends: quicker runs, and the bends are taken as a player would.
-        var pilot = new LevelAutopilot(data.RoutePoints)
+        var reverseBay = s.FindObjectOfType<ReverseBay>();
+        Check((reverseBay != null) == data.park.reverse, "the bay's reversing rule does not match the level file");
+        var pilot = new LevelAutopilot(data.RoutePoints, reverseBay)
         {
             Hud = hud,
             Stations = data.fuelStations.Select(f => f.Ground),
@@ -86,15 +89,28 @@ public sealed class AutopilotTests(ITestOutputHelper output)
         Check(hud.ParkButton!.activeSelf, $"no park button after {frames * 0.02f:F0} s, {pilot.Remaining:F1} m from the bay at {vehicle.Transform.Position}, fuel {tank.amount:F1} l");
         Check(host.Log.Texts.Count(t => t == "Gate") == data.gates.Length, "a gate stayed shut");
 
+        string backedIn = "";
+        if (reverseBay != null)
+        {
+            Check(pilot.Backing is { Stopped: true }, "the reversing pilot never took over");
+            var bay = reverseBay.Bay;
+            var model = PathPrediction.For(vehicle)!;
+            var now = model.Now();
+            var (side, along) = bay.Local(model.Trailer != null ? now.TrailerAxle : now.Rear);
+            var f = vehicle.Transform.Forward;
+            float off = MathF.Abs(Mathf.DeltaAngle(MathF.Atan2(f.X, f.Z) * Mathf.Rad2Deg, MathF.Atan2(-bay.Axis.X, -bay.Axis.Y) * Mathf.Rad2Deg));
+            backedIn = $", backed in {side:+0.00;-0.00} m off the line, {along:F1} m along, {off:F1}° off straight out";
+            Check(reverseBay.Check(vehicle.GameObject) == ReverseBay.Fault.None, $"backed in but refused ({reverseBay.Check(vehicle.GameObject)}){backedIn}");
+        }
         hud.ParkButton.GetComponent<Button>()!.Click();
-        Check(hud.FinishPanel!.activeSelf, "no finish panel");
+        Check(hud.FinishPanel!.activeSelf, "no finish panel" + backedIn);
         int credit = hud.extra - 5 * (int)MathF.Ceiling(tank.capacity - hud.lastFuel);
         Check(host.Prefs.GetInt("GameScore") == 100 + credit, $"paid {host.Prefs.GetInt("GameScore") - 100}, not {credit}");
         Check(host.Prefs.GetInt(LevelNumbering.UnlockKey(scene)) == LevelNumbering.NumberInSet(scene), "the next level stayed locked");
         Check(host.Prefs.GetFloat("BestTime" + scene) > 0, "no best time recorded");
         Check(host.Log.Errors.Count == 0, "errors: " + string.Join("; ", host.Log.Errors));
         return $"{data.name} {VehicleCatalog.All[vehicleIndex].TemplateName,-12} parked in {frames * 0.02f,5:F1} s (par {data.parTime:F0}), " +
-               $"fuel {startFuel:F0} -> {tank.amount:F0} of {tank.capacity:F0} l, {pilot.Refuels} fill(s), {host.Prefs.GetInt("LevelStar" + scene)} star(s)";
+               $"fuel {startFuel:F0} -> {tank.amount:F0} of {tank.capacity:F0} l, {pilot.Refuels} fill(s), {host.Prefs.GetInt("LevelStar" + scene)} star(s){backedIn}";
     }
 
     private static void Check(bool ok, string fault)
