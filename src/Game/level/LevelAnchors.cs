@@ -123,6 +123,9 @@ public static class LevelAnchors
         return h;
     }
 
+    /// <summary>Metres from a climb's foot to the end of its back, on the ground.</summary>
+    public static float Length(ClimbData c) => ClimbProfile(c)[^1].To.Z;
+
     /// <summary>The faces of a climb: each slab's centre of its top face, its slope in degrees and its length along the slope.</summary>
     public static List<(Vector3 From, Vector3 To)> ClimbProfile(ClimbData c)
     {
@@ -133,8 +136,9 @@ public static class LevelAnchors
         segs.Add((deg, steep / MathF.Sin(deg * Mathf.Deg2Rad)));
         segs.AddRange([(38, 1.6f), (25, 1.6f), (12, 1.6f)]);
         segs.Add((0, Math.Max(4f, c.top)));
-        // The back runs down at 14°, gentle enough for any vehicle.
+        // The back runs down at 14°, gentle enough for any vehicle: to the foot's level, or as far as the climb's drop.
         float h = segs.Sum(s => s.Len * MathF.Sin(s.Deg * Mathf.Deg2Rad));
+        if (c.drop > 0) h = MathF.Min(h, c.drop);
         segs.Add((-14, h / MathF.Sin(14 * Mathf.Deg2Rad)));
         var list = new List<(Vector3, Vector3)>();
         float z = 0, y = 0;

@@ -143,6 +143,7 @@ public sealed class LevelData
         {
             if (climbs[i].position.Length < 2) Fail($"climb {i} needs a position [x, z]");
             if (climbs[i].height <= 0 || climbs[i].width <= 0) Fail($"climb {i} needs a positive height and width");
+            if (climbs[i].drop < 0 || climbs[i].drop > climbs[i].height) Fail($"climb {i}'s back drops {climbs[i].drop} m: it must be 0 to its height");
         }
         ResolveNumber(Fail);
     }
@@ -263,6 +264,8 @@ public sealed class ClimbData : PlaceData
     public float width { get; set; } = 12;
     /// <summary>Length of the flat top, metres.</summary>
     public float top { get; set; } = 14;
+    /// <summary>How far the gentle back runs down from the top, metres; 0: all the way to the foot's level. Less where the road the back leads onto lies higher than the foot.</summary>
+    public float drop { get; set; }
 }
 
 public sealed class LoadData : PlaceData

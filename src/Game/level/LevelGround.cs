@@ -48,7 +48,8 @@ public sealed class LevelGround
         foreach (var c in data.climbs)
         {
             var along = new Vector2(MathF.Sin(c.yaw * MathF.PI / 180), MathF.Cos(c.yaw * MathF.PI / 180));
-            for (float d = 0; d <= 40; d += 10) flats.Add((Flat(c) + along * d, Math.Max(8, c.width)));
+            float length = Math.Max(40, LevelAnchors.Length(c));
+            for (float d = 0; d <= length; d += 10) flats.Add((Flat(c) + along * d, Math.Max(8, c.width)));
         }
         zoneBase = data.failureZones.Select(z => Base(z.Ground.X, z.Ground.Z)).ToArray();
     }
