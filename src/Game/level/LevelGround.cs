@@ -44,12 +44,13 @@ public sealed class LevelGround
         // Loose loads and log racks lie on level ground, so that nothing rolls off toward the road.
         foreach (var l in data.loads) flats.Add((Flat(l), 3.5f));
         foreach (var h in data.logHolders) flats.Add((Flat(h), 5f));
-        // A climb's mound stands on level ground from its foot to its far end.
+        // A climb's mound stands on level ground from its foot to its far end, with room beside it to drive up to it
+        // and look at it.
         foreach (var c in data.climbs)
         {
             var along = new Vector2(MathF.Sin(c.yaw * MathF.PI / 180), MathF.Cos(c.yaw * MathF.PI / 180));
             float length = Math.Max(40, LevelAnchors.Length(c));
-            for (float d = 0; d <= length; d += 10) flats.Add((Flat(c) + along * d, Math.Max(8, c.width)));
+            for (float d = 0; d <= length; d += 10) flats.Add((Flat(c) + along * d, Math.Max(8, c.width) + 8));
         }
         zoneBase = data.failureZones.Select(z => Base(z.Ground.X, z.Ground.Z)).ToArray();
     }
