@@ -144,6 +144,7 @@ public sealed class LevelDataTests
     [InlineData("{\"road\": [[0,0],[0,9]], \"route\": [[0,0],[1,1]], \"start\": {\"position\": [0,0]}, \"park\": {\"position\": [1,1], \"reverse\": true, \"size\": [7, 24], \"closedBy\": \"hedge\"}}", "not \"hedge\"")]
     [InlineData("{\"road\": [[0,0],[0,9]], \"route\": [[0,0],[1,1]], \"start\": {\"position\": [0,0]}, \"park\": {\"position\": [1,1], \"reverse\": true, \"size\": [7, 24], \"apron\": [5, 20]}}", "apron")]
     [InlineData("{\"road\": [[0,0],[0,9]], \"route\": [[0,0],[1,1]], \"start\": {\"position\": [0,0]}, \"park\": {\"position\": [1,1], \"size\": [7]}}", "size")]
+    [InlineData("{\"road\": [[0,0],[0,9]], \"route\": [[0,0],[1,1]], \"start\": {\"position\": [0,0]}, \"park\": {\"position\": [1,1]}, \"climbs\": [{\"position\": [9,9], \"height\": 7, \"drop\": 9}]}", "climb 0's back drops 9 m")]
     public void A_broken_level_file_is_refused_with_its_name_and_the_fault(string json, string fault)
     {
         var e = Assert.Throws<InvalidDataException>(() => LevelData.Parse(json, "broken.json"));
