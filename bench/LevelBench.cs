@@ -107,6 +107,7 @@ public sealed class LevelBench : IBenchSuite
         long frameBytes = 0, maxFrameBytes = 0;
         var cpuStart = Process.GetCurrentProcess().TotalProcessorTime;
         double rasterStart = RasterThreadsCpuMs();
+        double mainStart = ThreadCpuMs("/proc/thread-self/stat");
         for (int i = 0; i < MeasuredFrames; i++)
         {
             Drive();
@@ -129,6 +130,7 @@ public sealed class LevelBench : IBenchSuite
         }
         var cpu = (Process.GetCurrentProcess().TotalProcessorTime - cpuStart).TotalMilliseconds / MeasuredFrames;
         double raster = (RasterThreadsCpuMs() - rasterStart) / MeasuredFrames;
+        double mainThread = (ThreadCpuMs("/proc/thread-self/stat") - mainStart) / MeasuredFrames;
         double fps = 1000 / Median(times);
         if (!report.Wants(key)) return fps;
         bool big = options.Width >= 1920 && options.Height >= 1080;
@@ -149,6 +151,8 @@ public sealed class LevelBench : IBenchSuite
         // All threads' processor time (the software renderer's workers included): steadier than the clock on a busy machine.
         report.Figure(key + ".cpu_per_frame", cpu, "ms");
         if (raster > 0) report.Figure(key + ".raster_threads_cpu_per_frame", raster, "ms");
+        // The main thread's own processor time: the game, the sending of the frame and the renderer's vertex work.
+        if (mainThread > 0) report.Figure(key + ".main_thread_cpu_per_frame", mainThread, "ms");
         report.Figure(key + ".draw_issue_median_ms", Median(issue), "ms");
         report.Figure(key + ".ui_issue_median_ms", Median(uiIssue), "ms");
         report.Figure(key + ".present_median_ms", Median(present), "ms");
@@ -215,6 +219,19 @@ public sealed class LevelBench : IBenchSuite
             steps.Add(Stopwatch.GetElapsedTime(t0).TotalMilliseconds);
         }
         return (frames, steps, build);
+    }
+
+    /// <summary>Processor time so far of one thread, from its stat file, or 0 where it cannot be read.</summary>
+    private static double ThreadCpuMs(string stat)
+    {
+        try
+        {
+            var text = File.ReadAllText(stat);
+            var f = text[(text.LastIndexOf(')') + 2)..].Split(' ');
+            return (double.Parse(f[11], System.Globalization.CultureInfo.InvariantCulture) + double.Parse(f[12], System.Globalization.CultureInfo.InvariantCulture)) * 10;
+        }
+        catch (IOException) { return 0; }
+        catch (UnauthorizedAccessException) { return 0; }
     }
 
     /// <summary>Processor time so far of the software renderer's worker threads ("llvmpipe-N"), or 0 where they cannot be read.</summary>

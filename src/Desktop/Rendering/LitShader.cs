@@ -176,6 +176,7 @@ internal sealed class LitShader : IDisposable
         public readonly Raylib_cs.Material Material;
         public readonly int Base, Emission, Surface, Vc, Bake, SunDir, SunColor, Ambient, Cam, FogColor, FogRange;
         public readonly int LightCount, LightPos, LightColor, LightDir;
+        public readonly int Mvp, Model, Normal;
         public int SceneStamp = -1, SurfaceStamp = -1, LightStamp = -1;
 
         public Program(bool unlit = false, bool gloss = false, bool pixelLamps = false, bool cornerLamps = false)
@@ -191,6 +192,7 @@ internal sealed class LitShader : IDisposable
             Base = Loc("baseColor"); Emission = Loc("emission"); Surface = Loc("surface"); Vc = Loc("vcMix"); Bake = Loc("bakeMix");
             SunDir = Loc("sunDir"); SunColor = Loc("sunColor"); Ambient = Loc("ambient"); Cam = Loc("camPos");
             FogColor = Loc("fogColor"); FogRange = Loc("fogRange");
+            Mvp = Loc("mvp"); Model = Loc("matModel"); Normal = Loc("matNormal");
             LightCount = Loc("lightCount"); LightPos = Loc("lightPos"); LightColor = Loc("lightColor"); LightDir = Loc("lightDir");
         }
     }
@@ -306,6 +308,49 @@ internal sealed class LitShader : IDisposable
         surfaceStamp++;
     }
 
+    private Matrix4x4 viewProj;
+
+    /// <summary>The camera's view and projection (as System.Numerics composes them) for the next draws.</summary>
+    public void SetViewProjection(in Matrix4x4 viewProjection) => viewProj = viewProjection;
+
+    /// <summary>
+    /// Draws one uploaded mesh at <paramref name="world"/> with the program the surface and its lamps need.
+    /// raylib's own mesh draw unbinds the program, a texture the lit programs never read and the vertex array after
+    /// every mesh, and the GL driver then sets all of its state up again for the next: here the program stays bound
+    /// between draws and only the three matrices change. <see cref="EndDraws"/> unbinds once the meshes are drawn.
+    /// </summary>
+    public unsafe void Draw(Raylib_cs.Mesh mesh, in Matrix4x4 world)
+    {
+        var material = Prepare();
+        var p = programs[prepared];
+        if (p.Shader.Id == 0 || p.Mvp < 0)
+        {
+            Raylib.DrawMesh(mesh, material, Matrix4x4.Transpose(world));
+            return;
+        }
+        Rlgl.EnableShader(p.Shader.Id);
+        Rlgl.SetUniformMatrix(p.Mvp, Matrix4x4.Transpose(world * viewProj));
+        if (p.Model >= 0) Rlgl.SetUniformMatrix(p.Model, Matrix4x4.Transpose(world));
+        // raylib's normal matrix is the transposed inverse of the model matrix in its own (column) convention:
+        // in System.Numerics' row convention that is the inverse itself.
+        if (p.Normal >= 0) Rlgl.SetUniformMatrix(p.Normal, Matrix4x4.Invert(world, out var inverse) ? inverse : Matrix4x4.Identity);
+        if (!Rlgl.EnableVertexArray(mesh.VaoId))
+        {
+            Raylib.DrawMesh(mesh, material, Matrix4x4.Transpose(world));
+            return;
+        }
+        Rlgl.DrawVertexArrayElements(0, mesh.TriangleCount * 3, null);
+    }
+
+    /// <summary>Unbinds what <see cref="Draw"/> left bound, before raylib's own drawing goes on.</summary>
+    public void EndDraws()
+    {
+        Rlgl.DisableVertexArray();
+        Rlgl.DisableShader();
+    }
+
+    private int prepared;
+
     /// <summary>The material for the next draw: the program that the surface and the lights reaching it need, brought up to date.</summary>
     public Raylib_cs.Material Prepare()
     {
@@ -314,8 +359,9 @@ internal sealed class LitShader : IDisposable
             : selectedCount == 0 ? (glossy ? Glossy : Matte)
             : lampsAtCorners ? (glossy ? GlossyCornerLamps : MatteCornerLamps)
             : glossy ? GlossyLamps : MatteLamps;
+        if (programs[which].Shader.Id == 0) which = Matte;
+        prepared = which;
         var p = programs[which];
-        if (p.Shader.Id == 0) p = programs[Matte];
         var sh = p.Shader;
         if (p.SceneStamp != sceneStamp)
         {

@@ -195,6 +195,7 @@ internal sealed partial class SceneRenderer : IDisposable
         bool fog = rs.Fog && !cam.orthographic;
         float fogEnd = MathF.Min(rs.FogEnd * quality.FogScale, drawDistance);
         float fogStart = MathF.Min(rs.FogStart * quality.FogScale, fogEnd * 0.9f);
+        shader.SetViewProjection(viewProj);
         shader.SetScene(sunDir, sun, V3(rs.AmbientColor), eye, V3(rs.FogColor), new Vector3(fogStart, fogEnd, fog ? 1 : 0));
         picker.Pick(lights, eye, drawDistance);
         int lightCount = 0;
@@ -246,26 +247,26 @@ internal sealed partial class SceneRenderer : IDisposable
             if (byArea && g.Parts.Length > 1)
             {
                 // Wide scenery: each area is skipped when out of sight and lit by the lamps near it.
-                var rlWorld = Matrix4x4.Transpose(world);
                 for (int i = 0; i < g.Parts.Length; i++)
                 {
                     var pc = Vector3.Transform(g.PartCenters[i], world);
                     float pr = g.PartRadii[i] * scale;
                     if (!Visible(pc, pr, eye, drawDistance, frustum)) continue;
                     shader.Select(shader.Reaching(pc, pr));
-                    Raylib.DrawMesh(g.Parts[i], shader.Prepare(), rlWorld);
+                    shader.Draw(g.Parts[i], world);
                     MeshDrawCalls++;
                     MeshTriangles += g.Parts[i].TriangleCount;
                 }
                 continue;
             }
             shader.Select(shader.Reaching(center, radius));
-            DrawParts(g, Matrix4x4.Transpose(world));
+            DrawParts(g, world);
         }
 
         if (!SkipScenery) DrawBatches(cam, onBodies: false, eye, drawDistance, frustum, h, lightCount);
 
         // Shadows lie on the ground under everything see-through.
+        shader.EndDraws();
         if (quality.Shadows && shadowCount > 0 && !SkipShadows)
         {
             Rlgl.DrawRenderBatchActive();
@@ -281,8 +282,9 @@ internal sealed partial class SceneRenderer : IDisposable
             foreach (var (_, r) in transparent)
             {
                 SetSurface(r.material!);
-                DrawParts(cache.Get(r.mesh!), Matrix4x4.Transpose(r.Transform.LocalToWorldMatrix));
+                DrawParts(cache.Get(r.mesh!), r.Transform.LocalToWorldMatrix);
             }
+            shader.EndDraws();
             Rlgl.DrawRenderBatchActive();
             Rlgl.EnableDepthMask();
         }
@@ -324,7 +326,6 @@ internal sealed partial class SceneRenderer : IDisposable
             bool set = false;
             var pose = anchored ? b.Anchor!.LocalToWorldMatrix : Matrix4x4.Identity;
             float scale = anchored ? MaxScale(pose) : 1f;
-            var rlPose = Matrix4x4.Transpose(pose);
             for (int gi = 0; gi < b.Gpu.Count; gi++)
             {
                 var g = b.Gpu[gi];
@@ -344,7 +345,7 @@ internal sealed partial class SceneRenderer : IDisposable
                 shader.SetLampsAtCorners(!anchored || BodyLampsAtCorners);
                 int skip = baked ? bakedMask : anchored ? OwnSpots(b.Anchor!, lightCount) : 0;
                 shader.Select(shader.Reaching(centre, g.Radius * scale) & ~skip);
-                DrawParts(g, rlPose);
+                DrawParts(g, pose);
             }
         }
         shader.SetBaked(false);
@@ -424,12 +425,12 @@ internal sealed partial class SceneRenderer : IDisposable
 
     private void SetSurface(Engine.Material m) => shader.SetSurface(m.DrawColor, drawingUnlit ? EColor.Black : m.Emission, m.Gloss, m.Unlit || drawingUnlit, m.VertexColors, m.Transparent);
 
-    private void DrawParts(GpuMesh g, Matrix4x4 rlTransform)
+    private void DrawParts(GpuMesh g, in Matrix4x4 world)
     {
         var parts = g.Parts;
         for (int i = 0; i < parts.Length; i++)
         {
-            Raylib.DrawMesh(parts[i], shader.Prepare(), rlTransform);
+            shader.Draw(parts[i], world);
             MeshDrawCalls++;
             MeshTriangles += parts[i].TriangleCount;
         }
