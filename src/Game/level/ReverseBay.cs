@@ -28,6 +28,8 @@ public sealed class ReverseBay : Component
 
     private float messageLeft;
     private CanvasControl? hud;
+    private VehicleController? seen;
+    private bool seenPullsTrailer;
 
     /// <summary>What is wrong with the way the vehicle stands in the bay.</summary>
     public enum Fault { None, FacingIn, Askew, TrailerOut }
@@ -137,15 +139,19 @@ public sealed class ReverseBay : Component
         // Once the vehicle backs up, the reversing aid's bay readout takes over.
         bool near = vc.IsAlive() && vc.currentGear >= 0 && Vector2.Distance(PathPrediction.Flat(vc.Transform.Position), Bay.Centre) < hintRange;
         if (!near) { Show(hint, on: false); return; }
-        bool trailer = vc!.GetComponentInChildren<SecondTrailerControl>() != null;
-        ShowHint("BACK IN", trailer ? "Reverse the trailer into the bay" : "Reverse into the bay, nose out", Accent);
+        if (vc != seen)
+        {
+            seen = vc;
+            seenPullsTrailer = vc!.GetComponentInChildren<SecondTrailerControl>() != null;
+        }
+        ShowHint("BACK IN", seenPullsTrailer ? "Reverse the trailer into the bay" : "Reverse into the bay, nose out", Accent);
     }
 
     private void ShowHint(string title, string text, Color color)
     {
         Show(hint, on: true);
-        if (hintTitle.IsAlive()) { hintTitle.text = title; }
-        if (hintText.IsAlive()) hintText.text = text;
+        if (hintTitle.IsAlive() && hintTitle.text != title) hintTitle.text = title;
+        if (hintText.IsAlive() && hintText.text != text) hintText.text = text;
         if (hint.IsAlive() && hint.GetComponent<Image>() is { } img) img.color = color;
     }
 
