@@ -17,7 +17,10 @@ public sealed class LeverInput : Component
     private float[] last = [];
     private float[] now = [];
 
-    protected override void Update()
+    protected override void Update() => Step();
+
+    /// <summary>One frame of the keys and the pad on the levers; <see cref="HiddenPanelKeys"/> runs it while the panel is hidden.</summary>
+    internal void Step()
     {
         int n = Math.Min(levers.Length, slots.Length);
         if (last.Length != n) { last = new float[n]; now = new float[n]; }
@@ -70,6 +73,39 @@ public sealed class MachineButtonKey : Component
     protected override void Update()
     {
         if (Time.FrameCount == shownFrame) return;
+        Step();
+    }
+
+    internal void Step()
+    {
         if (action.Length > 0 && Input.Pressed(action)) GetComponent<Button>()?.onClick.Invoke();
+    }
+}
+
+/// <summary>
+/// Keeps the driven machine's keys and pad working while its panel is out of sight: the hood view hides the
+/// lower panel, and with it the levers, but a player who holds a lever key there still expects the arm to move.
+/// It sits outside the hidden panel and works the panel that is chosen (its own switch on) but not shown.
+/// </summary>
+public sealed class HiddenPanelKeys : Component
+{
+    public GameObject?[] panels = [];
+    private LeverInput[][] levers = [];
+    private MachineButtonKey[][] buttons = [];
+
+    protected override void Update()
+    {
+        if (levers.Length != panels.Length)
+        {
+            levers = panels.Select(p => p?.GetComponentsInChildren<LeverInput>(includeInactive: true) ?? []).ToArray();
+            buttons = panels.Select(p => p?.GetComponentsInChildren<MachineButtonKey>(includeInactive: true) ?? []).ToArray();
+        }
+        for (int i = 0; i < panels.Length; i++)
+        {
+            var panel = panels[i];
+            if (!panel.IsAlive() || !panel.activeSelf || panel.activeInHierarchy) continue;
+            foreach (var l in levers[i]) if (l.enabled) l.Step();
+            foreach (var b in buttons[i]) if (b.enabled) b.Step();
+        }
     }
 }

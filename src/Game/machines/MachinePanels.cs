@@ -39,6 +39,9 @@ public static class MachinePanels
         change.vehicleKontrolPanel = panels;
         var hud = parent.GameObject.AddComponent<MachineHud>();
         hud.change = change;
+        // The panels' parent hides in the hood view; the keys go on working from the HUD above it.
+        var keys = (parent.Parent ?? parent).GameObject.AddComponent<HiddenPanelKeys>();
+        keys.panels = panels;
         return change;
     }
 }

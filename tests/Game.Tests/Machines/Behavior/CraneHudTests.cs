@@ -67,6 +67,40 @@ public sealed class CraneHudTests
     }
 
     [Fact]
+    public void In_the_hood_view_which_hides_the_panel_the_keys_still_work_the_crane()
+    {
+        var (host, crane, panel) = Level();
+        try
+        {
+            using var _ = host;
+            host.Input.SetKey(Key.C, isHeld: true);
+            host.Frames(1, 1f / 60f);
+            host.Input.SetKey(Key.C, isHeld: false);
+            host.Frames(2, 1f / 60f);
+            Assert.False(panel.GameObject.activeInHierarchy, "the hood view still shows the machine panel");
+
+            host.Input.SetKey(Key.I, isHeld: true);
+            host.Frames(20, 1f / 60f);
+            host.Input.SetKey(Key.I, isHeld: false);
+            host.Frames(20, 1f / 60f);
+            Assert.Equal(crane.grayderyukarıPlatformTurnRate * 20, crane.JointAngles.FirstArm, 2);
+            Assert.Equal(0f, crane.ilKolSliderValue);
+
+            host.Input.SetKey(Game.Tests.TestKeys.Of(MachineKeys.Legs.Action), isHeld: true);
+            host.Frames(1, 1f / 60f);
+            host.Input.SetKey(Game.Tests.TestKeys.Of(MachineKeys.Legs.Action), isHeld: false);
+            float before = crane.LegAngle;
+            host.Frames(60, 1f / 60f);
+            Assert.True(crane.LegAngle > before + 3, $"legs from {before} to {crane.LegAngle}");
+        }
+        finally
+        {
+            // The view index is shared by the levels (the game resets it when a level is left).
+            CameraSwitcher.cameranum = 0;
+        }
+    }
+
+    [Fact]
     public void The_legs_grab_and_reset_buttons_and_their_keys_work_the_crane()
     {
         var (host, crane, panel) = Level();
