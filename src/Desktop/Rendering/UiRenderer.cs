@@ -123,8 +123,8 @@ internal sealed partial class UiRenderer : IDisposable
 
         if (img.texture != null && world.TryGetTexture(img.texture, out var tex))
         {
-            // Render textures come upside down: a negative source height turns them back.
-            Raylib.DrawTexturePro(tex, new Rectangle(0, 0, tex.Width, -tex.Height), r, Vector2.Zero, 0, col);
+            // Render textures come upside down: a negative source height turns them back (a negative width mirrors).
+            Raylib.DrawTexturePro(tex, new Rectangle(0, 0, img.mirrored ? -tex.Width : tex.Width, -tex.Height), r, Vector2.Zero, 0, col);
             return;
         }
 
@@ -224,7 +224,7 @@ internal sealed partial class UiRenderer : IDisposable
         var dest = AtPivot(r, rt, out var origin);
         if (img.texture != null && world.TryGetTexture(img.texture, out var tex))
         {
-            Raylib.DrawTexturePro(tex, new Rectangle(0, 0, tex.Width, -tex.Height), dest, origin, angle, col);
+            Raylib.DrawTexturePro(tex, new Rectangle(0, 0, img.mirrored ? -tex.Width : tex.Width, -tex.Height), dest, origin, angle, col);
             return;
         }
         if (img.circle)

@@ -24,5 +24,8 @@ public sealed class Image : Graphic
     /// <summary>A picture to draw instead of a flat colour (tinted by <see cref="Graphic.color"/>), or null.</summary>
     public Texture? texture;
 
+    /// <summary>Draws <see cref="texture"/> left to right reversed, as a mirror shows what a camera behind it sees.</summary>
+    public bool mirrored;
+
     public float fillAmount { get => fill; set => fill = Math.Clamp(value, 0f, 1f); }
 }

@@ -146,6 +146,8 @@ public static class DashboardHud
         img.color = Color.White;
         img.cornerRadius = 10;
         img.raycastTarget = false;
+        // The mirror camera looks back; a mirror shows that view reversed left to right.
+        img.mirrored = true;
         return img;
     }
 
