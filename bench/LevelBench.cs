@@ -92,12 +92,17 @@ public sealed class LevelBench : IBenchSuite
         // The first second is left out of the goals (the software renderer compiles its programs, code is compiled),
         // but its slowest frame is shown: a hitch there is still seen.
         double warmMax = 0;
+        if (ListSlow && firstFrameMs > 20) Console.WriteLine($"{key}: frame 0 took {firstFrameMs:0.0} ms (draw {window.LastDrawSeconds * 1000:0.0}, present {window.LastPresentSeconds * 1000:0.0})");
         for (int i = 1; i < WarmFrames; i++)
         {
             Drive();
+            int gc0 = GC.CollectionCount(0), gc2 = GC.CollectionCount(2);
             long w0 = Stopwatch.GetTimestamp();
             window.Frame(1f / 60f);
-            warmMax = Math.Max(warmMax, Stopwatch.GetElapsedTime(w0).TotalMilliseconds);
+            double ms = Stopwatch.GetElapsedTime(w0).TotalMilliseconds;
+            warmMax = Math.Max(warmMax, ms);
+            if (ListSlow && ms > 20)
+                Console.WriteLine($"{key}: frame {i} took {ms:0.0} ms (draw {window.LastDrawSeconds * 1000:0.0}, present {window.LastPresentSeconds * 1000:0.0}, collections {GC.CollectionCount(0) - gc0}/{GC.CollectionCount(2) - gc2})");
         }
         var times = new List<double>(MeasuredFrames);
         var issue = new List<double>(MeasuredFrames);

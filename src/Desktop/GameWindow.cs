@@ -67,6 +67,7 @@ public sealed class GameWindow : IDisposable
         if (options.Fullscreen && !options.ScreenshotMode) display.SetFullscreen(true);
         draw = Draw;
         host.Renderer = draw;
+        host.Scenes.Prepare = world.Prepare;
     }
 
     /// <summary>The drawing step, made once: a method group handed in every frame would be a new delegate each time.</summary>
@@ -287,6 +288,7 @@ public sealed class GameWindow : IDisposable
     public void Dispose()
     {
         host.Renderer = null;
+        host.Scenes.Prepare = null;
         host.InputBackend = null;
         ui.Dispose();
         font.Dispose();

@@ -88,6 +88,46 @@ internal sealed class GpuMeshCache : IDisposable
     private readonly List<(Engine.Mesh Mesh, GpuMesh Gpu)> live = new();
     private int frame;
 
+    /// <summary>Chunks cut ahead by <see cref="Prepare"/> for meshes not uploaded yet, by mesh, with the scene they were cut for.</summary>
+    private readonly System.Collections.Concurrent.ConcurrentDictionary<Engine.Mesh, (Scene Scene, int Revision, bool ByArea, List<MeshChunk> Chunks)> prepared =
+        new(ReferenceEqualityComparer.Instance);
+
+    /// <summary>
+    /// Cuts the meshes of <paramref name="scene"/> into the chunks <see cref="Get"/> uploads, on the thread that built the
+    /// scene (the loading thread, while the loading screen shows): cutting a level's ground and scenery took 40 to 90 ms of
+    /// its first frame. Only the upload is left to the frame.
+    /// </summary>
+    public void Prepare(Scene scene)
+    {
+        var renderers = new List<MeshRenderer>();
+        scene.CollectComponents(renderers, activeOnly: false);
+        foreach (var r in renderers)
+        {
+            if (r.mesh is not { } mesh || r.material == null) continue;
+            int revision = mesh.Revision;
+            // Drawn as the frame draws it: fixed opaque scenery cut by area as well.
+            bool byArea = r.isStatic && !r.material.Transparent;
+            if (mesh.GpuHandle is GpuMesh g && g.Revision == revision) continue;
+            if (prepared.TryGetValue(mesh, out var held) && ReferenceEquals(held.Scene, scene) && held.Revision == revision && held.ByArea == byArea) continue;
+            var chunks = Cut(mesh, byArea);
+            // A mesh changed while it was cut is cut again on its first draw.
+            if (mesh.Revision == revision) prepared[mesh] = (scene, revision, byArea, chunks);
+        }
+    }
+
+    /// <summary>Drops what was cut ahead for other scenes than <paramref name="scene"/> (null: all of it).</summary>
+    public void DropPrepared(Scene? scene)
+    {
+        foreach (var (mesh, p) in prepared)
+            if (!ReferenceEquals(p.Scene, scene)) prepared.TryRemove(mesh, out _);
+    }
+
+    private static List<MeshChunk> Cut(Engine.Mesh mesh, bool byArea)
+    {
+        var chunks = MeshMerge.Split(mesh);
+        return byArea ? chunks.SelectMany(AreaSplit.Split).ToList() : chunks;
+    }
+
     public int Uploaded => live.Count;
 
     /// <summary>The uploaded copy of <paramref name="mesh"/>; <paramref name="byArea"/> cuts wide scenery into areas culled one by one.</summary>
@@ -99,8 +139,7 @@ internal sealed class GpuMeshCache : IDisposable
             return g;
         }
         if (mesh.GpuHandle is GpuMesh old) { Remove(mesh); old.Dispose(); }
-        var chunks = MeshMerge.Split(mesh);
-        if (byArea) chunks = chunks.SelectMany(AreaSplit.Split).ToList();
+        var chunks = prepared.TryRemove(mesh, out var p) && p.Revision == mesh.Revision && p.ByArea == byArea ? p.Chunks : Cut(mesh, byArea);
         var gpu = new GpuMesh(chunks, mesh.Revision) { LastUsedFrame = frame };
         mesh.GpuHandle = gpu;
         live.Add((mesh, gpu));
@@ -147,5 +186,6 @@ internal sealed class GpuMeshCache : IDisposable
     {
         foreach (var (mesh, gpu) in live) { gpu.Dispose(); mesh.GpuHandle = null; }
         live.Clear();
+        prepared.Clear();
     }
 }

@@ -40,6 +40,16 @@ internal sealed partial class SceneRenderer : IDisposable
         if (!shader.Valid) log.Error("Renderer: the lit shader did not compile; surfaces are drawn with raylib's default shader");
     }
 
+    /// <summary>Readies what a scene just built will draw, on the thread that built it (see <see cref="SceneManager.Prepare"/>).</summary>
+    public void Prepare(Scene scene)
+    {
+        cache.Prepare(scene);
+        preparedScenery = Tuple.Create(scene, StaticBatches.Merge(scene));
+    }
+
+    /// <summary>The fixed scenery merged ahead for the scene built last (set on the building thread, taken on the frame's).</summary>
+    private volatile Tuple<Scene, Dictionary<(StaticBatches.Look, int, Transform?, int, int), StaticBatches.PreparedMerge>>? preparedScenery;
+
     /// <summary>Draw calls issued for meshes in the last frame (for the benchmark).</summary>
     public int MeshDrawCalls { get; private set; }
 
@@ -81,8 +91,11 @@ internal sealed partial class SceneRenderer : IDisposable
             bake.Clear();
             // Its meshes go once the new scene has drawn a few frames without them (what both scenes draw stays).
             meshesOfLastScene = cache.Frame;
-            batches = new StaticBatches { Lamps = bake };
+            var ahead = preparedScenery;
+            preparedScenery = null;
+            batches = new StaticBatches { Lamps = bake, Prepared = ahead != null && ReferenceEquals(ahead.Item1, scene) ? ahead.Item2 : null };
             current = scene;
+            cache.DropPrepared(scene);
         }
         frame++;
         MeshDrawCalls = 0;
@@ -137,6 +150,8 @@ internal sealed partial class SceneRenderer : IDisposable
         {
             cache.FreeNotDrawnSince(meshesOfLastScene + 1);
             meshesOfLastScene = -1;
+            // What was cut ahead and not drawn by now (hidden objects) is cut again if it ever shows.
+            cache.DropPrepared(null);
         }
         cache.EndFrame();
     }

@@ -76,6 +76,59 @@ internal sealed class StaticBatches : IDisposable
 
     public int MemberCount => members.Count;
 
+    /// <summary>
+    /// The fixed scenery of a scene merged ahead, on the thread that built it (see <see cref="Merge"/>): the first
+    /// rebuild of a batch whose members are still exactly those takes the merged pieces and only uploads them.
+    /// </summary>
+    public Dictionary<(Look, int, Transform?, int, int), PreparedMerge>? Prepared { get; set; }
+
+    /// <summary>A batch merged ahead: the members it was merged from, in order, as they stood, and its pieces cut by area.</summary>
+    internal sealed record PreparedMerge(List<(MeshRenderer Renderer, Engine.Mesh Mesh, int Revision, Matrix4x4 World, EColor Color, bool VertexColors)> Members, List<MeshChunk> Chunks)
+    {
+        public bool Matches(List<Member> batchMembers)
+        {
+            if (batchMembers.Count != Members.Count) return false;
+            for (int i = 0; i < Members.Count; i++)
+            {
+                var (r, mesh, revision, world, color, vertexColors) = Members[i];
+                var m = batchMembers[i];
+                if (!ReferenceEquals(m.Renderer, r) || !ReferenceEquals(m.Mesh, mesh) || mesh.Revision != revision || m.Material.DrawColor != color
+                    || m.Material.VertexColors != vertexColors || r.Transform.LocalToWorldMatrix != world) return false;
+            }
+            return true;
+        }
+    }
+
+    /// <summary>
+    /// Merges the fixed scenery of a scene just built, grouped as its first frames will group it (same looks, layers
+    /// and areas, in the order the scene lists them), for a new set of batches to take through <see cref="Prepared"/>.
+    /// Runs on the building thread while the scene is not live; a level's scenery took 40 to 130 ms of its second frame.
+    /// </summary>
+    public static Dictionary<(Look, int, Transform?, int, int), PreparedMerge> Merge(Scene scene)
+    {
+        var renderers = new List<MeshRenderer>();
+        scene.CollectComponents(renderers);
+        var groups = new Dictionary<(Look, int, Transform?, int, int), PreparedMerge>();
+        var order = new List<(Look, int, Transform?, int, int)>();
+        foreach (var r in renderers)
+        {
+            if (r.mesh == null || r.material == null || !Eligible(r) || AnchorOf(r) != null) continue;
+            var p = r.Transform.Position;
+            var m = r.material;
+            var key = (new Look(m.Gloss, m.Emission, m.Unlit), r.GameObject.Layer, (Transform?)null, (int)MathF.Floor(p.X / CellSize), (int)MathF.Floor(p.Z / CellSize));
+            if (!groups.TryGetValue(key, out var g)) { groups[key] = g = new PreparedMerge([], []); order.Add(key); }
+            g.Members.Add((r, r.mesh, r.mesh.Revision, r.Transform.LocalToWorldMatrix, m.DrawColor, m.VertexColors));
+        }
+        var merger = new MeshMerge();
+        foreach (var key in order)
+        {
+            var g = groups[key];
+            foreach (var (r, mesh, _, world, color, vertexColors) in g.Members) merger.Add(mesh, world, color, useTint: true, useMeshColors: vertexColors);
+            foreach (var merged in merger.Finish()) g.Chunks.AddRange(AreaSplit.Split(merged));
+        }
+        return groups;
+    }
+
     /// <summary>True when <paramref name="r"/> is drawn by a batch this frame (so the caller skips it).</summary>
     public bool Claim(MeshRenderer r, int frame)
     {
@@ -233,25 +286,34 @@ internal sealed class StaticBatches : IDisposable
         batch.BakedVersion = -1;
         if (batch.Members.Count == 0) return;
         var lamps = LampsOf(batch);
-        // Members of a body are merged in the body's own space and drawn at its pose.
-        var toAnchor = Matrix4x4.Identity;
-        if (batch.Anchor != null && batch.Anchor) Matrix4x4.Invert(batch.Anchor.LocalToWorldMatrix, out toAnchor);
-        foreach (var m in batch.Members)
+        List<MeshChunk> chunks;
+        if (batch.Anchor == null && Prepared != null && Prepared.Remove(batch.Key, out var ahead) && ahead.Matches(batch.Members))
         {
-            m.BakedColor = m.Material.DrawColor;
-            merger.Add(m.Mesh, m.Renderer.Transform.LocalToWorldMatrix * toAnchor, m.BakedColor, useTint: true, useMeshColors: m.Material.VertexColors);
+            foreach (var m in batch.Members) m.BakedColor = m.Material.DrawColor;
+            chunks = ahead.Chunks;
         }
-        // Each chunk is uploaded on its own so it can be skipped by distance.
-        foreach (var merged in merger.Finish())
-            foreach (var chunk in batch.Anchor == null ? AreaSplit.Split(merged) : [merged])
+        else
+        {
+            // Members of a body are merged in the body's own space and drawn at its pose.
+            var toAnchor = Matrix4x4.Identity;
+            if (batch.Anchor != null && batch.Anchor) Matrix4x4.Invert(batch.Anchor.LocalToWorldMatrix, out toAnchor);
+            foreach (var m in batch.Members)
             {
-                if (lamps != null) Bake(chunk, lamps);
-                batch.Gpu.Add(new GpuMesh([chunk], 0));
-                // Only what rides on a body can be a wheel.
-                var near = batch.Anchor != null ? WheelProxy.Build(chunk, WheelProxy.Near) : null;
-                var far = near != null ? WheelProxy.Build(chunk, WheelProxy.Far) : null;
-                batch.Proxy.Add((near != null ? new GpuMesh([near], 0) : null, far != null ? new GpuMesh([far], 0) : null));
+                m.BakedColor = m.Material.DrawColor;
+                merger.Add(m.Mesh, m.Renderer.Transform.LocalToWorldMatrix * toAnchor, m.BakedColor, useTint: true, useMeshColors: m.Material.VertexColors);
             }
+            chunks = batch.Anchor == null ? merger.Finish().SelectMany(AreaSplit.Split).ToList() : merger.Finish();
+        }
+        if (lamps != null) foreach (var chunk in chunks) Bake(chunk, lamps);
+        // Each chunk is uploaded on its own so it can be skipped by distance.
+        foreach (var chunk in chunks)
+        {
+            batch.Gpu.Add(new GpuMesh([chunk], 0));
+            // Only what rides on a body can be a wheel.
+            var near = batch.Anchor != null ? WheelProxy.Build(chunk, WheelProxy.Near) : null;
+            var far = near != null ? WheelProxy.Build(chunk, WheelProxy.Far) : null;
+            batch.Proxy.Add((near != null ? new GpuMesh([near], 0) : null, far != null ? new GpuMesh([far], 0) : null));
+        }
         if (lamps != null) batch.BakedVersion = lamps.Version;
     }
 

@@ -93,11 +93,12 @@ internal static class WheelProxy
             Center = c.Center,
             Radius = c.Radius,
         };
+        var grid = new VertexGrid(c, min, max);
         for (int i = 0; i < pos.Count; i++)
         {
             chunk.Positions[i * 3] = pos[i].X; chunk.Positions[i * 3 + 1] = pos[i].Y; chunk.Positions[i * 3 + 2] = pos[i].Z;
             chunk.Normals[i * 3] = nor[i].X; chunk.Normals[i * 3 + 1] = nor[i].Y; chunk.Normals[i * 3 + 2] = nor[i].Z;
-            int near = Nearest(c, pos[i], nor[i]);
+            int near = grid.Nearest(pos[i], nor[i]);
             for (int k = 0; k < 4; k++) chunk.Colors[i * 4 + k] = c.Colors[near * 4 + k];
         }
         for (int i = 0; i < idx.Count; i++) chunk.Indices[i] = (ushort)idx[i];
@@ -128,20 +129,84 @@ internal static class WheelProxy
         return votes >= 0 ? 1 : -1;
     }
 
-    /// <summary>The real wheel's vertex nearest <paramref name="p"/> among those facing much the same way.</summary>
-    private static int Nearest(MeshChunk c, Vector3 p, Vector3 n)
+    /// <summary>
+    /// The real wheel's vertices sorted into cells of a grid over its bounds, so the nearest to each stand-in vertex is
+    /// found among the few around it rather than among all thousands (ten wheels' stand-ins took about 75 ms of a
+    /// frame when the truck first rolled). It picks the very vertex a search through all of them picks.
+    /// </summary>
+    internal sealed class VertexGrid
     {
-        var ps = c.Positions; var ns = c.Normals;
-        int best = 0; float bestScore = float.MaxValue;
-        for (int i = 0; i < c.VertexCount; i++)
+        private readonly float[] ps, ns;
+        private readonly Vector3 origin;
+        private readonly float cell;
+        private readonly int nx, ny, nz;
+        /// <summary>Where each cell's vertices start in <see cref="items"/> (one more entry than cells).</summary>
+        private readonly int[] start;
+        /// <summary>Vertex indices by cell, rising within each cell.</summary>
+        private readonly int[] items;
+
+        public VertexGrid(MeshChunk c, Vector3 min, Vector3 max)
         {
-            var v = new Vector3(ps[i * 3], ps[i * 3 + 1], ps[i * 3 + 2]);
-            var vn = new Vector3(ns[i * 3], ns[i * 3 + 1], ns[i * 3 + 2]);
-            // Facing away costs as much as being a tyre's width away.
-            float score = Vector3.DistanceSquared(v, p) + (Vector3.Dot(vn, n) < 0.3f ? 0.25f : 0f);
-            if (score < bestScore) { bestScore = score; best = i; }
+            ps = c.Positions; ns = c.Normals;
+            int count = c.VertexCount;
+            origin = min;
+            var size = Vector3.Max(max - min, new Vector3(1e-4f));
+            // About eight vertices a cell.
+            cell = MathF.Max(MathF.Cbrt(size.X * size.Y * size.Z * 8f / Math.Max(1, count)), 1e-4f);
+            nx = Dim(size.X); ny = Dim(size.Y); nz = Dim(size.Z);
+            start = new int[nx * ny * nz + 1];
+            var cellOf = new int[count];
+            for (int i = 0; i < count; i++)
+            {
+                int k = CellIndex(new Vector3(ps[i * 3], ps[i * 3 + 1], ps[i * 3 + 2]));
+                cellOf[i] = k;
+                start[k + 1]++;
+            }
+            for (int k = 0; k < nx * ny * nz; k++) start[k + 1] += start[k];
+            items = new int[count];
+            var fill = (int[])start.Clone();
+            for (int i = 0; i < count; i++) items[fill[cellOf[i]]++] = i;
         }
-        return best;
+
+        private int Dim(float extent) => Math.Clamp((int)MathF.Ceiling(extent / cell), 1, 64);
+
+        private int Axis(float v, float o, int n) => Math.Clamp((int)MathF.Floor((v - o) / cell), 0, n - 1);
+
+        private int CellIndex(Vector3 v) => (Axis(v.Z, origin.Z, nz) * ny + Axis(v.Y, origin.Y, ny)) * nx + Axis(v.X, origin.X, nx);
+
+        /// <summary>The vertex nearest <paramref name="p"/> among those facing much the same way as <paramref name="n"/>;
+        /// of equally near ones, the first.</summary>
+        public int Nearest(Vector3 p, Vector3 n)
+        {
+            int best = 0; float bestScore = float.MaxValue;
+            if (items.Length == 0) return best;
+            int cx = Axis(p.X, origin.X, nx), cy = Axis(p.Y, origin.Y, ny), cz = Axis(p.Z, origin.Z, nz);
+            int rings = Math.Max(nx, Math.Max(ny, nz));
+            for (int r = 0; r <= rings; r++)
+            {
+                // Every vertex of ring r lies at least r - 1 cells from the point's own cell (a point outside the grid is
+                // farther still); past the best score so far none can win.
+                float gap = Math.Max(0, r - 1) * cell;
+                if (gap * gap > bestScore) break;
+                for (int z = Math.Max(0, cz - r); z <= Math.Min(nz - 1, cz + r); z++)
+                    for (int y = Math.Max(0, cy - r); y <= Math.Min(ny - 1, cy + r); y++)
+                        for (int x = Math.Max(0, cx - r); x <= Math.Min(nx - 1, cx + r); x++)
+                        {
+                            if (Math.Max(Math.Abs(x - cx), Math.Max(Math.Abs(y - cy), Math.Abs(z - cz))) != r) continue;
+                            int k = (z * ny + y) * nx + x;
+                            for (int s = start[k]; s < start[k + 1]; s++)
+                            {
+                                int i = items[s];
+                                var v = new Vector3(ps[i * 3], ps[i * 3 + 1], ps[i * 3 + 2]);
+                                var vn = new Vector3(ns[i * 3], ns[i * 3 + 1], ns[i * 3 + 2]);
+                                // Facing away costs as much as being a tyre's width away.
+                                float score = Vector3.DistanceSquared(v, p) + (Vector3.Dot(vn, n) < 0.3f ? 0.25f : 0f);
+                                if (score < bestScore || (score == bestScore && i < best)) { bestScore = score; best = i; }
+                            }
+                        }
+            }
+            return best;
+        }
     }
 
     private static float Get(Vector3 v, int i) => i == 0 ? v.X : i == 1 ? v.Y : v.Z;

@@ -23,6 +23,20 @@ public sealed class SceneManager
 
     public void Register(int index, string name, Action<Scene> build) => builders[index] = (name, build);
 
+    /// <summary>
+    /// Called on the thread that built a scene, once the build is whole and before the scene goes live (for a
+    /// background build, the loading thread while the loading screen shows): the window readies the scene's meshes
+    /// for drawing there rather than in its first frame. A fault here is logged and the scene goes live as it is.
+    /// </summary>
+    public Action<Scene>? Prepare { get; set; }
+
+    private void Ready(Scene scene)
+    {
+        if (Prepare is not { } prepare) return;
+        try { prepare(scene); }
+        catch (Exception e) { host.Log.Error($"Scene {scene.BuildIndex} ({scene.Name}): readying it for drawing failed: {e.GetType().Name}: {e.Message}"); }
+    }
+
     public bool Has(int index) => builders.ContainsKey(index);
 
     public int Count => builders.Count;
@@ -79,11 +93,13 @@ public sealed class SceneManager
             {
                 try { build(scene); }
                 catch (Exception e) { load.error = e; }
+                if (load.error == null) Ready(scene);
             });
         }
         else
         {
             try { build(scene); } catch (Exception e) { load.error = e; }
+            if (load.error == null) Ready(scene);
         }
         return load;
     }
@@ -123,6 +139,7 @@ public sealed class SceneManager
         var scene = new Scene(host, index, name);
         try { build(scene); }
         catch (Exception e) { return (scene, e); }
+        Ready(scene);
         return (scene, null);
     }
 
