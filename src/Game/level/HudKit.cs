@@ -50,7 +50,9 @@ public static class HudKit
             size: new Vector2(box.X - 12, box.Y - 10), fontSize: fontSize, color: Ink, bold: true);
         if (keyHint != null)
             UiKit.Label(b.Transform, "KeyHint", keyHint, round ? Anchor.Bottom : Anchor.BottomRight, at: round ? new Vector2(0, -4) : new Vector2(-8, -5),
-                size: new Vector2(round ? box.X * 0.7f : 60, 18), fontSize: 14, color: Muted, align: round ? TextAnchor.MiddleCenter : TextAnchor.MiddleRight);
+                size: new Vector2(round ? box.X * 0.7f : 60, 18), fontSize: 14,
+                // Grey reads on the glass buttons; on a solid colour (orange, green) it would sink into it.
+                color: tint.a < 0.9f ? Muted : new Color(1f, 1f, 1f, 0.85f), align: round ? TextAnchor.MiddleCenter : TextAnchor.MiddleRight);
         return b;
     }
 
