@@ -30,6 +30,8 @@ internal sealed unsafe class UiFont : IDisposable
         public required string Path { get; init; }
         public required GlyphInfo* Glyphs { get; init; }
         public required Rectangle* Recs { get; init; }
+        /// <summary>Where each letter's bold form lies (the atlas's lower half), or null when the atlas has none.</summary>
+        public Rectangle* BoldRecs { get; init; }
         public required int Count { get; init; }
         public required Raylib_cs.Image Image { get; init; }
     }
@@ -54,8 +56,58 @@ internal sealed unsafe class UiFont : IDisposable
         Rectangle* recs = null;
         // The same atlas raylib's own loader packs (its padding, its default packing).
         var image = Raylib.GenImageFontAtlas(glyphs, &recs, cps.Length, BaseSize, GlyphPadding, 0);
+        var boldRecs = WithBoldHalf(ref image, recs, cps.Length);
         WithMipmaps(ref image);
-        return new Atlas { Path = path, Glyphs = glyphs, Recs = recs, Count = cps.Length, Image = image };
+        return new Atlas { Path = path, Glyphs = glyphs, Recs = recs, BoldRecs = boldRecs, Count = cps.Length, Image = image };
+    }
+
+    /// <summary>How far a bold letter's second stroke sits to the right of the first, in pixels of text <paramref name="size"/> pixels tall.</summary>
+    public static float BoldOffset(float size) => MathF.Max(0.6f, size * 0.035f);
+
+    /// <summary>From this size on, the bold offset is a fixed share of the size, so one bold atlas serves every such size.</summary>
+    public const float BoldAtlasMinSize = 0.6f / 0.035f;
+
+    /// <summary>
+    /// Doubles the grey-and-alpha atlas downwards with every letter in bold: each texel of the lower half is what two
+    /// strokes of the same colour, the second <see cref="BoldOffset"/> to the right, leave over a background
+    /// (alpha 1 - (1 - a)(1 - a')). A bold label is then drawn once rather than twice, which under the software
+    /// renderer halves its letters' cost. Returns the bold letters' rectangles, or null when the atlas is left as it was.
+    /// </summary>
+    private static Rectangle* WithBoldHalf(ref Raylib_cs.Image image, Rectangle* recs, int count)
+    {
+        if (image.Data == null || image.Format != PixelFormat.UncompressedGrayAlpha || image.Mipmaps != 1 || recs == null) return null;
+        int w = image.Width, h = image.Height;
+        var data = (byte*)Raylib.MemAlloc((uint)(w * h * 4));
+        var bold = (Rectangle*)Raylib.MemAlloc((uint)(count * sizeof(Rectangle)));
+        if (data == null || bold == null) { Raylib.MemFree(data); Raylib.MemFree(bold); return null; }
+        var src = (byte*)image.Data;
+        Buffer.MemoryCopy(src, data, (long)w * h * 2, (long)w * h * 2);
+        byte* lower = data + (long)w * h * 2;
+        // The second stroke in atlas texels, sampled linearly between the two texels it falls across.
+        float shift = BoldOffset(BoldAtlasMinSize) * BaseSize / BoldAtlasMinSize;
+        int whole = (int)MathF.Floor(shift);
+        float part = shift - whole;
+        for (int y = 0; y < h; y++)
+        {
+            byte* row = src + (long)y * w * 2;
+            byte* outRow = lower + (long)y * w * 2;
+            for (int x = 0; x < w; x++)
+            {
+                float a = row[x * 2 + 1] / 255f;
+                int x0 = x - whole - 1, x1 = x - whole;
+                float s0 = x0 >= 0 ? row[x0 * 2 + 1] / 255f : 0f, s1 = x1 >= 0 ? row[x1 * 2 + 1] / 255f : 0f;
+                float moved = s0 * part + s1 * (1 - part);
+                float both = 1 - (1 - a) * (1 - moved);
+                outRow[x * 2] = row[x * 2];
+                outRow[x * 2 + 1] = (byte)MathF.Round(both * 255f);
+            }
+        }
+        // The white corner the shapes are drawn with stays white in both halves.
+        for (int i = 0; i < count; i++) bold[i] = new Rectangle(recs[i].X, recs[i].Y + h, recs[i].Width, recs[i].Height);
+        Raylib.MemFree(image.Data);
+        image.Data = data;
+        image.Height = 2 * h;
+        return bold;
     }
 
     /// <summary>
@@ -118,10 +170,12 @@ internal sealed unsafe class UiFont : IDisposable
             {
                 owned = true;
                 Font = new Font { BaseSize = BaseSize, GlyphCount = atlas.Count, GlyphPadding = GlyphPadding, Texture = texture, Recs = atlas.Recs, Glyphs = atlas.Glyphs };
+                boldRecs = atlas.BoldRecs;
                 // The atlas came with its smaller levels; a driver that took no levels gets them built here.
                 if (texture.Mipmaps <= 1) Raylib.GenTextureMipmaps(ref texture);
                 Font.Texture = texture;
                 Raylib.SetTextureFilter(Font.Texture, TextureFilter.Trilinear);
+                if (boldRecs != null) { boldFont = Font; boldFont.Recs = boldRecs; }
                 // raylib leaves a 3×3 white square in the atlas's bottom right corner for shapes.
                 Raylib.SetShapesTexture(Font.Texture, new Rectangle(Font.Texture.Width - 2, Font.Texture.Height - 2, 1, 1));
                 log.Info($"UI font: {Path}");
@@ -130,6 +184,7 @@ internal sealed unsafe class UiFont : IDisposable
             {
                 Raylib.UnloadFontData(atlas.Glyphs, atlas.Count);
                 Raylib.MemFree(atlas.Recs);
+                Raylib.MemFree(atlas.BoldRecs);
             }
         }
         if (!owned)
@@ -163,13 +218,22 @@ internal sealed unsafe class UiFont : IDisposable
 
     public static float Spacing(float size) => size * 0.02f;
 
-    public void Draw(string text, int start, int length, Vector2 at, float size, Raylib_cs.Color color)
+    private readonly Rectangle* boldRecs;
+    private readonly Font boldFont;
+
+    /// <summary>True when <see cref="Draw"/> can draw bold text of <paramref name="size"/> and <paramref name="color"/> in one stroke:
+    /// with the bold atlas, at sizes its offset was made for, and opaque (see-through strokes do not add up the same way).</summary>
+    public bool BoldInOneStroke(float size, Raylib_cs.Color color) => boldRecs != null && size >= BoldAtlasMinSize && color.A == 255;
+
+    /// <summary>Draws the letters; <paramref name="bold"/> with the bold atlas (check <see cref="BoldInOneStroke"/> first).</summary>
+    public void Draw(string text, int start, int length, Vector2 at, float size, Raylib_cs.Color color, bool bold = false)
     {
+        var font = bold && boldRecs != null ? boldFont : Font;
         float x = at.X;
         for (int i = start; i < start + length; i++)
         {
             int cp = text[i];
-            if (cp != ' ' && cp != '\t') Raylib.DrawTextCodepoint(Font, cp, new Vector2(x, at.Y), size, color);
+            if (cp != ' ' && cp != '\t') Raylib.DrawTextCodepoint(font, cp, new Vector2(x, at.Y), size, color);
             x += Advance(cp, size) + Spacing(size);
         }
     }
@@ -226,5 +290,6 @@ internal sealed unsafe class UiFont : IDisposable
     public void Dispose()
     {
         if (owned) Raylib.UnloadFont(Font);
+        if (boldRecs != null) Raylib.MemFree(boldRecs);
     }
 }

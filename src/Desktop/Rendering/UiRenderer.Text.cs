@@ -44,8 +44,13 @@ internal sealed partial class UiRenderer
             float x = col switch { 0 => r.X, 1 => r.X + (r.Width - width) / 2, _ => r.X + r.Width - width };
             var at = new Vector2(MathF.Round(x), MathF.Round(y));
             if (txt.shadow) font.Draw(s, start, length, at + new Vector2(off, off), size, shadow);
-            font.Draw(s, start, length, at, size, rc);
-            if (txt.bold) font.Draw(s, start, length, at + new Vector2(MathF.Max(0.6f, size * 0.035f), 0), size, rc);
+            // Bold letters in one stroke from the bold atlas where it serves; else a second stroke a little to the right.
+            if (txt.bold && font.BoldInOneStroke(size, rc)) font.Draw(s, start, length, at, size, rc, bold: true);
+            else
+            {
+                font.Draw(s, start, length, at, size, rc);
+                if (txt.bold) font.Draw(s, start, length, at + new Vector2(UiFont.BoldOffset(size), 0), size, rc);
+            }
             y += lineH;
         }
     }
