@@ -59,9 +59,30 @@ public sealed partial class Scene
     internal void OnActiveChanged(GameObject root, bool nowActive)
     {
         if (!live) return;
-        foreach (var o in root.SelfAndDescendants())
-            for (int j = 0; j < o.components.Count; j++) Sync(o.components[j]);
+        // The tree is walked self first, children in order, with a stack kept for each depth of nested calls (a
+        // component shown here may show or hide others): showing and hiding allocates nothing.
+        if (walkDepth == walkStacks.Count) walkStacks.Add(new Stack<Transform>());
+        var stack = walkStacks[walkDepth++];
+        try
+        {
+            stack.Push(root.Transform);
+            while (stack.Count > 0)
+            {
+                var t = stack.Pop();
+                var o = t.GameObject;
+                for (int j = 0; j < o.components.Count; j++) Sync(o.components[j]);
+                for (int i = t.children.Count - 1; i >= 0; i--) stack.Push(t.children[i]);
+            }
+        }
+        finally
+        {
+            stack.Clear();
+            walkDepth--;
+        }
     }
+
+    private readonly List<Stack<Transform>> walkStacks = new();
+    private int walkDepth;
 
     internal void OnComponentEnabledChanged(Component c)
     {
@@ -74,7 +95,10 @@ public sealed partial class Scene
         // Starts may enable more components; loop until none is waiting.
         for (int guard = 0; pendingStart.Count > 0 && guard < 16; guard++)
         {
-            var batch = pendingStart.ToArray();
+            // The waiting list is copied into a list kept for it (a Start may add to the waiting one).
+            var batch = startBatch;
+            batch.Clear();
+            batch.AddRange(pendingStart);
             pendingStart.Clear();
             foreach (var c in batch)
             {
@@ -85,6 +109,8 @@ public sealed partial class Scene
             }
         }
     }
+
+    private readonly List<Component> startBatch = new();
 
     internal void RunFixedUpdate() => RunList(fixedUpdaters, Callback.FixedUpdate);
     internal void RunUpdate() => RunList(updaters, Callback.Update);

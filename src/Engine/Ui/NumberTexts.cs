@@ -19,4 +19,11 @@ public sealed class NumberTexts(string prefix = "", string suffix = "")
         if (made.Count < Limit) made[value] = text;
         return text;
     }
+
+    /// <summary>Makes the texts of <paramref name="from"/> to <paramref name="to"/> every <paramref name="step"/> now (at a
+    /// scene's start), so a reading that runs through new numbers (a distance counting down) makes none while it plays.</summary>
+    public void Prefill(int from, int to, int step = 1)
+    {
+        for (long v = from; v <= to && made.Count < Limit; v += Math.Max(1, step)) For((int)v);
+    }
 }

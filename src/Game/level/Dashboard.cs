@@ -57,6 +57,9 @@ public sealed class Dashboard : Component
     {
         if (!target) target = FindObjectOfType<Finish>()?.Transform;
         canvas = GetComponentInParent<Canvas>();
+        // The readings' texts are made here, not one by one as the truck first reaches each speed and rev count.
+        numbers.Prefill(0, 200);
+        numbers.Prefill(250, 6000, step: 50);
     }
 
     protected override void Update()
@@ -113,7 +116,10 @@ public sealed class Dashboard : Component
         int metres = (int)MathF.Round(Vector2.Distance(new(goal.X, goal.Z), new(from.X, from.Z)));
         if (metres != shownDistance)
         {
-            string text = metres.ToString(CultureInfo.InvariantCulture) + " m";
+            // The distance counts through new numbers all the way to the bay: its texts are made together, on the
+            // first reading and whenever the truck goes farther out than they reach.
+            if (metres > metresMade) { metresMade = Math.Min(NumberTexts.Limit, metres * 2 + 100); metreTexts.Prefill(0, metresMade); }
+            string text = metreTexts.For(metres);
             if (targetText.IsAlive()) targetText.text = text;
             if (pointerText.IsAlive()) pointerText.text = text;
             if (markerText.IsAlive()) markerText.text = text;
@@ -174,6 +180,9 @@ public sealed class Dashboard : Component
     }
 
     private readonly NumberTexts numbers = new();
+    /// <summary>The distance's texts, made once each: a new one every metre driven was the HUD's garbage.</summary>
+    private readonly NumberTexts metreTexts = new(suffix: " m");
+    private int metresMade = -1;
 
     private void SetNumber(Text? t, int value, ref int shown)
     {

@@ -124,4 +124,60 @@ public class LifecycleTests
         Assert.Equal(new Vector3(1, 2, 3), copy.Transform.Position);
         Assert.Null(template.Scene);
     }
+
+    /// <summary>Shows another object from its own OnEnable, as a panel that opens a child panel does.</summary>
+    private sealed class Opener : Component
+    {
+        public List<string> log = null!;
+        public GameObject? other;
+        /// <summary>While set, calls are only counted, so the test itself makes no strings.</summary>
+        public static bool Quiet;
+        public static int Calls;
+        protected internal override void OnEnable() { Note(".OnEnable"); other?.SetActive(true); }
+        protected internal override void OnDisable() => Note(".OnDisable");
+        private void Note(string what) { if (Quiet) Calls++; else log.Add(GameObject.Name + what); }
+    }
+
+    [Fact]
+    public void Showing_a_tree_enables_it_self_first_children_in_order_nested_shows_included_and_allocates_nothing_once_warm()
+    {
+        var log = new List<string>();
+        GameObject panel = null!, side = null!;
+        using var host = TestHost.WithScene(s =>
+        {
+            side = s.Create("side");
+            side.AddComponent<Opener>().log = log;
+            side.SetActive(false);
+            panel = s.Create("panel");
+            var first = s.Create("first", panel.Transform);
+            s.Create("first.child", first.Transform).AddComponent<Opener>().log = log;
+            s.Create("second", panel.Transform).AddComponent<Opener>().log = log;
+            var opener = panel.AddComponent<Opener>();
+            opener.log = log;
+            opener.other = side;
+            first.AddComponent<Opener>().log = log;
+        });
+        panel.SetActive(false);
+        side.SetActive(false);
+        log.Clear();
+
+        panel.SetActive(true);
+        Assert.Equal(["panel.OnEnable", "side.OnEnable", "first.OnEnable", "first.child.OnEnable", "second.OnEnable"], log);
+
+        panel.SetActive(false);
+        side.SetActive(false);
+        Opener.Quiet = true;
+        Opener.Calls = 0;
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        for (int i = 0; i < 10; i++)
+        {
+            panel.SetActive(true);
+            panel.SetActive(false);
+            side.SetActive(false);
+        }
+        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+        Opener.Quiet = false;
+        Assert.Equal(10 * 10, Opener.Calls);
+        Assert.Equal(0, allocated);
+    }
 }
