@@ -221,6 +221,15 @@ internal sealed unsafe class UiFont : IDisposable
     private readonly Rectangle* boldRecs;
     private readonly Font boldFont;
 
+    /// <summary>
+    /// The atlas texels round each letter that its quad takes in. The atlas keeps <see cref="GlyphPadding"/> texels free round
+    /// every letter for its smaller levels to spread into; text drawn at half the atlas's size or more reads levels whose
+    /// spread stays within two texels (three for the bold letters, whose second stroke reaches 1.7 texels to the right), and
+    /// the quads shrink by about a quarter: under the software renderer each letter's cost is the pixels of its quad.
+    /// </summary>
+    private int DrawPadding(float size, bool boldAtlas) =>
+        size >= BaseSize / 2f ? (boldAtlas ? 3 : 2) : GlyphPadding;
+
     /// <summary>True when <see cref="Draw"/> can draw bold text of <paramref name="size"/> and <paramref name="color"/> in one stroke:
     /// with the bold atlas, at sizes its offset was made for, and opaque (see-through strokes do not add up the same way).</summary>
     public bool BoldInOneStroke(float size, Raylib_cs.Color color) => boldRecs != null && size >= BoldAtlasMinSize && color.A == 255;
@@ -229,6 +238,7 @@ internal sealed unsafe class UiFont : IDisposable
     public void Draw(string text, int start, int length, Vector2 at, float size, Raylib_cs.Color color, bool bold = false)
     {
         var font = bold && boldRecs != null ? boldFont : Font;
+        font.GlyphPadding = DrawPadding(size, bold && boldRecs != null);
         float x = at.X;
         for (int i = start; i < start + length; i++)
         {
