@@ -53,8 +53,8 @@ public sealed class HouseAdOverlay : Component
 
         o.top = Strip.Build(root.Transform, "HouseBannerTop", new Vector2(0.5f, 0f), new Vector2(560, 64));
         o.topRight = Strip.Build(root.Transform, "HouseBannerTopRight", new Vector2(1f, 0f), new Vector2(440, 56));
-        o.top.Apply(Creatives.At(0));
-        o.topRight.Apply(Creatives.At(1));
+        o.top.Apply(o.Rotation(0));
+        o.topRight.Apply(o.Rotation(1));
 
         // The full-screen advert.
         var fs = new GameObject("HouseFullScreen", root.Transform, ui: true);
@@ -105,7 +105,7 @@ public sealed class HouseAdOverlay : Component
         videoDone = false;
         shownFor = 0;
         // Videos lead with the night levels, interstitials with the vehicles.
-        fullCreative.Apply(video ? Creatives.Night(creative) : Creatives.Vehicle(creative));
+        fullCreative.Apply(video ? Creatives.Night(creative) : Creatives.Vehicle(creative, Owned(Creatives.VehicleIndex(creative))));
         progressBar.SetActive(video);
         progressFill.fillAmount = 0;
         fullScreen.SetActive(true);
@@ -145,14 +145,35 @@ public sealed class HouseAdOverlay : Component
         Refresh();
     }
 
-    /// <summary>The banners' creatives, made once: the rotation repeats every three vehicles' turns, so a cycle makes nothing new.</summary>
-    private CreativeInfo[]? rotation;
+    /// <summary>The banners' creatives, made once (each vehicle's also as the player's own): the rotation repeats every three
+    /// vehicles' turns, so a cycle makes nothing new.</summary>
+    private CreativeInfo[]? rotation, rotationOwned;
+    private int[] rotationVehicle = [];
+    private string[] boughtKeys = [];
 
     private CreativeInfo Rotation(int k)
     {
-        rotation ??= Enumerable.Range(0, 3 * Math.Max(VehicleCatalog.All.Count, 1)).Select(Creatives.At).ToArray();
+        if (rotation == null)
+        {
+            var slots = Enumerable.Range(0, 3 * Math.Max(VehicleCatalog.All.Count, 1)).ToArray();
+            rotation = slots.Select(Creatives.At).ToArray();
+            rotationOwned = slots.Select(i => Creatives.At(i, owned: true)).ToArray();
+            rotationVehicle = slots.Select(Creatives.VehicleAt).ToArray();
+            boughtKeys = Enumerable.Range(0, VehicleCatalog.All.Count).Select(Game.State.Keys.BoughtVehicle).ToArray();
+        }
         int n = rotation.Length;
-        return rotation[((k % n) + n) % n];
+        int at = ((k % n) + n) % n;
+        return Owned(rotationVehicle[at]) ? rotationOwned![at] : rotation[at];
+    }
+
+    /// <summary>Whether the player has vehicle <paramref name="index"/> in the garage (the free first truck always).</summary>
+    private bool Owned(int index)
+    {
+        var all = VehicleCatalog.All;
+        if (index < 0 || index >= all.Count) return false;
+        if (all[index].Price == 0) return true;
+        if (boughtKeys.Length != all.Count) boughtKeys = Enumerable.Range(0, all.Count).Select(Game.State.Keys.BoughtVehicle).ToArray();
+        return HostOrNull?.Prefs.GetInt(boughtKeys[index]) == 1;
     }
 
     private void SyncBanners()
@@ -223,7 +244,18 @@ internal static class Creatives
 {
     private static readonly Color NightSky = new(0.05f, 0.08f, 0.2f, 1f);
 
-    public static CreativeInfo Vehicle(int k)
+    /// <summary>The garage index creative <paramref name="k"/> of <see cref="Vehicle"/> shows.</summary>
+    public static int VehicleIndex(int k)
+    {
+        int n = Math.Max(VehicleCatalog.All.Count, 1);
+        return ((k % n) + n) % n;
+    }
+
+    /// <summary>The garage index banner slot <paramref name="k"/> of <see cref="At"/> shows; -1 for the night levels.</summary>
+    public static int VehicleAt(int k) => k % 3 == 2 ? -1 : VehicleIndex(k - k / 3);
+
+    /// <summary>A vehicle's advert; one the player already has says so instead of its price.</summary>
+    public static CreativeInfo Vehicle(int k, bool owned = false)
     {
         var all = VehicleCatalog.All;
         int n = Math.Max(all.Count, 1);
@@ -233,7 +265,9 @@ internal static class Creatives
         var bg = new Color(0.11f + paint.r * 0.12f, 0.13f + paint.g * 0.12f, 0.16f + paint.b * 0.12f, 1f);
         if (all.Count == 0) return new CreativeInfo(GameInfo.Title.ToUpperInvariant(), "Heavy trucks and machines in the garage", bg, paint, accent, Night: false);
         var v = all[i];
-        string sub = v.Price == 0 ? "Your first truck, free in the garage" : "In the garage now for " + v.Price.ToString(CultureInfo.InvariantCulture);
+        string sub = v.Price == 0 ? "Your first truck, free in the garage"
+            : owned ? "In your garage, ready to drive"
+            : "In the garage now for " + v.Price.ToString(CultureInfo.InvariantCulture);
         return new CreativeInfo(v.DisplayName.ToUpperInvariant(), sub, bg, paint, accent, Night: false);
     }
 
@@ -244,7 +278,9 @@ internal static class Creatives
     }
 
     /// <summary>The banner rotation: two vehicles, then the night levels.</summary>
-    public static CreativeInfo At(int k) => k % 3 == 2 ? Night(k) : Vehicle(k - k / 3);
+    public static CreativeInfo At(int k) => At(k, owned: false);
+
+    public static CreativeInfo At(int k, bool owned) => k % 3 == 2 ? Night(k) : Vehicle(k - k / 3, owned);
 }
 
 /// <summary>The drawn parts of a creative: background, a truck, a moon and stars, a headline and a line below it.</summary>

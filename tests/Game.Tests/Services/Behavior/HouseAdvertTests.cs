@@ -21,7 +21,7 @@ public class HouseAdvertTests
         public HouseAdOverlay Overlay => Ads.Overlay!;
     }
 
-    private static Rig Start(bool fail = false)
+    private static Rig Start(bool fail = false, int bought = -1)
     {
         var rig = new Rig();
         rig.Host = ServiceFixture.Host(s =>
@@ -52,6 +52,7 @@ public class HouseAdvertTests
             rig.Video.getcahs = rig.Cash;
         }, h =>
         {
+            if (bought >= 0) h.Prefs.SetInt(Game.State.Keys.BoughtVehicle(bought), 1);
             rig.Ads = new HouseAdService(h, new HouseAdSettings { LoadSeconds = 0.05f, FailLoads = fail });
             h.Services.Set<IAdService>(rig.Ads);
         });
@@ -136,6 +137,18 @@ public class HouseAdvertTests
         Assert.True(r.Overlay); // the overlay is kept
         Assert.False(r.Overlay.TopStrip.activeSelf); // the banner went with its scene
         Assert.Same(r.Host.ActiveScene, r.Overlay.GameObject.Scene);
+    }
+
+    [Fact]
+    public void AVehicleThePlayerOwnsIsAdvertisedAsTheirsAndOneTheyLackByItsPrice()
+    {
+        using var r = Start(bought: 1);
+        static string Sub(GameObject strip) => strip.GetComponentsInChildren<Text>(includeInactive: true).First(t => t.Name == "Sub").text;
+        // The first pair of banners: the free first truck, then vehicle 1, bought.
+        Assert.Equal("In your garage, ready to drive", Sub(r.Overlay.TopRightStrip));
+        // The next pair: the night levels, then vehicle 2, not bought.
+        r.Host.Advance(r.Ads.Settings.BannerCycleSeconds + 0.1f);
+        Assert.StartsWith("In the garage now for ", Sub(r.Overlay.TopRightStrip));
     }
 
     [Fact]
