@@ -20,7 +20,7 @@ public sealed class LevelBench : IBenchSuite
     /// <summary>BENCH_SLOW_FRAMES=1 lists each frame over 20 ms with its split.</summary>
     private static readonly bool ListSlow = Environment.GetEnvironmentVariable("BENCH_SLOW_FRAMES") == "1";
     /// <summary>BENCH_SCENES=menu,day1,night1 measures only those scenes (beside the empty one), for quick comparisons.</summary>
-    private static readonly string[]? Only = Environment.GetEnvironmentVariable("BENCH_SCENES")?.Split(',', StringSplitOptions.TrimEntries | StringSplitOptions.RemoveEmptyEntries);
+    private static readonly string[]? Only = Environment.GetEnvironmentVariable("BENCH_SCENES")?.Split(',', StringSplitOptions.TrimEntries | StringSplitOptions.RemoveEmptyEntries) is { Length: > 0 } names ? names : null;
 
     private static bool Picked(string key) => Only == null || Only.Contains(key[(key.IndexOf('.') + 1)..], StringComparer.OrdinalIgnoreCase);
 
