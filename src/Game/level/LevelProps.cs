@@ -219,13 +219,7 @@ public static class LevelProps
                     Solid("WorkLight", P(0, 4.5f, 0), new Vector3(0.4f, 9f, 0.4f));
                     if (c.Night)
                     {
-                        var lightObj = c.Scene.Create("WorkLight", null);
-                        lightObj.Transform.Position = P(0, 8.4f, 1.5f);
-                        var light = lightObj.AddComponent<Light>();
-                        light.type = LightType.Point;
-                        light.color = new Color(1f, 0.97f, 0.88f);
-                        light.intensity = 2.2f;
-                        light.range = 24f;
+                        LevelWorldBuilder.PointLight(c.Scene, "WorkLight", null, P(0, 8.4f, 1.5f), new Color(1f, 0.97f, 0.88f), 2.2f, 24f);
                     }
                     break;
                 }

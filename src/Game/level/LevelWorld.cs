@@ -279,13 +279,7 @@ public static class LevelWorldBuilder
         glow.Box(P(0, 6.32f, 0), q, new Vector3(8f, 0.04f, 9f), night ? new Color(0.95f, 0.95f, 0.85f) : new Color(0.8f, 0.8f, 0.78f));
         if (night)
         {
-            var lamp = scene.Create($"StationLight {index}");
-            lamp.Transform.Position = P(0, 5.6f, 0);
-            var l = lamp.AddComponent<Light>();
-            l.type = LightType.Point;
-            l.color = new Color(0.95f, 0.97f, 1f);
-            l.intensity = 2f;
-            l.range = 16f;
+            PointLight(scene, $"StationLight {index}", null, P(0, 5.6f, 0), new Color(0.95f, 0.97f, 1f), 2f, 16f);
         }
 
         var vol = scene.Create($"FuelStation {index}");
@@ -399,14 +393,18 @@ public static class LevelWorldBuilder
         c.radius = 0.2f; c.height = 7f;
         var knock = post.AddComponent<Knockable>();
         if (!night) return;
-        var lightObj = scene.Create($"StreetLight {index}", post.Transform);
-        lightObj.Transform.LocalPosition = new Vector3(-2.1f, 6.4f, 0);
-        var light = lightObj.AddComponent<Light>();
+        knock.lamp = PointLight(scene, $"StreetLight {index}", post.Transform, new Vector3(-2.1f, 6.4f, 0), new Color(1f, 0.82f, 0.55f), 1.6f, 20f);
+    }
+
+    /// <summary>A point light at <paramref name="localPosition"/> under <paramref name="parent"/> (the scene's root when null).</summary>
+    internal static Light PointLight(Scene scene, string name, Transform? parent, Vector3 localPosition, Color color, float intensity, float range)
+    {
+        var light = scene.Create(name, parent, localPosition).AddComponent<Light>();
         light.type = LightType.Point;
-        light.color = new Color(1f, 0.82f, 0.55f);
-        light.intensity = 1.6f;
-        light.range = 20f;
-        knock.lamp = light;
+        light.color = color;
+        light.intensity = intensity;
+        light.range = range;
+        return light;
     }
 
     private static readonly Material LampSteel = new("LampSteel", Color.White) { VertexColors = true, Gloss = 0f };
@@ -451,12 +449,7 @@ public static class LevelWorldBuilder
             var br = bulb.AddComponent<MeshRenderer>();
             br.mesh = Primitives.Sphere; br.material = parkLight; br.castShadow = false;
         }
-        var lightObj = scene.Create("ParkLight", target.Transform, new Vector3(0, 4f, 0));
-        var light = lightObj.AddComponent<Light>();
-        light.type = LightType.Point;
-        light.color = new Color(0.5f, 1f, 0.6f);
-        light.intensity = data.night ? 2.2f : 0.8f;
-        light.range = 18f;
+        PointLight(scene, "ParkLight", target.Transform, new Vector3(0, 4f, 0), new Color(0.5f, 1f, 0.6f), data.night ? 2.2f : 0.8f, 18f);
 
         var box = target.AddComponent<BoxCollider>();
         box.isTrigger = true;

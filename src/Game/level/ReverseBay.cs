@@ -99,15 +99,21 @@ public sealed class ReverseBay : Component
     public static (Vector2 Front, Vector2 Rear) TrailerEnds(SecondTrailerControl trailer)
     {
         var t = trailer.Transform;
+        var (front, rear) = Reach(trailer.GameObject) ?? (0, 0);
+        return (PathPrediction.Flat(t.TransformPoint(new Vector3(0, 0, front))), PathPrediction.Flat(t.TransformPoint(new Vector3(0, 0, rear))));
+    }
+
+    /// <summary>How far a body's own solid box colliders reach forwards and backwards along its z axis, in its space; null without any.</summary>
+    internal static (float Front, float Rear)? Reach(GameObject body)
+    {
         float front = float.MinValue, rear = float.MaxValue;
-        foreach (var b in trailer.GameObject.GetComponents<BoxCollider>())
+        foreach (var b in body.GetComponents<BoxCollider>())
         {
             if (b.isTrigger) continue;
             front = MathF.Max(front, b.center.Z + b.size.Z / 2);
             rear = MathF.Min(rear, b.center.Z - b.size.Z / 2);
         }
-        if (front < rear) front = rear = 0;
-        return (PathPrediction.Flat(t.TransformPoint(new Vector3(0, 0, front))), PathPrediction.Flat(t.TransformPoint(new Vector3(0, 0, rear))));
+        return front < rear ? null : (front, rear);
     }
 
     /// <summary>

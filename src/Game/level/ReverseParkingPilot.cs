@@ -58,13 +58,8 @@ public sealed class ReverseParkingPilot
         return Behind(model.Vehicle.GameObject, model.Shape.RearAxleZ, fallback: 1.2f);
     }
 
-    private static float Behind(GameObject body, float axleZ, float fallback)
-    {
-        float back = float.MaxValue;
-        foreach (var b in body.GetComponents<BoxCollider>())
-            if (!b.isTrigger) back = MathF.Min(back, b.center.Z - b.size.Z / 2);
-        return back == float.MaxValue ? fallback : MathF.Max(0, axleZ - back);
-    }
+    private static float Behind(GameObject body, float axleZ, float fallback) =>
+        ReverseBay.Reach(body) is { } reach ? MathF.Max(0, axleZ - reach.Rear) : fallback;
 
     /// <summary>The rear body's point: the trailer's axle, else the truck's rear axle.</summary>
     private Vector2 RearPoint(PathPrediction.State s) => model.Trailer != null ? s.TrailerAxle : s.Rear;

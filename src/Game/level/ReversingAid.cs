@@ -40,6 +40,8 @@ public sealed class ReversingAid : Component
     private float jackKnife;
     private Finish? bay;
     private readonly List<Vector2> rear = new(), trailer = new();
+    private int lastAngle = int.MinValue;
+    private (int Offset, int Angle) lastBay = (int.MinValue, 0);
 
     /// <summary>The prediction of the vehicle shown, for tools and tests.</summary>
     public PathPrediction? Model => model;
@@ -131,8 +133,14 @@ public sealed class ReversingAid : Component
     private void ShowAngle(float art, bool reversing)
     {
         float a = MathF.Abs(art);
-        string side = a < 0.5f ? "" : art > 0 ? " R" : " L";
-        if (angleText.IsAlive()) angleText.text = InvariantText.Format($"TRAILER {a:0}°{side}");
+        // The text is made again only when the whole degrees or the side it shows change.
+        int shownAngle = (int)MathF.Round(a, MidpointRounding.AwayFromZero) * (a < 0.5f ? 0 : art > 0 ? 1 : -1);
+        if (angleText.IsAlive() && (shownAngle != lastAngle || angleText.text.Length == 0))
+        {
+            lastAngle = shownAngle;
+            string side = a < 0.5f ? "" : art > 0 ? " R" : " L";
+            angleText.text = InvariantText.Format($"TRAILER {a:0}°{side}");
+        }
         if (angleNeedle && angleBar)
         {
             // The needle runs across the bar from full left to full right at the hitch's stop.
@@ -161,11 +169,10 @@ public sealed class ReversingAid : Component
         var box = b.GetComponent<BoxCollider>();
         float halfW = box != null ? box.size.X / 2 : 3.5f, halfL = box != null ? box.size.Z / 2 : 7.5f;
         var t = b.Transform;
-        var centre = PathPrediction.Flat(t.Position);
         var axis = PathPrediction.Flat(t.Forward);
         if (axis.LengthSquared() < 1e-6f) return null;
         axis = Vector2.Normalize(axis);
-        var right = new Vector2(axis.Y, -axis.X);
+        var bay = new ReverseBay.Frame(PathPrediction.Flat(t.Position), axis, halfW, halfL);
         // The rear body: the trailer when there is one, else the truck; its point, its heading.
         Vector2 point; float heading;
         if (m.Trailer != null)
@@ -175,8 +182,7 @@ public sealed class ReversingAid : Component
             heading = MathF.Atan2(tf.X, tf.Z);
         }
         else { point = now.Rear; heading = now.Heading; }
-        var d = point - centre;
-        float along = Vector2.Dot(d, axis), side = Vector2.Dot(d, right);
+        var (side, along) = bay.Local(point);
         if (MathF.Abs(along) > halfL + bayApproach || MathF.Abs(side) > halfW + 14f) return null;
         float bayHeading = MathF.Atan2(axis.X, axis.Y);
         float diff = (heading - bayHeading) * Mathf.Rad2Deg;
@@ -193,10 +199,16 @@ public sealed class ReversingAid : Component
         BayReadout = Measure(vc, m, now);
         Show(bayPanel, on: BayReadout != null);
         if (BayReadout is not { } r || !bayText) return;
-        // Both lines say where the truck is against the bay ("left of" it), not which way the bay lies.
-        string side = MathF.Abs(r.Offset) < 0.15f ? "On the bay's centre line" : InvariantText.Format($"{MathF.Abs(r.Offset):0.0} m {(r.Offset > 0 ? "right" : "left")} of the bay");
-        string turn = MathF.Abs(r.Angle) < 1f ? "square to it" : InvariantText.Format($"turned {MathF.Abs(r.Angle):0}° {(r.Angle > 0 ? "right" : "left")}");
-        bayText!.text = $"{side}\n{turn}";
+        // The text is made again only when the tenths of a metre or the whole degrees it shows change.
+        var shown = (Offset: MathF.Abs(r.Offset) < 0.15f ? 0 : (int)MathF.Round(r.Offset * 10, MidpointRounding.AwayFromZero), Angle: MathF.Abs(r.Angle) < 1f ? 0 : (int)MathF.Round(r.Angle, MidpointRounding.AwayFromZero));
+        if (shown != lastBay || bayText!.text.Length == 0)
+        {
+            lastBay = shown;
+            // Both lines say where the truck is against the bay ("left of" it), not which way the bay lies.
+            string side = shown.Offset == 0 ? "On the bay's centre line" : InvariantText.Format($"{MathF.Abs(r.Offset):0.0} m {(r.Offset > 0 ? "right" : "left")} of the bay");
+            string turn = shown.Angle == 0 ? "square to it" : InvariantText.Format($"turned {MathF.Abs(r.Angle):0}° {(r.Angle > 0 ? "right" : "left")}");
+            bayText!.text = $"{side}\n{turn}";
+        }
         bool good = MathF.Abs(r.Offset) < 0.6f && MathF.Abs(r.Angle) < 4f;
         bayText.color = good ? Good : Ink;
     }
