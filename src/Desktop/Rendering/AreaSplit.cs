@@ -12,6 +12,16 @@ internal static class AreaSplit
     /// <summary>Metres per side of an area.</summary>
     public const float Cell = 60f;
 
+    /// <summary>
+    /// Metres along the ground from <paramref name="eye"/> to the middle of the area that <paramref name="centre"/>
+    /// lies in: the same for every piece cut from one area, so a detailed piece and its lighter copy hand over at once.
+    /// </summary>
+    public static float DistanceToArea(Vector3 centre, Vector3 eye)
+    {
+        float x = (MathF.Floor(centre.X / Cell) + 0.5f) * Cell, z = (MathF.Floor(centre.Z / Cell) + 0.5f) * Cell;
+        return MathF.Sqrt((x - eye.X) * (x - eye.X) + (z - eye.Z) * (z - eye.Z));
+    }
+
     public static IEnumerable<MeshChunk> Split(MeshChunk c)
     {
         if (c.Radius <= 2 * Cell) { yield return c; yield break; }

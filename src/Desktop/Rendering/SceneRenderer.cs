@@ -210,6 +210,9 @@ internal sealed partial class SceneRenderer : IDisposable
         bool fog = rs.Fog && !cam.orthographic;
         float fogEnd = MathF.Min(rs.FogEnd * quality.FogScale, drawDistance);
         float fogStart = MathF.Min(rs.FogStart * quality.FogScale, fogEnd * 0.9f);
+        // What lies wholly past the fog's end is drawn in the fog's colour alone, so it is not drawn at all (at night
+        // the fog closes in at a third of the draw distance); lamps out there still light what is nearer.
+        float sightDistance = fog ? fogEnd : drawDistance;
         shader.SetViewProjection(viewProj);
         shader.SetScene(sunDir, sun, V3(rs.AmbientColor), eye, V3(rs.FogColor), new Vector3(fogStart, fogEnd, fog ? 1 : 0));
         picker.Pick(lights, eye, drawDistance);
@@ -243,7 +246,7 @@ internal sealed partial class SceneRenderer : IDisposable
         // Opaque, nearest first so the depth test spares the pixels they hide (the software renderer shades
         // only what passes it): what rides on bodies (the vehicle before the camera), every other mesh, then
         // the scenery fixed in the world, the ground and the road last.
-        if (!SkipBodies) DrawBatches(cam, onBodies: true, eye, drawDistance, frustum, h, lightCount);
+        if (!SkipBodies) DrawBatches(cam, onBodies: true, eye, sightDistance, frustum, h, lightCount);
         transparent.Clear();
         foreach (var r in dynamic)
         {
@@ -256,17 +259,21 @@ internal sealed partial class SceneRenderer : IDisposable
             var center = Vector3.Transform(g.Center, world);
             float scale = MaxScale(world);
             float radius = g.Radius * scale;
-            if (!Visible(center, radius, eye, drawDistance, frustum)) continue;
+            if (!Visible(center, radius, eye, sightDistance, frustum)) continue;
+            var band = StaticBatches.LookOf(r, r.material!);
+            bool byParts = byArea && g.Parts.Length > 1;
+            if (band.Banded && !byParts && !band.DrawnFrom(center, eye)) continue;
             if (r.material!.Transparent) { transparent.Add((Vector3.DistanceSquared(center, eye), r)); continue; }
             SetSurface(r.material);
-            if (byArea && g.Parts.Length > 1)
+            if (byParts)
             {
                 // Wide scenery: each area is skipped when out of sight and lit by the lamps near it.
                 for (int i = 0; i < g.Parts.Length; i++)
                 {
                     var pc = Vector3.Transform(g.PartCenters[i], world);
                     float pr = g.PartRadii[i] * scale;
-                    if (!Visible(pc, pr, eye, drawDistance, frustum)) continue;
+                    if (!Visible(pc, pr, eye, sightDistance, frustum)) continue;
+                    if (band.Banded && !band.DrawnFrom(pc, eye)) continue;
                     shader.Select(shader.Reaching(pc, pr));
                     shader.Draw(g.Parts[i], world);
                     MeshDrawCalls++;
@@ -278,7 +285,7 @@ internal sealed partial class SceneRenderer : IDisposable
             DrawParts(g, world);
         }
 
-        if (!SkipScenery) DrawBatches(cam, onBodies: false, eye, drawDistance, frustum, h, lightCount);
+        if (!SkipScenery) DrawBatches(cam, onBodies: false, eye, sightDistance, frustum, h, lightCount);
 
         // Shadows lie on the ground under everything see-through.
         shader.EndDraws();
@@ -339,6 +346,7 @@ internal sealed partial class SceneRenderer : IDisposable
             if (anchored != onBodies || (cam.cullingMask & (1 << (b.Layer & 31))) == 0) continue;
             if (anchored && (!b.Anchor || !cam.drawBodies)) continue;
             bool set = false;
+            bool banded = !anchored && b.Key.Item1.Banded;
             var pose = anchored ? b.Anchor!.LocalToWorldMatrix : Matrix4x4.Identity;
             float scale = anchored ? MaxScale(pose) : 1f;
             for (int gi = 0; gi < b.Gpu.Count; gi++)
@@ -346,6 +354,7 @@ internal sealed partial class SceneRenderer : IDisposable
                 var g = b.Gpu[gi];
                 var centre = anchored ? Vector3.Transform(g.Center, pose) : g.Center;
                 if (!Visible(centre, g.Radius * scale, eye, drawDistance, frustum)) continue;
+                if (banded && !b.Key.Item1.DrawnFrom(centre, eye)) continue;
                 if (!set) { SetSurface(b.Material); set = true; }
                 if (b.Proxy[gi].Near is { } near)
                 {

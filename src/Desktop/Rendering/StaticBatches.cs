@@ -58,8 +58,21 @@ internal sealed class StaticBatches : IDisposable
     private readonly Dictionary<MeshRenderer, Transform> anchorOverride = new();
     private readonly Dictionary<(Look, int, Transform?, int, int), Batch> byKey = new();
 
-    /// <summary>What must match for surfaces to share a batch: everything but the colour, which goes into the vertices.</summary>
-    internal readonly record struct Look(float Gloss, EColor Emission, bool Unlit);
+    /// <summary>What must match for surfaces to share a batch: everything but the colour, which goes into the vertices;
+    /// and the distances it is drawn between (the props' detailed and lighter copies).</summary>
+    internal readonly record struct Look(float Gloss, EColor Emission, bool Unlit, float DrawFrom, float DrawTo)
+    {
+        public bool Banded => DrawFrom > 0 || DrawTo > 0;
+
+        /// <summary>True when a piece with its middle at <paramref name="centre"/> is drawn from <paramref name="eye"/>.</summary>
+        public bool DrawnFrom(Vector3 centre, Vector3 eye)
+        {
+            float d = AreaSplit.DistanceToArea(centre, eye);
+            return d >= DrawFrom && (DrawTo <= 0 || d < DrawTo);
+        }
+    }
+
+    internal static Look LookOf(MeshRenderer r, Engine.Material m) => new(m.Gloss, m.Emission, m.Unlit, r.drawFrom, r.drawTo);
     private readonly List<Batch> batches = new();
     private readonly List<Member> pending = new();
     private readonly MeshMerge merger = new();
@@ -115,7 +128,7 @@ internal sealed class StaticBatches : IDisposable
             if (r.mesh == null || r.material == null || !Eligible(r) || AnchorOf(r) != null) continue;
             var p = r.Transform.Position;
             var m = r.material;
-            var key = (new Look(m.Gloss, m.Emission, m.Unlit), r.GameObject.Layer, (Transform?)null, (int)MathF.Floor(p.X / CellSize), (int)MathF.Floor(p.Z / CellSize));
+            var key = (LookOf(r, m), r.GameObject.Layer, (Transform?)null, (int)MathF.Floor(p.X / CellSize), (int)MathF.Floor(p.Z / CellSize));
             if (!groups.TryGetValue(key, out var g)) { groups[key] = g = new PreparedMerge([], []); order.Add(key); }
             g.Members.Add((r, r.mesh, r.mesh.Revision, r.Transform.LocalToWorldMatrix, m.DrawColor, m.VertexColors));
         }
@@ -247,7 +260,7 @@ internal sealed class StaticBatches : IDisposable
             foreach (var m in pending)
             {
                 var p = m.Renderer.Transform.Position;
-                var look = new Look(m.Material.Gloss, m.Material.Emission, m.Material.Unlit);
+                var look = LookOf(m.Renderer, m.Material);
                 int cx = m.Anchor == null ? (int)MathF.Floor(p.X / CellSize) : 0, cz = m.Anchor == null ? (int)MathF.Floor(p.Z / CellSize) : 0;
                 var key = (look, m.Renderer.GameObject.Layer, m.Anchor, cx, cz);
                 if (!byKey.TryGetValue(key, out var batch))

@@ -19,4 +19,11 @@ public sealed class MeshRenderer : Component
 
     /// <summary>True when the renderer may merge this into a static batch (level geometry that never moves).</summary>
     public bool isStatic;
+
+    /// <summary>
+    /// The distances from the camera, in metres along the ground to the middle of the area a part of the mesh lies
+    /// in, between which it is drawn (<see cref="drawTo"/> 0: no end): a level's props far away are drawn by a
+    /// lighter copy that takes over where the detailed one ends. Both 0: drawn at every distance.
+    /// </summary>
+    public float drawFrom, drawTo;
 }

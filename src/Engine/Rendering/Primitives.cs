@@ -149,6 +149,46 @@ public static class Primitives
 
     private static readonly Dictionary<(int, int), Mesh> spheres = new();
 
+    /// <summary>
+    /// A lighter stand-in for a round primitive seen from far away (a third of its sides, at least a few), or the
+    /// mesh itself when it is none of them or already plain: a cone seen from the side keeps its outline whatever
+    /// its count of sides, and a far tree is a few pixels across.
+    /// </summary>
+    public static Mesh Lighter(Mesh mesh)
+    {
+        if (ReferenceEquals(mesh, Cylinder)) return CylinderWith(8);
+        if (ReferenceEquals(mesh, Cone)) return ConeWith(6);
+        if (ReferenceEquals(mesh, Sphere)) return SphereWith(6, 8);
+        lock (cylinders)
+            foreach (var (n, m) in cylinders)
+                if (ReferenceEquals(m, mesh)) return n > 6 ? CylinderWithinLock(Math.Max(4, n / 3)) : mesh;
+        lock (cones)
+            foreach (var (n, m) in cones)
+                if (ReferenceEquals(m, mesh)) return n > 6 ? ConeWithinLock(Math.Max(5, n / 3)) : mesh;
+        lock (spheres)
+            foreach (var ((r, n), m) in spheres)
+                if (ReferenceEquals(m, mesh)) return r > 4 || n > 8 ? SphereWithinLock(Math.Max(3, r / 2), Math.Max(5, n / 3)) : mesh;
+        return mesh;
+    }
+
+    private static Mesh CylinderWithinLock(int segments)
+    {
+        if (!cylinders.TryGetValue(segments, out var m)) cylinders[segments] = m = BuildCylinder(segments);
+        return m;
+    }
+
+    private static Mesh ConeWithinLock(int segments)
+    {
+        if (!cones.TryGetValue(segments, out var m)) cones[segments] = m = BuildCone(segments);
+        return m;
+    }
+
+    private static Mesh SphereWithinLock(int rings, int segments)
+    {
+        if (!spheres.TryGetValue((rings, segments), out var m)) spheres[(rings, segments)] = m = BuildSphere(rings, segments);
+        return m;
+    }
+
     /// <summary>A unit sphere (as <see cref="Sphere"/>) with fewer rings and sides, built once per count: rocks, far props.</summary>
     public static Mesh SphereWith(int rings, int segments)
     {

@@ -31,6 +31,9 @@ public static class LevelWorldBuilder
     /// <summary>The layer of the terrain: the minimap leaves it out too and paints the grass as its background.</summary>
     public const int GroundLayer = 9;
 
+    /// <summary>Metres from the camera (to the middle of a ground area) from which the props are drawn as their lighter copy.</summary>
+    public const float FarSceneryFrom = 110f;
+
     private static readonly Color Asphalt = new(0.2f, 0.21f, 0.23f);
     private static readonly Color Kerb = new(0.85f, 0.85f, 0.82f);
     private static readonly Color Paint = new(0.95f, 0.8f, 0.2f);
@@ -47,7 +50,7 @@ public static class LevelWorldBuilder
         var root = scene.Create("World");
 
         var terrain = BuildTerrain(scene, data, ground);
-        var batch = new StaticBatch("Scenery");
+        var batch = new StaticBatch("Scenery", farFrom: FarSceneryFrom);
         var glow = new StaticBatch("Lamps");
         var colliders = scene.Create("Colliders", root.Transform);
 

@@ -20,7 +20,22 @@ public sealed class StaticBatch
     private readonly List<int> idx = new();
     private readonly string name;
 
+    /// <summary>The lighter copy drawn from <see cref="farFrom"/> on, or null.</summary>
+    private readonly StaticBatch? far;
+    private readonly float farFrom;
+
     public StaticBatch(string name) => this.name = name;
+
+    /// <summary>
+    /// A batch that also keeps a lighter copy of its parts (<see cref="Primitives.Lighter"/>), which the renderer draws
+    /// in place of the detailed one from <paramref name="farFrom"/> metres away: most of a level's triangles are its
+    /// far trees, a few pixels each.
+    /// </summary>
+    public StaticBatch(string name, float farFrom) : this(name)
+    {
+        far = new StaticBatch(name + " far");
+        this.farFrom = farFrom;
+    }
 
     public int PartCount { get; private set; }
 
@@ -39,6 +54,7 @@ public sealed class StaticBatch
         }
         foreach (var k in mesh.Indices) idx.Add(baseIndex + k);
         PartCount++;
+        far?.Add(Primitives.Lighter(mesh), position, rotation, scale, color);
     }
 
     /// <summary>Adds an axis-aligned-in-its-own-frame box of full <paramref name="size"/> centred at <paramref name="center"/>.</summary>
@@ -48,6 +64,7 @@ public sealed class StaticBatch
     public void Strip(IReadOnlyList<(Vector3 Left, Vector3 Right)> edges, Color color)
     {
         if (edges.Count < 2) return;
+        far?.Strip(edges, color);
         if (pos.Count + edges.Count * 2 > MaxVertices) Close();
         int b = pos.Count;
         foreach (var (l, r) in edges)
@@ -82,6 +99,12 @@ public sealed class StaticBatch
     /// <summary>Puts the merged meshes in the scene under <paramref name="parent"/> on <paramref name="layer"/>, one static renderer each.</summary>
     public void Emit(Scene scene, Transform? parent, Material material, int layer = 0)
     {
+        Emit(scene, parent, material, layer, far != null ? (0f, farFrom) : (0f, 0f));
+        far?.Emit(scene, parent, material, layer, (farFrom, 0f));
+    }
+
+    private void Emit(Scene scene, Transform? parent, Material material, int layer, (float From, float To) band)
+    {
         int i = 0;
         foreach (var m in Meshes())
         {
@@ -92,6 +115,7 @@ public sealed class StaticBatch
             r.material = material;
             r.castShadow = false;
             r.isStatic = true;
+            (r.drawFrom, r.drawTo) = band;
         }
     }
 

@@ -97,4 +97,25 @@ public class PrimitiveMeshTests
         }
         foreach (var n in m.Normals) Assert.True(n.Y > 0);
     }
+
+    [Fact]
+    public void A_lighter_stand_in_has_fewer_triangles_and_the_same_size_and_plain_meshes_stand_for_themselves()
+    {
+        foreach (var m in new[] { Primitives.Cylinder, Primitives.CylinderWith(8), Primitives.Cone, Primitives.ConeWith(14), Primitives.Sphere, Primitives.SphereWith(8, 12) })
+        {
+            var light = Primitives.Lighter(m);
+            Assert.True(light.Indices.Length < m.Indices.Length, $"{m.Name}: {light.Indices.Length / 3} triangles against {m.Indices.Length / 3}");
+            // Round parts lose their sides, not their height or reach.
+            float Top(Mesh x) => x.Positions.Max(p => p.Y);
+            float Bottom(Mesh x) => x.Positions.Min(p => p.Y);
+            float Reach(Mesh x) => x.Positions.Max(p => new Vector2(p.X, p.Z).Length());
+            Assert.Equal(Top(m), Top(light), 3);
+            Assert.Equal(Bottom(m), Bottom(light), 3);
+            Assert.Equal(Reach(m), Reach(light), 2);
+        }
+        Assert.Same(Primitives.Box, Primitives.Lighter(Primitives.Box));
+        Assert.Same(Primitives.ConeWith(5), Primitives.Lighter(Primitives.ConeWith(5)));
+        var own = new Mesh { Positions = [Vector3.Zero, Vector3.UnitX, Vector3.UnitZ], Indices = [0, 1, 2] };
+        Assert.Same(own, Primitives.Lighter(own));
+    }
 }
