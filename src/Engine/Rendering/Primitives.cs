@@ -73,11 +73,7 @@ public static class Primitives
     {
         segments = Math.Clamp(segments, 3, 96);
         if (segments == 24) return Cylinder;
-        lock (cylinders)
-        {
-            if (!cylinders.TryGetValue(segments, out var m)) cylinders[segments] = m = BuildCylinder(segments);
-            return m;
-        }
+        lock (cylinders) return CylinderWithinLock(segments);
     }
 
     private static Mesh BuildCylinder(int seg)
@@ -140,11 +136,7 @@ public static class Primitives
     {
         segments = Math.Clamp(segments, 3, 96);
         if (segments == 20) return Cone;
-        lock (cones)
-        {
-            if (!cones.TryGetValue(segments, out var m)) cones[segments] = m = BuildCone(segments);
-            return m;
-        }
+        lock (cones) return ConeWithinLock(segments);
     }
 
     private static readonly Dictionary<(int, int), Mesh> spheres = new();
@@ -194,11 +186,7 @@ public static class Primitives
     {
         rings = Math.Clamp(rings, 3, 64); segments = Math.Clamp(segments, 3, 96);
         if (rings == 16 && segments == 24) return Sphere;
-        lock (spheres)
-        {
-            if (!spheres.TryGetValue((rings, segments), out var m)) spheres[(rings, segments)] = m = BuildSphere(rings, segments);
-            return m;
-        }
+        lock (spheres) return SphereWithinLock(rings, segments);
     }
 
     private static Mesh BuildSphere(int rings, int seg) => BuildRounded(rings, seg, 0f, "Sphere");
