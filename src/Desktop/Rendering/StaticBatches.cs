@@ -169,13 +169,17 @@ internal sealed class StaticBatches : IDisposable
         return r.mesh.Positions.Length > 0 && r.mesh.Positions.Length <= MaxMemberVertices;
     }
 
-    /// <summary>The body that carries a renderer (the nearest transform up the chain with a rigid body), or null for the world.</summary>
+    /// <summary>
+    /// The body that carries a renderer (the nearest transform up the chain with a rigid body), or null for the world.
+    /// A detailed wheel standing in the world (the showroom's trucks) rides on its own transform, as a body's wheels
+    /// do, so that it can be drawn as its light stand-in while it covers few pixels: merged with its fellows it could not.
+    /// </summary>
     private static Transform? AnchorOf(MeshRenderer r)
     {
         if (r.isStatic) return null;
         for (var t = r.Transform; t != null; t = t.Parent)
             if (t.GameObject.GetComponent<Rigidbody>() != null) return t;
-        return null;
+        return WheelProxy.IsWheel(r.mesh!) ? r.Transform : null;
     }
 
     private static Member NewMember(MeshRenderer r, int frame, Transform? pinned)

@@ -5,8 +5,9 @@ namespace Desktop.Rendering;
 
 /// <summary>
 /// A light stand-in for a detailed wheel (a tyre with its lugs, hub and nuts: thousands of triangles) while it
-/// covers few pixels: a plain cylinder of the same size whose vertices take the colour of the nearest point of
-/// the real wheel, so the tyre stays dark and the hub shows. Under a software renderer every vertex costs, and a
+/// covers few pixels: a plain cylinder of the same size whose faces follow the real wheel's face as seen along the
+/// axle and take its colours there (the tread the colour of the nearest point), so the tyre stays dark and the rim
+/// and hub show. Under a software renderer every vertex costs, and a
 /// truck with its trailer rolls on ten such wheels.
 /// </summary>
 internal static class WheelProxy
@@ -19,6 +20,33 @@ internal static class WheelProxy
 
     /// <summary>The stand-in for a wheel smaller still: tyre, rim and hub keep their places on fewer rings.</summary>
     public static readonly (int Segments, float[] Rings) Far = (12, [1f, 0.6f, 0.3f]);
+
+    /// <summary>Whether a mesh is a detailed wheel that a stand-in can take the place of (kept per mesh: the meshes are shared).</summary>
+    public static bool IsWheel(Engine.Mesh mesh)
+    {
+        if (Known.TryGetValue(mesh, out var known) && known.Revision == mesh.Revision) return known.Wheel;
+        bool wheel = false;
+        if (mesh.Indices.Length / 3 >= MinTriangles && mesh.Positions.Length > 0)
+        {
+            var min = new Vector3(float.MaxValue); var max = new Vector3(float.MinValue);
+            foreach (var p in mesh.Positions) { min = Vector3.Min(min, p); max = Vector3.Max(max, p); }
+            wheel = Round(max - min, out _);
+        }
+        Known.AddOrUpdate(mesh, new Shape(mesh.Revision, wheel));
+        return wheel;
+    }
+
+    private sealed record Shape(int Revision, bool Wheel);
+
+    private static readonly System.Runtime.CompilerServices.ConditionalWeakTable<Engine.Mesh, Shape> Known = new();
+
+    /// <summary>Round across one axis (the two other sides within 12 %) and narrower along it: the axle's axis, or false.</summary>
+    private static bool Round(Vector3 size, out int axis)
+    {
+        axis = size.X <= size.Y && size.X <= size.Z ? 0 : size.Y <= size.Z ? 1 : 2;
+        float a = Get(size, (axis + 1) % 3), b = Get(size, (axis + 2) % 3);
+        return a > 0 && MathF.Abs(a - b) <= 0.12f * MathF.Max(a, b) && Get(size, axis) <= 0.9f * MathF.Max(a, b);
+    }
 
     /// <summary>
     /// The stand-in for <paramref name="c"/> with <paramref name="shape"/>'s sides and cap rings (outermost first, as
@@ -37,9 +65,8 @@ internal static class WheelProxy
         }
         var size = max - min;
         // The axle runs along the narrowest side; the other two must match (a round wheel).
-        int axis = size.X <= size.Y && size.X <= size.Z ? 0 : size.Y <= size.Z ? 1 : 2;
+        if (!Round(size, out int axis)) return null;
         float a = Get(size, (axis + 1) % 3), b = Get(size, (axis + 2) % 3);
-        if (a <= 0 || MathF.Abs(a - b) > 0.12f * MathF.Max(a, b) || Get(size, axis) > 0.9f * MathF.Max(a, b)) return null;
         var centre = (min + max) * 0.5f;
         float radius = MathF.Max(a, b) * 0.5f, half = Get(size, axis) * 0.5f;
         var ax = Unit(axis); var u = Unit((axis + 1) % 3); var w = Unit((axis + 2) % 3);
@@ -60,19 +87,24 @@ internal static class WheelProxy
             int i0 = band + s * 2;
             Tri(i0, i0 + 2, i0 + 3); Tri(i0, i0 + 3, i0 + 1);
         }
-        // The two faces: rings down to a centre point, so the hub's colours find their places.
+        // The two faces: rings down to a centre point. Each of their vertices stands on the real wheel's face as seen
+        // along the axle (the tyre's wall, the rim's dish, the hub) and takes its colour there, so a dished face stays
+        // dished and the hub shows.
+        var seen = new Dictionary<int, int>();
         foreach (float side in new[] { -1f, 1f })
         {
             var n = ax * side;
+            var face = new AxialFace(c, centre, ax * side, u, w);
             int first = pos.Count;
             foreach (float r in capRings)
                 for (int s = 0; s < segments; s++)
                 {
                     float t = s * MathF.Tau / segments;
-                    pos.Add(centre + (u * MathF.Cos(t) + w * MathF.Sin(t)) * (radius * r) + n * half); nor.Add(n);
+                    var radial = (u * MathF.Cos(t) + w * MathF.Sin(t)) * (radius * r);
+                    AddFaceVertex(face, radial, n);
                 }
             int hub = pos.Count;
-            pos.Add(centre + n * half); nor.Add(n);
+            AddFaceVertex(face, Vector3.Zero, n);
             for (int ring = 0; ring + 1 < capRings.Length; ring++)
                 for (int s = 0; s < segments; s++)
                 {
@@ -98,11 +130,19 @@ internal static class WheelProxy
         {
             chunk.Positions[i * 3] = pos[i].X; chunk.Positions[i * 3 + 1] = pos[i].Y; chunk.Positions[i * 3 + 2] = pos[i].Z;
             chunk.Normals[i * 3] = nor[i].X; chunk.Normals[i * 3 + 1] = nor[i].Y; chunk.Normals[i * 3 + 2] = nor[i].Z;
-            int near = grid.Nearest(pos[i], nor[i]);
+            int near = seen.TryGetValue(i, out int onFace) ? onFace : grid.Nearest(pos[i], nor[i]);
             for (int k = 0; k < 4; k++) chunk.Colors[i * 4 + k] = c.Colors[near * 4 + k];
         }
         for (int i = 0; i < idx.Count; i++) chunk.Indices[i] = (ushort)idx[i];
         return chunk;
+
+        // A face vertex where the real face is met along the axle, coloured as the vertex there; at the outer plane where nothing is.
+        void AddFaceVertex(AxialFace face, Vector3 radial, Vector3 n)
+        {
+            if (face.Hit(radial, out float depth, out int vertex)) seen[pos.Count] = vertex;
+            else depth = half;
+            pos.Add(centre + radial + n * depth); nor.Add(n);
+        }
 
         // A triangle facing along its vertices' normal, wound the way the window's chunks are.
         void Tri(int i0, int i1, int i2)
@@ -111,6 +151,57 @@ internal static class WheelProxy
             bool along = Vector3.Dot(cross, nor[i0] + nor[i1] + nor[i2]) > 0;
             if (along == (sign > 0)) { idx.Add(i0); idx.Add(i1); idx.Add(i2); }
             else { idx.Add(i0); idx.Add(i2); idx.Add(i1); }
+        }
+    }
+
+    /// <summary>
+    /// The real wheel's face seen from outside along its axle: the triangles that look out that way, flattened onto
+    /// the wheel's plane, so the surface in front at a point of the face (its depth and its nearest corner) is found
+    /// by testing the point against them.
+    /// </summary>
+    private sealed class AxialFace
+    {
+        private readonly List<(Vector2 A, Vector2 B, Vector2 C, Vector3 Along, int Ia, int Ib, int Ic)> tris = new();
+        private readonly Vector3 u, w;
+
+        public AxialFace(MeshChunk c, Vector3 centre, Vector3 outward, Vector3 u, Vector3 w)
+        {
+            this.u = u; this.w = w;
+            var ps = c.Positions; var ns = c.Normals; var ix = c.Indices;
+            Vector3 P(int i) => new(ps[i * 3], ps[i * 3 + 1], ps[i * 3 + 2]);
+            Vector3 N(int i) => new(ns[i * 3], ns[i * 3 + 1], ns[i * 3 + 2]);
+            for (int t = 0; t + 2 < ix.Length; t += 3)
+            {
+                int ia = ix[t], ib = ix[t + 1], ic = ix[t + 2];
+                if (Vector3.Dot(N(ia) + N(ib) + N(ic), outward) < 0.9f) continue;
+                Vector2 Flat(Vector3 p) => new(Vector3.Dot(p - centre, u), Vector3.Dot(p - centre, w));
+                var (pa, pb, pc) = (P(ia), P(ib), P(ic));
+                tris.Add((Flat(pa), Flat(pb), Flat(pc), new Vector3(Vector3.Dot(pa - centre, outward), Vector3.Dot(pb - centre, outward), Vector3.Dot(pc - centre, outward)), ia, ib, ic));
+            }
+        }
+
+        /// <summary>The outermost surface over <paramref name="radial"/> (an offset in the wheel's plane): its distance
+        /// out from the centre and the corner of its triangle nearest the point; false where none covers it.</summary>
+        public bool Hit(Vector3 radial, out float depth, out int vertex)
+        {
+            depth = float.MinValue; vertex = -1;
+            // A hair inside the point, so a ring lying on the rim of a disc still lands on the disc.
+            var q = new Vector2(Vector3.Dot(radial, u), Vector3.Dot(radial, w)) * 0.995f;
+            foreach (var (a, b, c, along, ia, ib, ic) in tris)
+            {
+                float d = (b.Y - c.Y) * (a.X - c.X) + (c.X - b.X) * (a.Y - c.Y);
+                if (MathF.Abs(d) < 1e-12f) continue;
+                float l0 = ((b.Y - c.Y) * (q.X - c.X) + (c.X - b.X) * (q.Y - c.Y)) / d;
+                float l1 = ((c.Y - a.Y) * (q.X - c.X) + (a.X - c.X) * (q.Y - c.Y)) / d;
+                float l2 = 1 - l0 - l1;
+                const float edge = -1e-4f;
+                if (l0 < edge || l1 < edge || l2 < edge) continue;
+                float at = l0 * along.X + l1 * along.Y + l2 * along.Z;
+                if (at <= depth) continue;
+                depth = at;
+                vertex = l0 >= l1 && l0 >= l2 ? ia : l1 >= l2 ? ib : ic;
+            }
+            return vertex >= 0;
         }
     }
 
