@@ -22,6 +22,15 @@ internal static class AreaSplit
         return MathF.Sqrt((x - eye.X) * (x - eye.X) + (z - eye.Z) * (z - eye.Z));
     }
 
+    /// <summary>True when a piece with its middle at <paramref name="centre"/> is drawn from <paramref name="eye"/> by a
+    /// renderer drawn from <paramref name="from"/> to <paramref name="to"/> metres (<see cref="MeshRenderer.drawFrom"/>).</summary>
+    public static bool InBand(float from, float to, Vector3 centre, Vector3 eye)
+    {
+        if (from <= 0 && to <= 0) return true;
+        float d = DistanceToArea(centre, eye);
+        return d >= from && (to <= 0 || d < to);
+    }
+
     public static IEnumerable<MeshChunk> Split(MeshChunk c)
     {
         if (c.Radius <= 2 * Cell) { yield return c; yield break; }

@@ -260,9 +260,8 @@ internal sealed partial class SceneRenderer : IDisposable
             float scale = MaxScale(world);
             float radius = g.Radius * scale;
             if (!Visible(center, radius, eye, sightDistance, frustum)) continue;
-            var band = StaticBatches.LookOf(r, r.material!);
             bool byParts = byArea && g.Parts.Length > 1;
-            if (band.Banded && !byParts && !band.DrawnFrom(center, eye)) continue;
+            if (!byParts && !AreaSplit.InBand(r.drawFrom, r.drawTo, center, eye)) continue;
             if (r.material!.Transparent) { transparent.Add((Vector3.DistanceSquared(center, eye), r)); continue; }
             SetSurface(r.material);
             if (byParts)
@@ -273,7 +272,7 @@ internal sealed partial class SceneRenderer : IDisposable
                     var pc = Vector3.Transform(g.PartCenters[i], world);
                     float pr = g.PartRadii[i] * scale;
                     if (!Visible(pc, pr, eye, sightDistance, frustum)) continue;
-                    if (band.Banded && !band.DrawnFrom(pc, eye)) continue;
+                    if (!AreaSplit.InBand(r.drawFrom, r.drawTo, pc, eye)) continue;
                     shader.Select(shader.Reaching(pc, pr));
                     shader.Draw(g.Parts[i], world);
                     MeshDrawCalls++;
@@ -346,7 +345,6 @@ internal sealed partial class SceneRenderer : IDisposable
             if (anchored != onBodies || (cam.cullingMask & (1 << (b.Layer & 31))) == 0) continue;
             if (anchored && (!b.Anchor || !cam.drawBodies)) continue;
             bool set = false;
-            bool banded = !anchored && b.Key.Item1.Banded;
             var pose = anchored ? b.Anchor!.LocalToWorldMatrix : Matrix4x4.Identity;
             float scale = anchored ? MaxScale(pose) : 1f;
             for (int gi = 0; gi < b.Gpu.Count; gi++)
@@ -354,7 +352,7 @@ internal sealed partial class SceneRenderer : IDisposable
                 var g = b.Gpu[gi];
                 var centre = anchored ? Vector3.Transform(g.Center, pose) : g.Center;
                 if (!Visible(centre, g.Radius * scale, eye, drawDistance, frustum)) continue;
-                if (banded && !b.Key.Item1.DrawnFrom(centre, eye)) continue;
+                if (!anchored && !b.Key.Item1.DrawnFrom(centre, eye)) continue;
                 if (!set) { SetSurface(b.Material); set = true; }
                 if (b.Proxy[gi].Near is { } near)
                 {

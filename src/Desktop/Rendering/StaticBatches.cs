@@ -62,14 +62,8 @@ internal sealed class StaticBatches : IDisposable
     /// and the distances it is drawn between (the props' detailed and lighter copies).</summary>
     internal readonly record struct Look(float Gloss, EColor Emission, bool Unlit, float DrawFrom, float DrawTo)
     {
-        public bool Banded => DrawFrom > 0 || DrawTo > 0;
-
         /// <summary>True when a piece with its middle at <paramref name="centre"/> is drawn from <paramref name="eye"/>.</summary>
-        public bool DrawnFrom(Vector3 centre, Vector3 eye)
-        {
-            float d = AreaSplit.DistanceToArea(centre, eye);
-            return d >= DrawFrom && (DrawTo <= 0 || d < DrawTo);
-        }
+        public bool DrawnFrom(Vector3 centre, Vector3 eye) => AreaSplit.InBand(DrawFrom, DrawTo, centre, eye);
     }
 
     internal static Look LookOf(MeshRenderer r, Engine.Material m) => new(m.Gloss, m.Emission, m.Unlit, r.drawFrom, r.drawTo);

@@ -73,7 +73,11 @@ public static class Primitives
     {
         segments = Math.Clamp(segments, 3, 96);
         if (segments == 24) return Cylinder;
-        lock (cylinders) return CylinderWithinLock(segments);
+        lock (cylinders)
+        {
+            if (!cylinders.TryGetValue(segments, out var m)) cylinders[segments] = m = BuildCylinder(segments);
+            return m;
+        }
     }
 
     private static Mesh BuildCylinder(int seg)
@@ -136,7 +140,11 @@ public static class Primitives
     {
         segments = Math.Clamp(segments, 3, 96);
         if (segments == 20) return Cone;
-        lock (cones) return ConeWithinLock(segments);
+        lock (cones)
+        {
+            if (!cones.TryGetValue(segments, out var m)) cones[segments] = m = BuildCone(segments);
+            return m;
+        }
     }
 
     private static readonly Dictionary<(int, int), Mesh> spheres = new();
@@ -148,37 +156,21 @@ public static class Primitives
     /// </summary>
     public static Mesh Lighter(Mesh mesh)
     {
-        if (ReferenceEquals(mesh, Cylinder)) return CylinderWith(8);
-        if (ReferenceEquals(mesh, Cone)) return ConeWith(6);
-        if (ReferenceEquals(mesh, Sphere)) return SphereWith(6, 8);
-        lock (cylinders)
-            foreach (var (n, m) in cylinders)
-                if (ReferenceEquals(m, mesh)) return n > 6 ? CylinderWithinLock(Math.Max(4, n / 3)) : mesh;
-        lock (cones)
-            foreach (var (n, m) in cones)
-                if (ReferenceEquals(m, mesh)) return n > 6 ? ConeWithinLock(Math.Max(5, n / 3)) : mesh;
-        lock (spheres)
-            foreach (var ((r, n), m) in spheres)
-                if (ReferenceEquals(m, mesh)) return r > 4 || n > 8 ? SphereWithinLock(Math.Max(3, r / 2), Math.Max(5, n / 3)) : mesh;
+        if (CountOf(cylinders, mesh, Cylinder, 24) is int c) return c > 6 ? CylinderWith(Math.Max(4, c / 3)) : mesh;
+        if (CountOf(cones, mesh, Cone, 20) is int k) return k > 6 ? ConeWith(Math.Max(5, k / 3)) : mesh;
+        if (CountOf(spheres, mesh, Sphere, (16, 24)) is var (r, n)) return r > 4 || n > 8 ? SphereWith(Math.Max(3, r / 2), Math.Max(5, n / 3)) : mesh;
         return mesh;
     }
 
-    private static Mesh CylinderWithinLock(int segments)
+    /// <summary>The count <paramref name="mesh"/> was built with among <paramref name="built"/> (or as the shared
+    /// <paramref name="plain"/> one), or null when it is not one of them.</summary>
+    private static TCount? CountOf<TCount>(Dictionary<TCount, Mesh> built, Mesh mesh, Mesh plain, TCount plainCount) where TCount : struct
     {
-        if (!cylinders.TryGetValue(segments, out var m)) cylinders[segments] = m = BuildCylinder(segments);
-        return m;
-    }
-
-    private static Mesh ConeWithinLock(int segments)
-    {
-        if (!cones.TryGetValue(segments, out var m)) cones[segments] = m = BuildCone(segments);
-        return m;
-    }
-
-    private static Mesh SphereWithinLock(int rings, int segments)
-    {
-        if (!spheres.TryGetValue((rings, segments), out var m)) spheres[(rings, segments)] = m = BuildSphere(rings, segments);
-        return m;
+        if (ReferenceEquals(mesh, plain)) return plainCount;
+        lock (built)
+            foreach (var (count, m) in built)
+                if (ReferenceEquals(m, mesh)) return count;
+        return null;
     }
 
     /// <summary>A unit sphere (as <see cref="Sphere"/>) with fewer rings and sides, built once per count: rocks, far props.</summary>
@@ -186,7 +178,11 @@ public static class Primitives
     {
         rings = Math.Clamp(rings, 3, 64); segments = Math.Clamp(segments, 3, 96);
         if (rings == 16 && segments == 24) return Sphere;
-        lock (spheres) return SphereWithinLock(rings, segments);
+        lock (spheres)
+        {
+            if (!spheres.TryGetValue((rings, segments), out var m)) spheres[(rings, segments)] = m = BuildSphere(rings, segments);
+            return m;
+        }
     }
 
     private static Mesh BuildSphere(int rings, int seg) => BuildRounded(rings, seg, 0f, "Sphere");
