@@ -19,6 +19,8 @@ public sealed class LevelBench : IBenchSuite
     private const int MeasuredFrames = 900;
     /// <summary>BENCH_SLOW_FRAMES=1 lists each frame over 20 ms with its split.</summary>
     private static readonly bool ListSlow = Environment.GetEnvironmentVariable("BENCH_SLOW_FRAMES") == "1";
+    /// <summary>BENCH_ALLOC_FRAMES=1 lists each measured frame that allocated, with the drawing's share.</summary>
+    private static readonly bool ListAlloc = Environment.GetEnvironmentVariable("BENCH_ALLOC_FRAMES") == "1";
     /// <summary>BENCH_SCENES=menu,day1,night1 measures only those scenes (beside the empty one), for quick comparisons.</summary>
     private static readonly string[]? Only = Environment.GetEnvironmentVariable("BENCH_SCENES")?.Split(',', StringSplitOptions.TrimEntries | StringSplitOptions.RemoveEmptyEntries) is { Length: > 0 } names ? names : null;
 
@@ -124,6 +126,8 @@ public sealed class LevelBench : IBenchSuite
             long allocated = GC.GetAllocatedBytesForCurrentThread() - bytes;
             frameBytes += allocated;
             maxFrameBytes = Math.Max(maxFrameBytes, allocated);
+            if (ListAlloc && allocated > 0)
+                Console.WriteLine($"{key}: frame {WarmFrames + i} allocated {allocated} bytes (drawing {window.LastDrawAllocatedBytes})");
             if (ListSlow && ms > 20)
                 Console.WriteLine($"GC during slow frame {WarmFrames + i}: {GC.CollectionCount(0) - gc0}/{GC.CollectionCount(1) - gc1}/{GC.CollectionCount(2) - gc2}");
             times.Add(ms);
@@ -140,6 +144,7 @@ public sealed class LevelBench : IBenchSuite
         if (!report.Wants(key)) return fps;
         bool big = options.Width >= 1920 && options.Height >= 1080;
         if (big) report.Figure(key + ".fps_median", fps, "fps", Goal.Min(120), "at 1920x1080, quiet machine");
+        else if (emptyFps > 0) report.Figure(key + ".fps_median", fps, "fps", Goal.Min(120), $"at {options.Width}x{options.Height}");
         else report.Figure(key + ".fps_median", fps, "fps");
         if (emptyFps > 0) report.Figure(key + ".ratio_to_empty", fps / emptyFps, "of the empty scene's rate", Goal.Min(0.4), "same run");
         report.Figure(key + ".fps_1pct_low", 1000 / Percentile(times, 0.99), "fps");
