@@ -22,14 +22,15 @@ internal sealed partial class SceneRenderer : IDisposable
     /// <summary>Bits of the lights chosen for the camera being drawn that are baked into the scenery.</summary>
     private int bakedMask;
     private Scene? current;
-    private readonly List<MeshRenderer> renderers = new();
-    private readonly List<MeshRenderer> dynamic = new();
-    private readonly List<Engine.Camera> cameras = new();
-    private readonly List<Light> lights = new();
-    private readonly List<LineRenderer> lines = new();
+    // The frame's lists start with room for a busy level, so something coming into sight mid-drive does not grow them.
+    private readonly List<MeshRenderer> renderers = new(2048);
+    private readonly List<MeshRenderer> dynamic = new(1024);
+    private readonly List<Engine.Camera> cameras = new(8);
+    private readonly List<Light> lights = new(256);
+    private readonly List<LineRenderer> lines = new(64);
     private readonly LightPicker picker = new();
     private readonly Dictionary<Engine.RenderTexture, RenderTexture2D> targets = new();
-    private readonly List<(float Distance, MeshRenderer Renderer)> transparent = new();
+    private readonly List<(float Distance, MeshRenderer Renderer)> transparent = new(256);
     private int frame;
     /// <summary>The mesh cache's frame at the last scene switch, until the meshes only the old scene drew are freed; else -1.</summary>
     private int meshesOfLastScene = -1;
@@ -108,6 +109,10 @@ internal sealed partial class SceneRenderer : IDisposable
         {
             if (r.mesh == null || r.material == null) continue;
             if (r.castShadow && quality.Shadows) NoteShadow(r);
+            // Every mesh the scene shows stays uploaded while the scene lasts, drawn this frame or not: a prop knocked out
+            // of the merged scenery, or one that comes back into sight, is drawn from its copy rather than cut and
+            // uploaded again in the middle of a drive (what the loading thread cut ahead is uploaded on the first frame).
+            cache.Get(r.mesh, r.isStatic && !r.material.Transparent);
             if (!batches.Claim(r, frame)) dynamic.Add(r);
         }
         // Lamps that stay put are baked into the scenery before the batches rebuild this frame.
@@ -238,9 +243,10 @@ internal sealed partial class SceneRenderer : IDisposable
         if (!warmed)
         {
             warmed = true;
-            warmUp ??= new GpuMesh([new MeshChunk { Positions = [0, 0, 0, 0.01f, 0, 0, 0, 0.01f, 0], Normals = [0, 0, 1, 0, 0, 1, 0, 0, 1], Indices = [0, 1, 2], Radius = 0.01f }], 0);
-            // Behind the camera: nothing shows, but every program gets compiled.
-            shader.WarmUp(warmUp.Parts[0], Matrix4x4.Transpose(Matrix4x4.CreateTranslation(eye - cam.Transform.Forward * 50f)));
+            warmUp ??= new GpuMesh(WarmUpChunks(), 0);
+            // Behind the camera: nothing shows, but every program gets compiled for every kind of vertex.
+            foreach (var part in warmUp.Parts)
+                shader.WarmUp(part, Matrix4x4.Transpose(Matrix4x4.CreateTranslation(eye - cam.Transform.Forward * 50f)));
         }
 
         // Opaque, nearest first so the depth test spares the pixels they hide (the software renderer shades
@@ -434,6 +440,28 @@ internal sealed partial class SceneRenderer : IDisposable
 
     private bool drawingUnlit;
     private GpuMesh? warmUp;
+
+    /// <summary>
+    /// A tiny triangle in each kind of vertex the meshes come in (plain, coloured, lit by fixed lamps, both): the software
+    /// renderer compiles its vertex stage for each kind apart, and the first night's scenery (the only vertices carrying
+    /// lamp light) held its first frame up by about 100 ms while that was done.
+    /// </summary>
+    private static List<MeshChunk> WarmUpChunks()
+    {
+        var chunks = new List<MeshChunk>();
+        foreach (bool colors in new[] { false, true })
+            foreach (bool lamps in new[] { false, true })
+                chunks.Add(new MeshChunk
+                {
+                    Positions = [0, 0, 0, 0.01f, 0, 0, 0, 0.01f, 0],
+                    Normals = [0, 0, 1, 0, 0, 1, 0, 0, 1],
+                    Indices = [0, 1, 2],
+                    Colors = colors ? [255, 255, 255, 255, 255, 255, 255, 255, 255, 255, 255, 255] : null,
+                    Lamps = lamps ? new float[12] : null,
+                    Radius = 0.01f,
+                });
+        return chunks;
+    }
     private bool warmedWindow, warmedTexture;
     /// <summary>IRONHAUL_SKIP leaves parts of the world out, for measuring what they cost: any of rt (render-texture
     /// cameras), body (what rides on bodies), static (fixed scenery), dyn (everything else), sky, shadow.</summary>

@@ -37,7 +37,7 @@ internal sealed partial class UiRenderer
     private readonly Shader flat;
     private bool flatOn;
     private readonly UiDrawOrder order = new();
-    private readonly List<Waiting> waiting = new();
+    private readonly List<Waiting> waiting = new(256);
 
     private void BeginUi()
     {

@@ -17,7 +17,7 @@ internal sealed partial class UiRenderer
         public float RequestedSize, BoxWidth, BoxHeight;
         public bool BestFit;
         public float Size;
-        public readonly List<(int Start, int Length, float Width)> Lines = new();
+        public readonly List<(int Start, int Length, float Width)> Lines = new(4);
         public int LastUsed;
     }
 
@@ -59,7 +59,7 @@ internal sealed partial class UiRenderer
     private TextLayout LayoutOf(Text txt, string s, Rectangle r, float scale)
     {
         float requested = MathF.Max(1, txt.fontSize * scale);
-        if (!layouts.TryGetValue(txt, out var lay)) layouts[txt] = lay = new TextLayout();
+        if (!layouts.TryGetValue(txt, out var lay)) layouts[txt] = lay = SpareLayout();
         if (!ReferenceEquals(lay.Source, s) || lay.RequestedSize != requested || lay.BoxWidth != r.Width || lay.BoxHeight != r.Height || lay.BestFit != txt.bestFit)
         {
             lay.Source = s; lay.RequestedSize = requested; lay.BoxWidth = r.Width; lay.BoxHeight = r.Height; lay.BestFit = txt.bestFit;
@@ -158,12 +158,55 @@ internal sealed partial class UiRenderer
         }
     }
 
-    private readonly List<Text> stale = new();
+    private readonly List<Text> stale = new(LayoutsHeld);
+
+    /// <summary>
+    /// Layouts kept for texts shown later: a panel opened for the first time in a drive (the fuel station's) takes
+    /// its layouts from here rather than allocating them in the middle of play. The HUD of a level shows about
+    /// 150 texts; past the store's size a layout is made as before.
+    /// </summary>
+    private const int LayoutsHeld = 512;
+    private readonly Stack<TextLayout> spareLayouts = FilledStore();
+
+    private static Stack<TextLayout> FilledStore()
+    {
+        var store = new Stack<TextLayout>(LayoutsHeld);
+        for (int i = 0; i < LayoutsHeld; i++) store.Push(new TextLayout());
+        return store;
+    }
+
+    private TextLayout SpareLayout()
+    {
+        if (!spareLayouts.TryPop(out var lay)) return new TextLayout();
+        lay.Source = "";
+        lay.Lines.Clear();
+        return lay;
+    }
+
+    private void KeepLayout(TextLayout lay)
+    {
+        // Its string goes with it, so a dropped label holds nothing of its scene.
+        lay.Source = "";
+        lay.Lines.Clear();
+        if (spareLayouts.Count < LayoutsHeld) spareLayouts.Push(lay);
+    }
+
+    /// <summary>Gives every layout back to the store (the scene they were made for was left).</summary>
+    private void DropAllLayouts()
+    {
+        foreach (var lay in layouts.Values) KeepLayout(lay);
+        layouts.Clear();
+    }
 
     private void DropStaleLayouts()
     {
         stale.Clear();
         foreach (var (t, l) in layouts) if (frame - l.LastUsed > 600) stale.Add(t);
-        foreach (var t in stale) layouts.Remove(t);
+        foreach (var t in stale)
+        {
+            KeepLayout(layouts[t]);
+            layouts.Remove(t);
+        }
+        stale.Clear();
     }
 }

@@ -19,7 +19,7 @@ internal sealed partial class UiRenderer : IDisposable
     private readonly UiFont font;
     private readonly SceneRenderer world;
     private readonly List<Canvas> ownCanvases = new();
-    private readonly Dictionary<Text, TextLayout> layouts = new(ReferenceEqualityComparer.Instance as IEqualityComparer<Text>);
+    private readonly Dictionary<Text, TextLayout> layouts = new(LayoutsHeld, ReferenceEqualityComparer.Instance as IEqualityComparer<Text>);
     private int frame;
     private Scene? lastScene;
 
@@ -41,7 +41,7 @@ internal sealed partial class UiRenderer : IDisposable
         if (!ReferenceEquals(scene, lastScene))
         {
             // The text layouts of a scene that was left hold its labels, and with them the whole scene.
-            layouts.Clear();
+            DropAllLayouts();
             ownCanvases.Clear();
             lastScene = scene;
         }

@@ -12,8 +12,9 @@ public sealed class LightPicker
 {
     public const int MaxLights = 8;
 
-    private readonly List<Light> candidates = new();
-    private readonly List<float> keys = new();
+    // Room for a lit night street from the start: a lamp coming into reach mid-drive does not grow them.
+    private readonly List<Light> candidates = new(256);
+    private readonly List<float> keys = new(256);
     private readonly Light[] picked = new Light[MaxLights];
 
     public int Count { get; private set; }

@@ -8,7 +8,8 @@ namespace Engine;
 /// </summary>
 public sealed class UiDrawOrder
 {
-    private readonly List<Rect> kept = new();
+    // Room for a busy screen from the start, so a panel opened mid-drive does not grow it.
+    private readonly List<Rect> kept = new(256);
     /// <summary>The box round everything kept: most shapes miss it and skip the item checks.</summary>
     private Rect keptBox;
 
