@@ -112,6 +112,7 @@ public sealed class LevelBench : IBenchSuite
         var uiIssue = new List<double>(MeasuredFrames);
         double calls = 0, triangles = 0;
         long frameBytes = 0, maxFrameBytes = 0;
+        int allocatingFrames = 0;
         var cpuStart = Process.GetCurrentProcess().TotalProcessorTime;
         double rasterStart = RasterThreadsCpuMs();
         double mainStart = ThreadCpuMs("/proc/thread-self/stat");
@@ -126,6 +127,7 @@ public sealed class LevelBench : IBenchSuite
             long allocated = GC.GetAllocatedBytesForCurrentThread() - bytes;
             frameBytes += allocated;
             maxFrameBytes = Math.Max(maxFrameBytes, allocated);
+            if (allocated > 0) allocatingFrames++;
             if (ListAlloc && allocated > 0)
                 Console.WriteLine($"{key}: frame {WarmFrames + i} allocated {allocated} bytes (drawing {window.LastDrawAllocatedBytes})");
             if (ListSlow && ms > 20)
@@ -171,6 +173,9 @@ public sealed class LevelBench : IBenchSuite
         // Everything the frame loop allocates on the main thread: the game, the renderer and the window.
         report.Figure(key + ".frame_alloc", frameBytes / (double)MeasuredFrames, "bytes/frame", Goal.Max(0));
         report.Figure(key + ".frame_alloc_max", maxFrameBytes, "bytes");
+        // How many of the measured frames allocated at all (BENCH_ALLOC_FRAMES=1 lists them): something that happened
+        // in the drive (a panel first opened, a prop knocked over), where a steady frame allocates nothing.
+        report.Figure(key + ".frames_allocating", allocatingFrames, "frames");
         if (emptyFps > 0)
         {
             report.Figure(key + ".build_ms", buildMs, "ms");

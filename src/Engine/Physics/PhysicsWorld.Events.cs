@@ -171,15 +171,34 @@ public sealed partial class PhysicsWorld
         public bool Entered;
         public readonly Collision Collision = new();
         public readonly ContactPoint[] Buffer = new ContactPoint[8];
+        /// <summary>The collision's points for each count (index 0 empty): a touch that gains or loses a point from one step
+        /// to the next (a wheel rolling over a seam) takes the array of its new count instead of a new one.</summary>
+        public readonly ContactPoint[][] Sized = SizedArrays();
         public int Count;
         public Vector3 Impulse;
+
+        private static ContactPoint[][] SizedArrays()
+        {
+            var sized = new ContactPoint[9][];
+            sized[0] = [];
+            for (int i = 1; i < sized.Length; i++) sized[i] = new ContactPoint[i];
+            return sized;
+        }
     }
 
-    private readonly Dictionary<long, ContactRecord> contactRecords = new();
-    private readonly List<ContactRecord> contactOrder = new();
-    private readonly Stack<ContactRecord> contactPool = new();
+    /// <summary>Touching pairs a level has at once with room to spare: the records are made with the world, not mid-drive.</summary>
+    private const int ContactsHeld = 64;
 
-    private static readonly ContactPoint[][] emptyArrays = [[]];
+    private readonly Dictionary<long, ContactRecord> contactRecords = new(ContactsHeld);
+    private readonly List<ContactRecord> contactOrder = new(ContactsHeld);
+    private readonly Stack<ContactRecord> contactPool = FilledContactPool();
+
+    private static Stack<ContactRecord> FilledContactPool()
+    {
+        var pool = new Stack<ContactRecord>(ContactsHeld);
+        for (int i = 0; i < ContactsHeld; i++) pool.Push(new ContactRecord());
+        return pool;
+    }
 
     private void DeliverContacts()
     {
@@ -203,7 +222,7 @@ public sealed partial class PhysicsWorld
                 continue;
             }
             var col = r.Collision;
-            if (col.contacts.Length != r.Count) col.contacts = r.Count == 0 ? emptyArrays[0] : new ContactPoint[r.Count];
+            if (col.contacts.Length != r.Count) col.contacts = r.Sized[r.Count];
             Array.Copy(r.Buffer, col.contacts, r.Count);
             col.impulse = r.Impulse;
             if (go == null) continue;

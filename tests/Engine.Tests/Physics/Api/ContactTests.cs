@@ -54,4 +54,33 @@ public class ContactTests
         Assert.Single(a.events, e => e.Phase == TriggerPhase.Exit);
         Assert.Single(b.events, e => e.Phase == TriggerPhase.Exit);
     }
+
+    [Fact]
+    public void A_box_tipping_flat_changes_its_points_without_allocating()
+    {
+        ContactLog log = null!;
+        using var host = TestHost.WithScene(s =>
+        {
+            var box = s.Create("Box");
+            box.Transform.Position = new Vector3(0, 1.5f, 0);
+            // Tilted about one axis: it lands on an edge and falls flat onto a face.
+            box.Transform.Rotation = Quaternion.CreateFromAxisAngle(Vector3.UnitZ, 0.5f);
+            box.AddComponent<BoxCollider>().size = Vector3.One;
+            box.AddComponent<Rigidbody>().mass = 5;
+            log = box.AddComponent<ContactLog>();
+            var ground = s.Create("Ground");
+            ground.Transform.Position = new Vector3(0, -0.5f, 0);
+            ground.AddComponent<BoxCollider>().size = new Vector3(10, 1, 10);
+        });
+        log.events.Capacity = 4096;
+        int steps = 0;
+        while (!log.events.Exists(e => e.Phase == TriggerPhase.Enter) && steps++ < 200) PhysicsRig.Steps(host, 1);
+        Assert.True(steps < 200, "the box reached the ground");
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        PhysicsRig.Steps(host, 120);
+        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+        var counts = log.events.Where(e => e.Phase == TriggerPhase.Stay).Select(e => e.Points).Distinct().ToList();
+        Assert.True(counts.Count > 1, $"the touch changed its number of points (saw {string.Join(", ", counts)})");
+        Assert.Equal(0, allocated);
+    }
 }
