@@ -166,14 +166,7 @@ internal sealed partial class UiRenderer
     /// 150 texts; past the store's size a layout is made as before.
     /// </summary>
     private const int LayoutsHeld = 512;
-    private readonly Stack<TextLayout> spareLayouts = FilledStore();
-
-    private static Stack<TextLayout> FilledStore()
-    {
-        var store = new Stack<TextLayout>(LayoutsHeld);
-        for (int i = 0; i < LayoutsHeld; i++) store.Push(new TextLayout());
-        return store;
-    }
+    private readonly Stack<TextLayout> spareLayouts = Spares.Filled<TextLayout>(LayoutsHeld);
 
     private TextLayout SpareLayout()
     {

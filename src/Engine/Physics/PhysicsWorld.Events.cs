@@ -191,14 +191,7 @@ public sealed partial class PhysicsWorld
 
     private readonly Dictionary<long, ContactRecord> contactRecords = new(ContactsHeld);
     private readonly List<ContactRecord> contactOrder = new(ContactsHeld);
-    private readonly Stack<ContactRecord> contactPool = FilledContactPool();
-
-    private static Stack<ContactRecord> FilledContactPool()
-    {
-        var pool = new Stack<ContactRecord>(ContactsHeld);
-        for (int i = 0; i < ContactsHeld; i++) pool.Push(new ContactRecord());
-        return pool;
-    }
+    private readonly Stack<ContactRecord> contactPool = Spares.Filled<ContactRecord>(ContactsHeld);
 
     private void DeliverContacts()
     {
