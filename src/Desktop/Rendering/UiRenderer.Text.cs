@@ -162,8 +162,8 @@ internal sealed partial class UiRenderer
 
     /// <summary>
     /// Layouts kept for texts shown later: a panel opened for the first time in a drive (the fuel station's) takes
-    /// its layouts from here rather than allocating them in the middle of play. The HUD of a level shows about
-    /// 150 texts; past the store's size a layout is made as before.
+    /// its layouts from here rather than allocating them in the middle of play. Once the store is empty, a layout
+    /// is made as before.
     /// </summary>
     private const int LayoutsHeld = 512;
     private readonly Stack<TextLayout> spareLayouts = Spares.Filled<TextLayout>(LayoutsHeld);
