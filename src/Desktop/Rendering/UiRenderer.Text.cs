@@ -168,17 +168,12 @@ internal sealed partial class UiRenderer
     private const int LayoutsHeld = 512;
     private readonly Stack<TextLayout> spareLayouts = Spares.Filled<TextLayout>(LayoutsHeld);
 
-    private TextLayout SpareLayout()
-    {
-        if (!spareLayouts.TryPop(out var lay)) return new TextLayout();
-        lay.Source = "";
-        lay.Lines.Clear();
-        return lay;
-    }
+    // A layout goes back to the store emptied, so it comes out ready to be laid out again.
+    private TextLayout SpareLayout() => spareLayouts.TryPop(out var lay) ? lay : new TextLayout();
 
     private void KeepLayout(TextLayout lay)
     {
-        // Its string goes with it, so a dropped label holds nothing of its scene.
+        // Its string goes with it, so a dropped label holds nothing of its scene, and its next text is laid out anew.
         lay.Source = "";
         lay.Lines.Clear();
         if (spareLayouts.Count < LayoutsHeld) spareLayouts.Push(lay);
@@ -193,13 +188,10 @@ internal sealed partial class UiRenderer
 
     private void DropStaleLayouts()
     {
-        stale.Clear();
         foreach (var (t, l) in layouts) if (frame - l.LastUsed > 600) stale.Add(t);
         foreach (var t in stale)
-        {
-            KeepLayout(layouts[t]);
-            layouts.Remove(t);
-        }
+            if (layouts.Remove(t, out var lay)) KeepLayout(lay);
+        // Emptied at once: the list holds no dropped label until the next sweep.
         stale.Clear();
     }
 }
