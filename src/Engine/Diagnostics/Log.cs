@@ -78,12 +78,12 @@ public sealed class Log : IDisposable
         {
             if (fileFailing && linesMissed > 0)
                 file!.Write(Encoding.UTF8.GetBytes($"ERROR The log file missed {linesMissed.ToString(CultureInfo.InvariantCulture)} lines while it could not be written\n"));
-            var bytes = Encoding.UTF8.GetBytes((line.IsError ? "ERROR " : "") + line.Text + "\n");
-            file!.Write(bytes);
+            int length = Encode(line.IsError ? "ERROR " : "", line.Text);
+            file!.Write(encoded, 0, length);
             if (fileFailing) Problem($"The log file {filePath} is written again");
             fileFailing = false;
             linesMissed = 0;
-            fileBytes += bytes.Length;
+            fileBytes += length;
             if (fileRotates && fileBytes > MaxFileBytes) Rotate();
         }
         catch (Exception e)
@@ -93,6 +93,20 @@ public sealed class Log : IDisposable
             fileFailing = true;
             Problem($"The log file {filePath} cannot be written ({e.Message}); log lines stay in memory only until it can");
         }
+    }
+
+    // Under gate: the line as the file takes it, in a buffer kept for the next line, so a line logged mid-drive
+    // makes no garbage of its own.
+    private byte[] encoded = new byte[256];
+
+    private int Encode(string prefix, string text)
+    {
+        int most = Encoding.UTF8.GetMaxByteCount(prefix.Length + text.Length + 1);
+        if (encoded.Length < most) encoded = new byte[Math.Max(most, encoded.Length * 2)];
+        int n = Encoding.UTF8.GetBytes(prefix, encoded);
+        n += Encoding.UTF8.GetBytes(text, encoded.AsSpan(n));
+        encoded[n++] = (byte)'\n';
+        return n;
     }
 
     // Under gate. A file that cannot be moved aside is simply continued; one that cannot be opened again leaves the

@@ -17,8 +17,10 @@ public sealed partial class PhysicsWorld
     }
 
     private readonly object triggerLock = new();
-    private List<TriggerPair> triggersNow = new();
-    private List<TriggerPair> triggersBefore = new();
+    // With room for the overlaps a level has at once (pumps, parking spots, zones, a load on its bed), so a new one mid-drive makes no list.
+    private List<TriggerPair> triggersNow = new(TriggersHeld);
+    private List<TriggerPair> triggersBefore = new(TriggersHeld);
+    private const int TriggersHeld = 64;
 
     /// <summary>From the narrow phase (worker threads): a trigger overlaps another collider.</summary>
     internal void RecordTrigger(Collider a, Collider b)

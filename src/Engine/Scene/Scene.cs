@@ -136,6 +136,35 @@ public sealed partial class Scene
         return list.ToArray();
     }
 
+    /// <summary>
+    /// The same components as <see cref="FindObjectsOfType{T}"/>, walked in place without making an array: for look-ups
+    /// that run mid-drive, where a frame should allocate nothing. Components added while walking are reached too.
+    /// </summary>
+    public ComponentsOf<T> Each<T>(bool includeInactive = false) where T : class => new(all, includeInactive);
+
+    /// <summary>The walk of <see cref="Each{T}"/>: a struct, so a <c>foreach</c> over it allocates nothing.</summary>
+    public readonly struct ComponentsOf<T>(List<Component> all, bool includeInactive) where T : class
+    {
+        public Enumerator GetEnumerator() => new(all, includeInactive);
+
+        public struct Enumerator(List<Component> all, bool includeInactive)
+        {
+            private int index = -1;
+
+            public T Current { get; private set; } = null!;
+
+            public bool MoveNext()
+            {
+                while (++index < all.Count)
+                {
+                    var c = all[index];
+                    if (c is T t && !c.IsDestroyed && !c.state.PendingDestroy && (includeInactive || c.isActiveAndEnabled)) { Current = t; return true; }
+                }
+                return false;
+            }
+        }
+    }
+
     /// <summary>The enabled window camera tagged "MainCamera", else the first enabled window camera; read every frame, so it makes no list.</summary>
     internal Camera? MainCamera()
     {

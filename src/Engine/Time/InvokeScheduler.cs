@@ -20,7 +20,8 @@ public sealed class InvokeScheduler
         public long Seq;
     }
 
-    private readonly List<Entry> due = new();
+    // With room for the calls a scene has due at once, so the first of them falling due makes no list.
+    private readonly List<Entry> due = new(16);
     private long seq;
 
     internal InvokeScheduler(GameHost host) => this.host = host;

@@ -48,11 +48,16 @@ public sealed class Kesta_MobileUIDrag2 : Component
     public static TruckCam? FindChaseCamera(Scene scene)
     {
         // Hidden rigs count; a camera switched off on purpose does not.
-        var cams = scene.FindObjectsOfType<TruckCam>(includeInactive: true).Where(c => c.enabled).ToArray();
+        // Walked in place: the level's set-up looks it up three seconds into the drive.
         var vehicle = scene.FindWithTag("Vehicle");
-        foreach (var c in cams)
+        TruckCam? first = null;
+        foreach (var c in scene.Each<TruckCam>(includeInactive: true))
+        {
+            if (!c.enabled) continue;
             if (vehicle && c.playerCar == vehicle) return c;
-        return cams.Length > 0 ? cams[0] : null;
+            first ??= c;
+        }
+        return first;
     }
 
     /// <summary>One drag movement over the panel: passed on to the chase camera, if one is known.</summary>

@@ -180,4 +180,38 @@ public class LifecycleTests
         Assert.Equal(10 * 10, Opener.Calls);
         Assert.Equal(0, allocated);
     }
+
+    [Fact]
+    public void Walking_a_type_in_place_finds_what_the_array_look_up_finds_and_makes_nothing()
+    {
+        using var host = TestHost.WithScene(s =>
+        {
+            s.Create("a").AddComponent<Recorder>().log = new();
+            var hidden = s.Create("hidden");
+            hidden.AddComponent<Recorder>().log = new();
+            hidden.SetActive(false);
+            var off = s.Create("off").AddComponent<Recorder>();
+            off.log = new();
+            off.enabled = false;
+            s.Create("gone").AddComponent<Recorder>().log = new();
+        });
+        var scene = host.ActiveScene!;
+        scene.Destroy(scene.Find("gone"));
+        host.Frame(0.02f);
+        foreach (bool inactive in new[] { false, true })
+        {
+            var walked = new List<Recorder>();
+            foreach (var r in scene.Each<Recorder>(inactive)) walked.Add(r);
+            Assert.Equal(scene.FindObjectsOfType<Recorder>(inactive), walked);
+        }
+        Assert.Single(scene.FindObjectsOfType<Recorder>());
+        Assert.Equal(3, scene.FindObjectsOfType<Recorder>(includeInactive: true).Length);
+
+        int seen = 0;
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        for (int i = 0; i < 10; i++)
+            foreach (var r in scene.Each<Recorder>(includeInactive: true)) seen++;
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.Equal(30, seen);
+    }
 }

@@ -15,14 +15,17 @@ public class LogTests
             log.Info("Null");
             log.Error("Corrupt preference file for VehicleSmokeColor2");
             log.Info("çağır ı");
-            Assert.Equal(["Null", "Corrupt preference file for VehicleSmokeColor2", "çağır ı"], log.Texts);
+            // Longer than any line before it, in letters of two bytes each.
+            log.Info(new string('ı', 700));
+            Assert.Equal(["Null", "Corrupt preference file for VehicleSmokeColor2", "çağır ı", new string('ı', 700)], log.Texts);
             Assert.Equal(["Corrupt preference file for VehicleSmokeColor2"], log.Errors);
         }
         var lines = File.ReadAllLines(path);
-        Assert.Equal(3, lines.Length);
+        Assert.Equal(4, lines.Length);
         Assert.Equal("Null", lines[0]);
         Assert.EndsWith("Corrupt preference file for VehicleSmokeColor2", lines[1]);
         Assert.Equal("çağır ı", lines[2]);
+        Assert.Equal(new string('ı', 700), lines[3]);
     }
 
     [Fact]
