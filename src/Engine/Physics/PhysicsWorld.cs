@@ -163,6 +163,8 @@ public sealed partial class PhysicsWorld : IScenePhysics
             if (c.link != null && c.FindBody() == rb) { RemoveColliderShapes(c); AttachCollider(c, link); }
         link.ApplySettings();
         link.RebuildMass();
+        // Which of its components listen for touches is worked out now (by reflection, once per type), not at its first touch mid-drive.
+        link.ListensForContacts();
     }
 
     internal void RemoveRigidbody(Rigidbody rb)
@@ -193,19 +195,26 @@ public sealed partial class PhysicsWorld : IScenePhysics
         link.ReadPoseFromTransform(c.Transform);
         staticLinks.Add(link);
         AttachCollider(c, link);
+        link.ListensForContacts();
     }
 
     internal void RemoveCollider(Collider c)
     {
         var link = c.link;
         if (link == null) return;
-        RemoveColliderShapes(c);
         if (link.rb == null)
         {
+            // Fixed geometry has a body of its own, which goes whole with its shapes: a terrain's sixteen thousand
+            // triangles taken out one by one first held a level switch up by about 30 ms.
+            RemoveColliderShapes(c, bodyGoesToo: true);
             staticLinks.Remove(link);
             link.Detach();
         }
-        else link.RebuildMass();
+        else
+        {
+            RemoveColliderShapes(c);
+            link.RebuildMass();
+        }
     }
 
     private void AttachCollider(Collider c, BodyLink link)
@@ -217,14 +226,15 @@ public sealed partial class PhysicsWorld : IScenePhysics
         link.UpdateMaterial();
     }
 
-    private void RemoveColliderShapes(Collider c)
+    /// <summary>Takes <paramref name="c"/>'s shapes off its body, or only forgets them when the whole body is removed next (<paramref name="bodyGoesToo"/>).</summary>
+    private void RemoveColliderShapes(Collider c, bool bodyGoesToo = false)
     {
         var link = c.link;
         if (link == null) return;
         foreach (var s in c.shapes)
         {
             shapeOwners.Remove(s.Shape.ShapeId);
-            if (s.Shape.RigidBody != null) link.jb!.RemoveShape(s.Shape, MassInertiaUpdateMode.Preserve);
+            if (!bodyGoesToo && s.Shape.RigidBody != null) link.jb!.RemoveShape(s.Shape, MassInertiaUpdateMode.Preserve);
         }
         c.shapes.Clear();
         link.colliders.Remove(c);

@@ -125,6 +125,46 @@ public class QueryTests
     }
 
     [Fact]
+    public void Fixed_ground_switched_off_is_gone_whole_and_comes_back_whole()
+    {
+        TerrainCollider terrain = null!;
+        BoxCollider slab = null!;
+        using var host = TestHost.WithScene(s =>
+        {
+            var t = s.Create("Terrain");
+            t.Transform.Position = new Vector3(-20, 0, -20);
+            terrain = t.AddComponent<TerrainCollider>();
+            terrain.heights = new float[21, 21];
+            terrain.cellSize = 2f;
+            var b = s.Create("Slab", null, new Vector3(30, 0, 0));
+            slab = b.AddComponent<BoxCollider>();
+            slab.size = new Vector3(4, 1, 4);
+        });
+        host.Frame(0.02f);
+        var s = host.ActiveScene!;
+        bool Ground(float x, float z) => EPhysics.Raycast(s, new Vector3(x, 50, z), -Vector3.UnitY, out _);
+        Assert.True(Ground(3, 7) && Ground(-19, -19) && Ground(19, 19) && Ground(30, 0));
+
+        // Off: no triangle of it is left anywhere; the slab beside it stays.
+        terrain.enabled = false;
+        host.Frame(0.02f);
+        Assert.False(Ground(3, 7) || Ground(-19, -19) || Ground(19, 19));
+        Assert.True(Ground(30, 0));
+
+        terrain.enabled = true;
+        host.Frame(0.02f);
+        Assert.True(Ground(3, 7) && Ground(-19, -19) && Ground(19, 19));
+
+        // A fixed collider that a body takes up moves with the body and leaves nothing behind where it stood.
+        var body = slab.GameObject.AddComponent<Rigidbody>();
+        body.isKinematic = true;
+        body.position = new Vector3(30, 0, 10);
+        PhysicsRig.Steps(host, 5);
+        Assert.False(Ground(30, 0));
+        Assert.True(Ground(30, 10));
+    }
+
+    [Fact]
     public void A_screen_ray_goes_from_the_main_camera_through_the_pixel()
     {
         using var host = TestHost.WithScene(s =>
