@@ -70,11 +70,31 @@ public sealed class LevelBench : IBenchSuite
     {
         string? file = level?.File;
         long activation = Stopwatch.GetTimestamp();
-        host.Start(scene);
-        double buildMs = Stopwatch.GetElapsedTime(activation).TotalMilliseconds;
-        long first = Stopwatch.GetTimestamp();
-        window.Frame(1f / 60f);
-        double firstFrameMs = Stopwatch.GetElapsedTime(first).TotalMilliseconds;
+        double buildMs, firstFrameMs;
+        if (host.Scenes.Active is not { } before)
+        {
+            host.Start(scene);
+            buildMs = Stopwatch.GetElapsedTime(activation).TotalMilliseconds;
+            long first = Stopwatch.GetTimestamp();
+            window.Frame(1f / 60f);
+            firstFrameMs = Stopwatch.GetElapsedTime(first).TotalMilliseconds;
+        }
+        else
+        {
+            // As in the game: the next scene is built in the background while the one before goes on drawing (in the
+            // game, the menu under its loading screen); the frame that switches over draws the new scene first.
+            host.Scenes.BackgroundBuilds = true;
+            if (host.Scenes.LoadSceneAsync(scene) == null) throw new InvalidOperationException($"scene {scene} cannot be loaded");
+            long frameStart;
+            do
+            {
+                frameStart = Stopwatch.GetTimestamp();
+                window.Frame(1f / 60f);
+            } while (ReferenceEquals(host.Scenes.Active, before));
+            firstFrameMs = Stopwatch.GetElapsedTime(frameStart).TotalMilliseconds;
+            if (ListSlow) Console.WriteLine($"{key}: the frame that switched over took {firstFrameMs:0.0} ms (draw {window.LastDrawSeconds * 1000:0.0}, present {window.LastPresentSeconds * 1000:0.0})");
+            buildMs = Stopwatch.GetElapsedTime(activation).TotalMilliseconds - firstFrameMs;
+        }
         LevelAutopilot? pilot = null;
         VehicleController? vehicle = null;
         Transform? park = null;

@@ -120,6 +120,11 @@ internal sealed partial class SceneRenderer : IDisposable
         bake.Update(lights);
         batches.EndFrame(frame);
 
+        // Behind a loading screen, the programs for drawing into pictures (a level's minimap) are compiled before the
+        // level's first frame needs them: on a machine that has not drawn the game before, that took its first frame
+        // half a second.
+        if (!warmedTexture && scene.Host.Scenes.Loading) WarmPictures(scene.RenderSettings);
+
         scene.CollectComponents(cameras);
         SortByDepth(cameras);
         scene.CollectComponents(lines);
@@ -473,6 +478,32 @@ internal sealed partial class SceneRenderer : IDisposable
         return chunks;
     }
     private bool warmedWindow, warmedTexture;
+
+    /// <summary>
+    /// Draws the warm-up triangles with every program into a small picture of the kind a camera draws into, its
+    /// background too, so the software renderer compiles what it uses for pictures now rather than on the first frame
+    /// of a level with a minimap.
+    /// </summary>
+    private void WarmPictures(RenderSettings rs)
+    {
+        warmedTexture = true;
+        warmUp ??= new GpuMesh(WarmUpChunks(), 0);
+        var rt = Raylib.LoadRenderTexture(16, 16);
+        if (rt.Id == 0) return;
+        Raylib.BeginTextureMode(rt);
+        GlCalls.Clear(ToRl(rs.SkyHorizon));
+        flat.Begin();
+        Raylib.DrawRectangleGradientV(0, 0, 16, 8, ToRl(rs.SkyTop), ToRl(rs.SkyHorizon));
+        Raylib.DrawRectangle(0, 8, 16, 8, ToRl(rs.SkyHorizon));
+        flat.End();
+        Raylib.BeginMode3D(new Camera3D(Vector3.Zero, Vector3.UnitZ, Vector3.UnitY, 60, CameraProjection.Perspective));
+        // The camera at the origin looks along +z; behind the eye, as in the window's warm-up: nothing needs to show.
+        foreach (var part in warmUp.Parts)
+            shader.WarmUp(part, Matrix4x4.Transpose(Matrix4x4.CreateTranslation(0, 0, -50f)));
+        Raylib.EndMode3D();
+        Raylib.EndTextureMode();
+        Raylib.UnloadRenderTexture(rt);
+    }
     /// <summary>IRONHAUL_SKIP leaves parts of the world out, for measuring what they cost: any of rt (render-texture
     /// cameras), body (what rides on bodies), static (fixed scenery), dyn (everything else), sky, shadow.</summary>
     private readonly RenderOptions options;

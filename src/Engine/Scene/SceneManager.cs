@@ -45,6 +45,9 @@ public sealed class SceneManager
 
     public Scene? Active { get; private set; }
 
+    /// <summary>True while a scene asked for with <see cref="LoadSceneAsync"/> is still on its way (a loading screen shows).</summary>
+    public bool Loading => activeLoad != null;
+
     /// <summary>The scene that replaces one whose build failed (the menu, 0, unless set otherwise).</summary>
     public int FallbackIndex { get; set; }
 
