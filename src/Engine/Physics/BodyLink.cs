@@ -214,7 +214,7 @@ internal sealed class BodyLink
 
     public void Detach()
     {
-        if (jb != null && !owner.IsDisposed && jb.IsValid) owner.Jitter.Remove(jb);
+        if (jb != null && !owner.IsDisposed && !owner.IsClosing && jb.IsValid) owner.Jitter.Remove(jb);
         jb = null;
         foreach (var c in colliders) { c.link = null; c.shapes.Clear(); }
         colliders.Clear();

@@ -145,11 +145,20 @@ public sealed partial class PhysicsWorld : IScenePhysics
 
     internal bool IsDisposed => disposed;
 
+    /// <summary>Set when the scene unloads: bodies and shapes leave with the world, which is disposed right after, so
+    /// taking them out one by one (a terrain's sixteen thousand triangles: 11 to 15 ms of a level switch) is skipped,
+    /// and nothing new goes in.</summary>
+    private bool closing;
+
+    internal bool IsClosing => closing;
+
+    public void Unloading() => closing = true;
+
     // ---------------------------------------------------------------- registration
 
     internal void AddRigidbody(Rigidbody rb)
     {
-        if (rb.link != null) return;
+        if (rb.link != null || closing) return;
         var link = new BodyLink(this, rb);
         rb.link = link;
         link.jb = world.CreateRigidBody();
@@ -183,7 +192,7 @@ public sealed partial class PhysicsWorld : IScenePhysics
 
     internal void AddCollider(Collider c)
     {
-        if (c.link != null) return;
+        if (c.link != null || closing) return;
         var rb = c.FindBody();
         if (rb != null && rb.link != null) { AttachCollider(c, rb.link); rb.link.RebuildMass(); return; }
         // Fixed geometry: one static body per collider.
@@ -196,6 +205,20 @@ public sealed partial class PhysicsWorld : IScenePhysics
         staticLinks.Add(link);
         AttachCollider(c, link);
         link.ListensForContacts();
+    }
+
+    /// <summary>
+    /// Puts the fixed ground (terrains) of a scene just built into its world now, on the thread that built it, while
+    /// nothing else can reach the scene: their thousands of triangles took a level's first frame 25 to 45 ms when
+    /// they went in as the scene went live. Their OnEnable then finds them in place.
+    /// </summary>
+    internal static void AddGroundAhead(Scene scene)
+    {
+        if (scene.IsLive) return;
+        var ground = new List<TerrainCollider>();
+        scene.CollectComponents(ground);
+        foreach (var t in ground)
+            if (t.FindBody() == null) Of(scene)?.AddCollider(t);
     }
 
     internal void RemoveCollider(Collider c)
@@ -213,7 +236,7 @@ public sealed partial class PhysicsWorld : IScenePhysics
         else
         {
             RemoveColliderShapes(c);
-            link.RebuildMass();
+            if (!closing) link.RebuildMass();
         }
     }
 
@@ -234,7 +257,7 @@ public sealed partial class PhysicsWorld : IScenePhysics
         foreach (var s in c.shapes)
         {
             shapeOwners.Remove(s.Shape.ShapeId);
-            if (!bodyGoesToo && s.Shape.RigidBody != null) link.jb!.RemoveShape(s.Shape, MassInertiaUpdateMode.Preserve);
+            if (!bodyGoesToo && !closing && s.Shape.RigidBody != null) link.jb!.RemoveShape(s.Shape, MassInertiaUpdateMode.Preserve);
         }
         c.shapes.Clear();
         link.colliders.Remove(c);

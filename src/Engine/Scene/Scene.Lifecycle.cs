@@ -258,6 +258,7 @@ public sealed partial class Scene
     /// <summary>Tears the scene down (when another replaces it): every object destroyed, the physics world freed.</summary>
     internal void Unload(IReadOnlyCollection<GameObject> keep)
     {
+        Physics?.Unloading();
         foreach (var o in objects.ToArray())
             if (o.Transform.Parent == null && !o.IsDestroyed && !keep.Contains(o)) DestroyObjectNow(o);
         objects.RemoveAll(static o => o.IsDestroyed);

@@ -32,6 +32,8 @@ public sealed class SceneManager
 
     private void Ready(Scene scene)
     {
+        try { PhysicsWorld.AddGroundAhead(scene); }
+        catch (Exception e) { host.Log.Error($"Scene {scene.BuildIndex} ({scene.Name}): readying its ground for physics failed: {e.GetType().Name}: {e.Message}"); }
         if (Prepare is not { } prepare) return;
         try { prepare(scene); }
         catch (Exception e) { host.Log.Error($"Scene {scene.BuildIndex} ({scene.Name}): readying it for drawing failed: {e.GetType().Name}: {e.Message}"); }
@@ -86,6 +88,7 @@ public sealed class SceneManager
             return null;
         }
         var load = new SceneLoad(index);
+        if (activeLoad != null) Abandon(activeLoad);
         activeLoad = load;
         var (name, build) = builders[index];
         var scene = new Scene(host, index, name);
@@ -213,7 +216,14 @@ public sealed class SceneManager
         if (requestedIndex is not int r) return;
         requestedIndex = null;
         pendingIndex = r;
-        if (activeLoad != null && activeLoad.BuildIndex != r) activeLoad = null;
+        if (activeLoad != null && activeLoad.BuildIndex != r) { Abandon(activeLoad); activeLoad = null; }
+    }
+
+    /// <summary>A scene built and never shown gives back its physics world (whose memory lies outside the managed heap).</summary>
+    private static void Abandon(SceneLoad load)
+    {
+        if (load.task is { } task) task.ContinueWith(_ => load.built?.Physics?.Dispose(), TaskScheduler.Default);
+        else load.built?.Physics?.Dispose();
     }
 
     /// <summary>Loads <paramref name="index"/> at once, outside the frame (start-up and tests).</summary>

@@ -165,6 +165,49 @@ public class QueryTests
     }
 
     [Fact]
+    public void Ground_built_in_the_background_stands_in_its_world_before_the_scene_shows_and_the_old_ground_goes()
+    {
+        using var host = new GameHost();
+        host.Scenes.BackgroundBuilds = true;
+        for (int i = 0; i < 2; i++)
+        {
+            float height = i * 5f;
+            host.Scenes.Register(i, "ground" + i, s =>
+            {
+                var t = s.Create("Terrain");
+                t.Transform.Position = new Vector3(-20, height, -20);
+                var terrain = t.AddComponent<TerrainCollider>();
+                terrain.heights = new float[21, 21];
+                terrain.cellSize = 2f;
+            });
+        }
+        host.Start(0);
+        host.Frame(0.02f);
+        float GroundAt(Scene s) => EPhysics.Raycast(s, new Vector3(3, 50, 7), -Vector3.UnitY, out var hit) ? hit.point.Y : float.NaN;
+        Assert.Equal(0f, GroundAt(host.ActiveScene!), 3);
+
+        var load = host.Scenes.LoadSceneAsync(1)!;
+        load.AllowSceneActivation = false;
+        for (int i = 0; i < 500 && load.Progress < 0.9f; i++) { Thread.Sleep(2); host.Frame(0.02f); }
+        Assert.False(load.built!.IsLive);
+        Assert.Equal(5f, GroundAt(load.built), 3);
+
+        load.AllowSceneActivation = true;
+        host.Frames(2);
+        var level = host.ActiveScene!;
+        Assert.Equal(1, level.BuildIndex);
+        Assert.Equal(5f, GroundAt(level), 3);
+        // Put in once: switched off, none of it is left; back on, all of it is there.
+        var ground = level.FindObjectOfType<TerrainCollider>()!;
+        ground.enabled = false;
+        host.Frame(0.02f);
+        Assert.True(float.IsNaN(GroundAt(level)));
+        ground.enabled = true;
+        host.Frame(0.02f);
+        Assert.Equal(5f, GroundAt(level), 3);
+    }
+
+    [Fact]
     public void A_screen_ray_goes_from_the_main_camera_through_the_pixel()
     {
         using var host = TestHost.WithScene(s =>
