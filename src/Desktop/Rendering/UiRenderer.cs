@@ -68,7 +68,27 @@ internal sealed partial class UiRenderer : IDisposable
             Walk(c.Transform, c.ScaleFactor, 1f, isCanvasRoot: true);
         }
         EndUi();
+        if (!warmedPictures && scene.Host.Scenes.Loading) WarmPictures();
         if (frame % 600 == 0) DropStaleLayouts();
+    }
+
+    private bool warmedPictures;
+
+    /// <summary>
+    /// Behind a loading screen, a picture of the kind a camera draws into (a level's minimap) is drawn once, out of
+    /// sight: the software renderer readies its way of reading such a picture then, not in the level's first frame
+    /// (about 16 ms of it).
+    /// </summary>
+    private void WarmPictures()
+    {
+        warmedPictures = true;
+        var rt = Raylib.LoadRenderTexture(16, 16);
+        if (rt.Id == 0) return;
+        // Filtered as the cameras' pictures are.
+        Raylib.SetTextureFilter(rt.Texture, TextureFilter.Bilinear);
+        Raylib.DrawTexturePro(rt.Texture, new Rectangle(0, 0, 16, -16), new Rectangle(-64, -64, 16, 16), Vector2.Zero, 0, RlColor.White);
+        Rlgl.DrawRenderBatchActive();
+        Raylib.UnloadRenderTexture(rt);
     }
 
     /// <summary>Draws one element now, with whichever program is on.</summary>
