@@ -165,7 +165,10 @@ public sealed class LevelBench : IBenchSuite
         double fps = 1000 / Median(times);
         if (!report.Wants(key)) return fps;
         bool big = options.Width >= 1920 && options.Height >= 1080;
-        if (big) report.Figure(key + ".fps_median", fps, "fps", Goal.Min(120), "at 1920x1080, quiet machine");
+        // With one raster thread the goal is the slow frames below, not the rate.
+        bool oneThread = Environment.GetEnvironmentVariable("LP_NUM_THREADS") == "1";
+        if (oneThread) report.Figure(key + ".fps_median", fps, "fps (one raster thread)");
+        else if (big) report.Figure(key + ".fps_median", fps, "fps", Goal.Min(120), "at 1920x1080, quiet machine");
         else if (emptyFps > 0) report.Figure(key + ".fps_median", fps, "fps", Goal.Min(120), $"at {options.Width}x{options.Height}");
         else report.Figure(key + ".fps_median", fps, "fps");
         if (emptyFps > 0) report.Figure(key + ".ratio_to_empty", fps / emptyFps, "of the empty scene's rate", Goal.Min(0.4), "same run");
@@ -174,7 +177,6 @@ public sealed class LevelBench : IBenchSuite
         report.Figure(key + ".frame_max_after_first_second", times.Max(), "ms");
         // The slow-frame goals hold with one raster thread (LP_NUM_THREADS=1): day levels none, night levels 1 %.
         int slow = times.Count(t => t > 25);
-        bool oneThread = Environment.GetEnvironmentVariable("LP_NUM_THREADS") == "1";
         if (oneThread && level != null)
             report.Figure(key + ".frames_over_25ms", slow, "frames", Goal.Max(level.Set == LevelSet.Night ? MeasuredFrames / 100 : 0), "one raster thread");
         else report.Figure(key + ".frames_over_25ms", slow, "frames");
