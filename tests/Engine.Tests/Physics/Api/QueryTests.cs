@@ -124,6 +124,17 @@ public class QueryTests
         Assert.True(ball.position.Y > terrain.SampleHeight(ball.position) + 0.3f, "the ball should rest on the terrain, not fall through");
     }
 
+    /// <summary>A flat 40 m square of terrain centred on the origin, at <paramref name="height"/>.</summary>
+    private static TerrainCollider FlatGround(Scene s, float height)
+    {
+        var t = s.Create("Terrain");
+        t.Transform.Position = new Vector3(-20, height, -20);
+        var terrain = t.AddComponent<TerrainCollider>();
+        terrain.heights = new float[21, 21];
+        terrain.cellSize = 2f;
+        return terrain;
+    }
+
     [Fact]
     public void Fixed_ground_switched_off_is_gone_whole_and_comes_back_whole()
     {
@@ -131,11 +142,7 @@ public class QueryTests
         BoxCollider slab = null!;
         using var host = TestHost.WithScene(s =>
         {
-            var t = s.Create("Terrain");
-            t.Transform.Position = new Vector3(-20, 0, -20);
-            terrain = t.AddComponent<TerrainCollider>();
-            terrain.heights = new float[21, 21];
-            terrain.cellSize = 2f;
+            terrain = FlatGround(s, 0);
             var b = s.Create("Slab", null, new Vector3(30, 0, 0));
             slab = b.AddComponent<BoxCollider>();
             slab.size = new Vector3(4, 1, 4);
@@ -172,14 +179,7 @@ public class QueryTests
         for (int i = 0; i < 2; i++)
         {
             float height = i * 5f;
-            host.Scenes.Register(i, "ground" + i, s =>
-            {
-                var t = s.Create("Terrain");
-                t.Transform.Position = new Vector3(-20, height, -20);
-                var terrain = t.AddComponent<TerrainCollider>();
-                terrain.heights = new float[21, 21];
-                terrain.cellSize = 2f;
-            });
+            host.Scenes.Register(i, "ground" + i, s => FlatGround(s, height));
         }
         host.Start(0);
         host.Frame(0.02f);
