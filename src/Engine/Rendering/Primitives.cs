@@ -269,4 +269,87 @@ public static class Primitives
             }
         return new Mesh { Name = "Terrain", Positions = pos, Normals = nor, Colors = col, Indices = idx };
     }
+
+    /// <summary>
+    /// A lighter copy of <paramref name="terrain"/> (made by <see cref="Terrain"/> from an <paramref name="nx"/> by
+    /// <paramref name="nz"/> grid <paramref name="cellSize"/> apart, its corner at <paramref name="origin"/> in the
+    /// world) for drawing far away: inside each whole drawing area (<see cref="MeshRenderer.AreaSize"/>) the cells are
+    /// taken two by two, while the area's edges keep every point of the detailed grid, so an area drawn light meets a
+    /// detailed neighbour, or a light one, without a gap. The same points (positions, normals, colours), a third of
+    /// the triangles. Where the grid does not line up with the areas, or an area is cut by the grid's edge, the cells
+    /// stay as they are.
+    /// </summary>
+    public static Mesh TerrainLighter(Mesh terrain, int nx, int nz, float cellSize, Vector3 origin)
+    {
+        var idx = new List<int>(terrain.Indices.Length / 2);
+        float perArea = MeshRenderer.AreaSize / cellSize;
+        int k = (int)MathF.Round(perArea);
+        // The first area line at or past the grid's corner, in cells, on each axis (-1 when the lines fall between points).
+        int FirstLine(float o)
+        {
+            float cells = ((-o % MeshRenderer.AreaSize) + MeshRenderer.AreaSize) % MeshRenderer.AreaSize / cellSize;
+            int n = (int)MathF.Round(cells);
+            return MathF.Abs(cells - n) < 1e-3f ? n % k : -1;
+        }
+        int offX = FirstLine(origin.X), offZ = FirstLine(origin.Z);
+        bool lined = k >= 4 && k % 2 == 0 && MathF.Abs(perArea - k) < 1e-3f && offX >= 0 && offZ >= 0;
+        int V(int x, int z) => z * nx + x;
+        void Cell(int x, int z)
+        {
+            int a = V(x, z), b = a + 1, c = a + nx, d = c + 1;
+            idx.Add(a); idx.Add(c); idx.Add(b);
+            idx.Add(b); idx.Add(c); idx.Add(d);
+        }
+        if (!lined)
+        {
+            for (int z = 0; z + 1 < nz; z++) for (int x = 0; x + 1 < nx; x++) Cell(x, z);
+            return new Mesh { Name = terrain.Name + " far", Positions = terrain.Positions, Normals = terrain.Normals, Colors = terrain.Colors, Indices = idx.ToArray() };
+        }
+        var ring = new List<(int X, int Z)>(8);
+        for (int z0 = offZ - k; z0 < nz - 1; z0 += k)
+            for (int x0 = offX - k; x0 < nx - 1; x0 += k)
+            {
+                int ax = Math.Max(0, x0), bx = Math.Min(nx - 1, x0 + k), az = Math.Max(0, z0), bz = Math.Min(nz - 1, z0 + k);
+                if (bx <= ax || bz <= az) continue;
+                if (bx - ax != k || bz - az != k)
+                {
+                    for (int z = az; z < bz; z++) for (int x = ax; x < bx; x++) Cell(x, z);
+                    continue;
+                }
+                for (int qz = az; qz < bz; qz += 2)
+                    for (int qx = ax; qx < bx; qx += 2)
+                    {
+                        bool left = qx == ax, right = qx + 2 == bx, bottom = qz == az, top = qz + 2 == bz;
+                        if (!left && !right && !bottom && !top)
+                        {
+                            // Inside the area: one quad of four cells, split along the same diagonal as a cell.
+                            int a = V(qx, qz), b = V(qx + 2, qz), c = V(qx, qz + 2), d = V(qx + 2, qz + 2);
+                            idx.Add(a); idx.Add(c); idx.Add(b);
+                            idx.Add(b); idx.Add(c); idx.Add(d);
+                            continue;
+                        }
+                        // On the area's edge: the edge's middle point is kept, and the block is fanned from the corner
+                        // that touches no such edge (so no triangle is flat).
+                        ring.Clear();
+                        ring.Add((0, 0));
+                        if (bottom) ring.Add((1, 0));
+                        ring.Add((2, 0));
+                        if (right) ring.Add((2, 1));
+                        ring.Add((2, 2));
+                        if (top) ring.Add((1, 2));
+                        ring.Add((0, 2));
+                        if (left) ring.Add((0, 1));
+                        var fan = (X: left ? 2 : 0, Z: bottom ? 2 : 0);
+                        int start = ring.IndexOf(fan);
+                        for (int i = 1; i + 1 < ring.Count; i++)
+                        {
+                            var p = ring[(start + i) % ring.Count];
+                            var q = ring[(start + i + 1) % ring.Count];
+                            // Taken against the ring's order, as the grid's own triangles are, so they face up.
+                            idx.Add(V(qx + fan.X, qz + fan.Z)); idx.Add(V(qx + q.X, qz + q.Z)); idx.Add(V(qx + p.X, qz + p.Z));
+                        }
+                    }
+            }
+        return new Mesh { Name = terrain.Name + " far", Positions = terrain.Positions, Normals = terrain.Normals, Colors = terrain.Colors, Indices = idx.ToArray() };
+    }
 }
