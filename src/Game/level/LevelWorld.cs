@@ -394,7 +394,8 @@ public static class LevelWorldBuilder
         var post = scene.Create("LampPost", colliders);
         post.Transform.Position = At(lamp, ground);
         post.Transform.Rotation = Yaw(lamp.yaw);
-        var pole = new StaticBatch($"LampPost {index}");
+        // Far off, the pole is drawn with fewer sides, as the other props are.
+        var pole = new StaticBatch($"LampPost {index}", FarSceneryFrom);
         pole.Add(Primitives.Cylinder, new Vector3(0, 3.5f, 0), Quaternion.Identity, new Vector3(0.22f, 7f, 0.22f), Steel);
         pole.Box(new Vector3(-1.1f, 6.95f, 0), Quaternion.Identity, new Vector3(2.4f, 0.14f, 0.14f), Steel);
         pole.Box(new Vector3(-2.1f, 6.85f, 0), Quaternion.Identity, new Vector3(0.8f, 0.18f, 0.4f), Steel * 0.8f);
