@@ -68,27 +68,42 @@ internal sealed partial class UiRenderer : IDisposable
             Walk(c.Transform, c.ScaleFactor, 1f, isCanvasRoot: true);
         }
         EndUi();
-        if (!warmedPictures && scene.Host.Scenes.Loading) WarmPictures();
+        if (!warmed && scene.Host.Scenes.Loading) WarmUp();
         if (frame % 600 == 0) DropStaleLayouts();
     }
 
-    private bool warmedPictures;
+    private bool warmed;
 
     /// <summary>
-    /// Behind a loading screen, a picture of the kind a camera draws into (a level's minimap) is drawn once, out of
-    /// sight: the software renderer readies its way of reading such a picture then, not in the level's first frame
-    /// (about 16 ms of it).
+    /// Behind a loading screen, out of sight, the kinds of drawing a level's HUD uses and the menu does not are done
+    /// once: a picture of the kind a camera draws into (the minimap), a filled circle and a ring with the flat program
+    /// (the fuel gauge), and a letter from each atlas. The software renderer readies each of them the first time; in
+    /// the first level's first frame that took 16 ms, and 150 ms more on a machine that had never run the game.
     /// </summary>
-    private void WarmPictures()
+    private void WarmUp()
     {
-        warmedPictures = true;
+        warmed = true;
+        var hidden = new Vector2(-64, -64);
         var rt = Raylib.LoadRenderTexture(16, 16);
-        if (rt.Id == 0) return;
-        // Filtered as the cameras' pictures are.
-        Raylib.SetTextureFilter(rt.Texture, TextureFilter.Bilinear);
-        Raylib.DrawTexturePro(rt.Texture, new Rectangle(0, 0, 16, -16), new Rectangle(-64, -64, 16, 16), Vector2.Zero, 0, RlColor.White);
+        if (rt.Id != 0)
+        {
+            // Filtered as the cameras' pictures are.
+            Raylib.SetTextureFilter(rt.Texture, TextureFilter.Bilinear);
+            Raylib.DrawTexturePro(rt.Texture, new Rectangle(0, 0, 16, -16), new Rectangle(hidden.X, hidden.Y, 16, 16), Vector2.Zero, 0, RlColor.White);
+            Rlgl.DrawRenderBatchActive();
+            Raylib.UnloadRenderTexture(rt);
+        }
+        var shade = new RlColor(20, 20, 20, 200);
+        if (flat.Id != 0) Raylib.BeginShaderMode(flat);
+        Raylib.DrawCircleSector(hidden, 10, 0, 360, Segs(10), shade);
+        Raylib.DrawRing(hidden, 5, 10, 0, 360, Segs(10), shade);
         Rlgl.DrawRenderBatchActive();
-        Raylib.UnloadRenderTexture(rt);
+        if (flat.Id != 0) Raylib.EndShaderMode();
+        var ink = RlColor.White;
+        float boldSize = MathF.Ceiling(UiFont.BoldAtlasMinSize) + 2;
+        if (font.BoldInOneStroke(boldSize, ink)) font.Draw("E", 0, 1, hidden, boldSize, ink, bold: true);
+        font.Draw("E", 0, 1, hidden, 14, ink);
+        Rlgl.DrawRenderBatchActive();
     }
 
     /// <summary>Draws one element now, with whichever program is on.</summary>
