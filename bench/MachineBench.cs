@@ -141,6 +141,7 @@ public sealed class MachineBench : IBenchSuite
         Measure<Arm_Controller>(report, true, (c, s) => { c.logOrta = Part(s); c.upperArm = Part(s); c.kova = Part(s); c.logortaSlider = Lever(s); c.armSlider = Lever(s); c.kovaSlider = Lever(s); });
         Measure<DumpTruck>(report, true, (c, s) => { c.dump = Part(s); c.dumpSlider = Lever(s); });
         Measure<TractorKontrol>(report, true, (c, s) => { c.tractor = Part(s); c.tractorSlider = Lever(s); });
+        MeasureRestingLine(report);
     }
 
     private static Transform Part(Scene s) => s.Create("part").Transform;
@@ -161,6 +162,21 @@ public sealed class MachineBench : IBenchSuite
         report.Figure(name + " log line", Math.Round(line), "bytes");
     }
 
+    /// <summary>The same line every frame, as a controller writes it while its lever rests: the log takes the text it
+    /// had, so only the kept list's growth (until it holds its most) is left.</summary>
+    private static void MeasureRestingLine(BenchReport report)
+    {
+        double without = PerFrame(_ => { });
+        double resting = PerFrame(s => s.Create("line").AddComponent<LineResting>()) - without;
+        report.Figure("physics-machines alloc per frame log line while its lever rests", Math.Round(resting), "bytes");
+    }
+
+    public sealed class LineResting : Component
+    {
+        private readonly float angle = 12.5f;
+        protected internal override void Update() => Log.Info($"DUMPXXX{angle}");
+    }
+
     /// <summary>Writes a line like the controllers' ("DUMPXXX" and an angle) every frame, and nothing else.</summary>
     public sealed class LineOnly : Component
     {
@@ -178,7 +194,8 @@ public sealed class MachineBench : IBenchSuite
         host.Scenes.Register(1, "controller", build);
         host.Start(1);
         var levers = host.ActiveScene!.FindObjectsOfType<Slider>().ToArray();
-        for (int i = 0; i < 600; i++) { foreach (var l in levers) l.value = i % 240 < 120 ? 1 : -1; host.Frame(1f / 60f); }
+        // Warmed past the log's one-off growth (it takes room for all the lines it keeps after its first thousand).
+        for (int i = 0; i < 1200; i++) { foreach (var l in levers) l.value = i % 240 < 120 ? 1 : -1; host.Frame(1f / 60f); }
         const int frames = 2000;
         long a0 = GC.GetAllocatedBytesForCurrentThread();
         for (int i = 0; i < frames; i++)

@@ -45,15 +45,34 @@ public sealed class Log : IDisposable
     public void Error(FormattableString text) => Error(text.ToString(CultureInfo.InvariantCulture));
 
     /// <summary>An interpolated line (<c>Log.Info($"speed {v}")</c>) is formatted with the invariant culture.</summary>
-    public void Info(ref InvariantText text) => Info(text.ToStringAndClear());
+    public void Info(ref InvariantText text) => Write(new LogLine(IsError: false, TextOf(ref text)));
 
     /// <summary>An interpolated line is formatted with the invariant culture.</summary>
-    public void Error(ref InvariantText text) => Error(text.ToStringAndClear());
+    public void Error(ref InvariantText text) => Write(new LogLine(IsError: true, TextOf(ref text)));
+
+    // The last interpolated line's text: a machine's lever logs its position every frame, and while it stands still
+    // the same line comes again and again; it takes the text it had rather than a new copy of it.
+    private string lastText = "";
+
+    private string TextOf(ref InvariantText text)
+    {
+        string s;
+        lock (gate)
+        {
+            s = text.Text.SequenceEqual(lastText) ? lastText : new string(text.Text);
+            lastText = s;
+        }
+        text.Clear();
+        return s;
+    }
 
     private void Write(LogLine line)
     {
         lock (gate)
         {
+            // A log that keeps getting lines (a machine's lever logs every frame) takes room for all it keeps at once,
+            // rather than growing by doubling, each time a copy of everything, for its first minutes.
+            if (lines.Count == lines.Capacity && lines.Count >= 1024) lines.Capacity = Math.Max(lines.Capacity * 2, Capacity + Capacity / 4 + 1);
             lines.Add(line);
             // Trimmed in batches, so a full log costs no copy of every kept line per call.
             if (lines.Count > Capacity + Capacity / 4) lines.RemoveRange(0, lines.Count - Capacity);

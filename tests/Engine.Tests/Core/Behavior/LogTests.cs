@@ -65,6 +65,43 @@ public class LogTests
         Assert.Equal("1.5", InvariantText.Format($"{1.5f}"));
     });
 
+    [Theory]
+    [InlineData("de-DE")]
+    [InlineData("tr-TR")]
+    public void Interpolated_texts_read_as_the_frameworks_own_invariant_formatting(string culture) => Culture.Run(culture, () =>
+    {
+        float f = -0.1f; double d = 1e21; int i = -42; long l = long.MaxValue; decimal m = 1234.5m; bool b = true; char c = 'ı';
+        var day = DayOfWeek.Friday; var when = new DateTime(2027, 1, 4, 17, 5, 6); string? none = null; object boxed = 3.25;
+        var v = new System.Numerics.Vector3(1.5f, -2, 0);
+        string Invariant(FormattableString x) => x.ToString(System.Globalization.CultureInfo.InvariantCulture);
+        var long300 = new string('x', 300);
+        Assert.Equal(Invariant($"{f}|{d}|{i}|{l}|{m}|{b}|{c}|{day}|{when}|{none}|{boxed}|{v}"), InvariantText.Format($"{f}|{d}|{i}|{l}|{m}|{b}|{c}|{day}|{when}|{none}|{boxed}|{v}"));
+        Assert.Equal(Invariant($"{f:0.00}|{i,6}|{i,-6}|{m,10:F1}|{day,-9}|{when:yyyy-MM-dd HH:mm}|{d:E2}|{i:X}"), InvariantText.Format($"{f:0.00}|{i,6}|{i,-6}|{m,10:F1}|{day,-9}|{when:yyyy-MM-dd HH:mm}|{d:E2}|{i:X}"));
+        // Longer than the buffer it starts with, in several pieces and in one.
+        Assert.Equal(Invariant($"{long300}{i}{long300}{f,400}"), InvariantText.Format($"{long300}{i}{long300}{f,400}"));
+    });
+
+    [Fact]
+    public void A_line_that_repeats_the_one_before_it_takes_the_same_text_and_makes_nothing()
+    {
+        // A lever at rest logs its position every frame: past the first thousand lines the log holds room for all it
+        // keeps, and from then on such lines cost nothing, through the trimming of the oldest too.
+        var log = new Log();
+        float angle = 12.5f;
+        for (int k = 0; k < 1100; k++) log.Info($"KOVA ACI{angle}");
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        for (int k = 0; k < 30000; k++) log.Info($"KOVA ACI{angle}");
+        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+        angle = 13f;
+        log.Info($"KOVA ACI{angle}");
+        log.Error($"KOVA ACI{angle}");
+        Assert.Equal(0, allocated);
+        var texts = log.Texts;
+        Assert.InRange(texts.Count, log.Capacity, log.Capacity + log.Capacity / 4);
+        Assert.Equal(["KOVA ACI12.5", "KOVA ACI13", "KOVA ACI13"], texts.Skip(texts.Count - 3));
+        Assert.Equal(["KOVA ACI13"], log.Errors);
+    }
+
     [Fact]
     public void Lines_from_other_threads_are_all_kept()
     {
