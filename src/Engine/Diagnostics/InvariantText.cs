@@ -37,19 +37,25 @@ public ref struct InvariantText
 
     public void AppendFormatted<T>(T value) => AppendFormatted(value, null);
 
-    // Compiled optimised from the first call: only then does the cast below leave a number unboxed.
-    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public void AppendFormatted<T>(T value, string? format)
     {
-        // Numbers and other types that write themselves do so into the buffer (a value type is not boxed for it).
-        if (value is ISpanFormattable)
-        {
-            int written;
-            while (!((ISpanFormattable)value).TryFormat(buffer.AsSpan(length), out written, format, CultureInfo.InvariantCulture)) Room(buffer.Length - length + 1);
-            length += written;
-        }
+        // The numbers the game logs are written straight into the buffer, unboxed however the code was compiled.
+        if (typeof(T) == typeof(float)) { Write(Unsafe.As<T, float>(ref value), format); return; }
+        if (typeof(T) == typeof(double)) { Write(Unsafe.As<T, double>(ref value), format); return; }
+        if (typeof(T) == typeof(int)) { Write(Unsafe.As<T, int>(ref value), format); return; }
+        if (typeof(T) == typeof(long)) { Write(Unsafe.As<T, long>(ref value), format); return; }
+        if (typeof(T) == typeof(decimal)) { Write(Unsafe.As<T, decimal>(ref value), format); return; }
+        // Other types that write themselves do so into the buffer too.
+        if (value is ISpanFormattable spanFormattable) Write(spanFormattable, format);
         else if (value is IFormattable formattable) AppendFormatted(formattable.ToString(format, CultureInfo.InvariantCulture));
         else if (value is not null) AppendFormatted(value.ToString());
+    }
+
+    private void Write<TValue>(TValue value, string? format) where TValue : ISpanFormattable
+    {
+        int written;
+        while (!value.TryFormat(buffer.AsSpan(length), out written, format, CultureInfo.InvariantCulture)) Room(buffer.Length - length + 1);
+        length += written;
     }
 
     public void AppendFormatted<T>(T value, int alignment) => AppendFormatted(value, alignment, null);
