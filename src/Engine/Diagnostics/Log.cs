@@ -13,7 +13,13 @@ namespace Engine;
 public sealed class Log : IDisposable
 {
     private readonly object gate = new();
-    private readonly List<LogLine> lines = new();
+    // The kept lines: a line given as a string keeps it; an interpolated one keeps its letters in the store below,
+    // so a machine that logs its lever every frame makes no string for it (a string is made when the lines are read).
+    private readonly List<Kept> lines = new();
+    private char[] store = new char[4096];
+    private int storeUsed;
+
+    private readonly record struct Kept(bool IsError, string? Text, int Start, int Length);
     // Unbuffered, so a write the disk refused leaves nothing pending to fail again at the next line.
     private Stream? file;
     private string? filePath;
@@ -35,9 +41,9 @@ public sealed class Log : IDisposable
     /// <summary>Raised for every line, on the thread that wrote it.</summary>
     public event Action<LogLine>? LineWritten;
 
-    public void Info(string text) => Write(new LogLine(IsError: false, text));
+    public void Info(string text) => Write(false, text, text);
 
-    public void Error(string text) => Write(new LogLine(IsError: true, text));
+    public void Error(string text) => Write(true, text, text);
 
     /// <summary>Formats with the invariant culture, so a player's locale never changes numbers in the log.</summary>
     public void Info(FormattableString text) => Info(text.ToString(CultureInfo.InvariantCulture));
@@ -45,59 +51,100 @@ public sealed class Log : IDisposable
     public void Error(FormattableString text) => Error(text.ToString(CultureInfo.InvariantCulture));
 
     /// <summary>An interpolated line (<c>Log.Info($"speed {v}")</c>) is formatted with the invariant culture.</summary>
-    public void Info(ref InvariantText text) => Write(new LogLine(IsError: false, TextOf(ref text)));
-
-    /// <summary>An interpolated line is formatted with the invariant culture.</summary>
-    public void Error(ref InvariantText text) => Write(new LogLine(IsError: true, TextOf(ref text)));
-
-    // The last interpolated line's text: a machine's lever logs its position every frame, and while it stands still
-    // the same line comes again and again; it takes the text it had rather than a new copy of it.
-    private string lastText = "";
-
-    private string TextOf(ref InvariantText text)
+    public void Info(ref InvariantText text)
     {
-        string s;
-        lock (gate)
-        {
-            s = text.Text.SequenceEqual(lastText) ? lastText : new string(text.Text);
-            lastText = s;
-        }
+        Write(false, null, text.Text);
         text.Clear();
-        return s;
     }
 
-    private void Write(LogLine line)
+    /// <summary>An interpolated line is formatted with the invariant culture.</summary>
+    public void Error(ref InvariantText text)
     {
+        Write(true, null, text.Text);
+        text.Clear();
+    }
+
+    /// <summary>One line: <paramref name="text"/> is its letters; <paramref name="given"/> the same as a string when the caller had one.</summary>
+    private void Write(bool isError, string? given, ReadOnlySpan<char> text)
+    {
+        var handler = LineWritten;
         lock (gate)
         {
-            // A log that keeps getting lines (a machine's lever logs every frame) takes room for all it keeps at once,
-            // rather than growing by doubling, each time a copy of everything, for its first minutes.
-            if (lines.Count == lines.Capacity && lines.Count >= 1024) lines.Capacity = Math.Max(lines.Capacity * 2, Capacity + Capacity / 4 + 1);
-            lines.Add(line);
-            // Trimmed in batches, so a full log costs no copy of every kept line per call.
-            if (lines.Count > Capacity + Capacity / 4) lines.RemoveRange(0, lines.Count - Capacity);
+            Keep(isError, given, text);
             if (ToConsole)
             {
                 // A closed or full standard output is no reason to stop the game.
-                try { (line.IsError ? Console.Error : Console.Out).WriteLine(line.Text); }
+                try { (isError ? Console.Error : Console.Out).WriteLine(text); }
                 catch (Exception) { }
             }
-            if (file != null) WriteToFile(line);
+            if (file != null) WriteToFile(isError, text);
         }
-        LineWritten?.Invoke(line);
+        handler?.Invoke(new LogLine(isError, given ?? new string(text)));
     }
+
+    // Under gate.
+    private void Keep(bool isError, string? given, ReadOnlySpan<char> text)
+    {
+        // A log that keeps getting lines takes room for all it keeps at once, rather than growing by doubling, each time
+        // a copy of everything, for its first minutes.
+        if (lines.Count == lines.Capacity && lines.Count >= 1024)
+        {
+            int most = Capacity + Capacity / 4 + 1;
+            lines.Capacity = Math.Max(lines.Capacity * 2, most);
+            // The letters likewise, by the lines' length so far, with room to spare.
+            long letters = (long)storeUsed * most / lines.Count * 5 / 4;
+            if (letters > store.Length) Array.Resize(ref store, (int)Math.Min(letters, Array.MaxLength));
+        }
+        if (given != null) lines.Add(new Kept(isError, given, 0, 0));
+        else if (lines.Count > 0 && lines[^1] is { Text: null } last && TextOf(last).SequenceEqual(text))
+            // The same line as the one before (a lever standing still): its letters are shared.
+            lines.Add(last with { IsError = isError });
+        else
+        {
+            if (storeUsed + text.Length > store.Length) Array.Resize(ref store, Math.Max(store.Length * 2, storeUsed + text.Length));
+            text.CopyTo(store.AsSpan(storeUsed));
+            lines.Add(new Kept(isError, null, storeUsed, text.Length));
+            storeUsed += text.Length;
+        }
+        // Trimmed in batches, so a full log costs no copy of every kept line per call.
+        if (lines.Count > Capacity + Capacity / 4) Trim(lines.Count - Capacity);
+    }
+
+    // Under gate: drops the oldest lines and moves the letters of the rest to the front of the store.
+    private void Trim(int drop)
+    {
+        lines.RemoveRange(0, drop);
+        int used = 0, lastStart = -1, lastLength = -1, lastMoved = 0;
+        for (int i = 0; i < lines.Count; i++)
+        {
+            var k = lines[i];
+            if (k.Text != null) continue;
+            if (k.Start == lastStart && k.Length == lastLength) { lines[i] = k with { Start = lastMoved }; continue; }
+            lastStart = k.Start; lastLength = k.Length; lastMoved = used;
+            Array.Copy(store, k.Start, store, used, k.Length);
+            lines[i] = k with { Start = used };
+            used += k.Length;
+        }
+        storeUsed = used;
+    }
+
+    // Under gate.
+    private ReadOnlySpan<char> TextOf(Kept k) => k.Text != null ? k.Text.AsSpan() : store.AsSpan(k.Start, k.Length);
+
+    // Under gate.
+    private string StringOf(Kept k) => k.Text ?? new string(store, k.Start, k.Length);
 
     /// <summary>Where the log reports that its file cannot be written (standard error; tests read it).</summary>
     internal TextWriter ProblemWriter { get; set; } = Console.Error;
 
     // Under gate.
-    private void WriteToFile(LogLine line)
+    private void WriteToFile(bool isError, ReadOnlySpan<char> text)
     {
         try
         {
             if (fileFailing && linesMissed > 0)
                 file!.Write(Encoding.UTF8.GetBytes($"ERROR The log file missed {linesMissed.ToString(CultureInfo.InvariantCulture)} lines while it could not be written\n"));
-            int length = Encode(line.IsError ? "ERROR " : "", line.Text);
+            int length = Encode(isError ? "ERROR " : "", text);
             file!.Write(encoded, 0, length);
             if (fileFailing) Problem($"The log file {filePath} is written again");
             fileFailing = false;
@@ -118,7 +165,7 @@ public sealed class Log : IDisposable
     // makes no garbage of its own.
     private byte[] encoded = new byte[256];
 
-    private int Encode(string prefix, string text)
+    private int Encode(string prefix, ReadOnlySpan<char> text)
     {
         int most = Encoding.UTF8.GetMaxByteCount(prefix.Length + text.Length + 1);
         if (encoded.Length < most) encoded = new byte[Math.Max(most, encoded.Length * 2)];
@@ -194,16 +241,30 @@ public sealed class Log : IDisposable
     }
 
     /// <summary>A copy of the kept lines.</summary>
-    public IReadOnlyList<LogLine> Lines { get { lock (gate) return lines.ToArray(); } }
+    public IReadOnlyList<LogLine> Lines { get { lock (gate) return lines.Select(l => new LogLine(l.IsError, StringOf(l))).ToArray(); } }
 
     /// <summary>The texts of the kept lines.</summary>
-    public IReadOnlyList<string> Texts { get { lock (gate) return lines.Select(l => l.Text).ToArray(); } }
+    public IReadOnlyList<string> Texts { get { lock (gate) return lines.Select(StringOf).ToArray(); } }
 
-    public IReadOnlyList<string> Errors { get { lock (gate) return lines.Where(l => l.IsError).Select(l => l.Text).ToArray(); } }
+    public IReadOnlyList<string> Errors { get { lock (gate) return lines.Where(l => l.IsError).Select(StringOf).ToArray(); } }
 
-    public bool Contains(string text) { lock (gate) return lines.Any(l => l.Text == text); }
+    public bool Contains(string text)
+    {
+        lock (gate)
+        {
+            foreach (var l in lines) if (TextOf(l).SequenceEqual(text)) return true;
+            return false;
+        }
+    }
 
-    public void Clear() { lock (gate) lines.Clear(); }
+    public void Clear()
+    {
+        lock (gate)
+        {
+            lines.Clear();
+            storeUsed = 0;
+        }
+    }
 
     public void Dispose()
     {

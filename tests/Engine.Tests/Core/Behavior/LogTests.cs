@@ -82,10 +82,10 @@ public class LogTests
     });
 
     [Fact]
-    public void A_line_that_repeats_the_one_before_it_takes_the_same_text_and_makes_nothing()
+    public void Lines_a_lever_logs_every_frame_at_rest_or_swinging_make_nothing_once_the_log_has_its_room()
     {
-        // A lever at rest logs its position every frame: past the first thousand lines the log holds room for all it
-        // keeps, and from then on such lines cost nothing, through the trimming of the oldest too.
+        // A lever logs its position every frame: past the first thousand lines the log holds room for all it keeps, and
+        // from then on such lines cost nothing, through the trimming of the oldest too. First a lever at rest.
         var log = new Log();
         float angle = 12.5f;
         for (int k = 0; k < 1100; k++) log.Info($"KOVA ACI{angle}");
@@ -100,6 +100,38 @@ public class LogTests
         Assert.InRange(texts.Count, log.Capacity, log.Capacity + log.Capacity / 4);
         Assert.Equal(["KOVA ACI12.5", "KOVA ACI13", "KOVA ACI13"], texts.Skip(texts.Count - 3));
         Assert.Equal(["KOVA ACI13"], log.Errors);
+
+        // A swinging lever: a new line every frame, its letters kept without a string of their own.
+        var swinging = new Log();
+        float swing = 0;
+        void Next() { swing = swing >= 45 ? -45 : swing + 0.5f; swinging.Info($"DUMPXXX{swing}"); }
+        for (int k = 0; k < 1100; k++) Next();
+        before = GC.GetAllocatedBytesForCurrentThread();
+        for (int k = 0; k < 30000; k++) Next();
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.Equal($"DUMPXXX{swing.ToString(System.Globalization.CultureInfo.InvariantCulture)}", swinging.Texts[^1]);
+    }
+
+    [Fact]
+    public void Kept_lines_read_back_as_written_through_many_trims_whatever_way_they_came()
+    {
+        var log = new Log { Capacity = 10 };
+        var written = new List<string>();
+        for (int i = 0; i < 200; i++)
+        {
+            // Interpolated lines, repeated ones, plain strings and errors, mixed.
+            if (i % 5 == 0) { log.Info("plain " + i); written.Add("plain " + i); }
+            else if (i % 7 == 0) { log.Error($"bad {i}"); written.Add($"bad {i}"); }
+            else { int v = i / 3; log.Info($"lever {v}"); written.Add($"lever {v}"); }
+            var texts = log.Texts;
+            Assert.Equal(written.Skip(written.Count - texts.Count), texts);
+            Assert.InRange(texts.Count, Math.Min(written.Count, 10), 12);
+        }
+        Assert.True(log.Contains("lever 66") && !log.Contains("lever 6"));
+        Assert.Equal(log.Texts, log.Lines.Select(l => l.Text));
+        log.Clear();
+        log.Info($"after {1}");
+        Assert.Equal(["after 1"], log.Texts);
     }
 
     [Fact]
