@@ -20,6 +20,7 @@ public sealed class Log : IDisposable
     private int storeUsed;
 
     private readonly record struct Kept(bool IsError, string? Text, int Start, int Length);
+
     // Unbuffered, so a write the disk refused leaves nothing pending to fail again at the next line.
     private Stream? file;
     private string? filePath;
