@@ -10,7 +10,7 @@ namespace Desktop.Rendering;
 internal static class AreaSplit
 {
     /// <summary>Metres per side of an area.</summary>
-    public const float Cell = MeshRenderer.AreaSize;
+    public const float Cell = 60f;
 
     /// <summary>
     /// Metres along the ground from <paramref name="eye"/> to the middle of the area that <paramref name="centre"/>

@@ -21,13 +21,6 @@ public sealed class MeshRenderer : Component
     public bool isStatic;
 
     /// <summary>
-    /// Metres per side of the square areas, lined up on the world's axes from the origin, that wide static scenery
-    /// (the ground, a long road) is cut into for drawing: each area is skipped when out of sight, lit by the lamps that
-    /// reach it, and handed over between <see cref="drawFrom"/> and <see cref="drawTo"/> as a whole.
-    /// </summary>
-    public const float AreaSize = 60f;
-
-    /// <summary>
     /// The distances from the camera, in metres along the ground to the middle of the area a part of the mesh lies
     /// in, between which it is drawn (<see cref="drawTo"/> 0: no end): a level's props far away are drawn by a
     /// lighter copy that takes over where the detailed one ends. Both 0: drawn at every distance.

@@ -162,23 +162,11 @@ public static class LevelWorldBuilder
         r.mesh = mesh;
         r.material = new Material("Terrain", Color.White) { VertexColors = true, Gloss = 0f };
         r.castShadow = false;
-        // Past the props' hand-over the ground is drawn by a lighter copy with the same points at the areas' edges:
-        // the hills far off cost a third of their triangles, and the ground near the truck keeps every cell.
-        r.drawTo = FarSceneryFrom;
-        var farObject = scene.Create("Terrain far", go.Transform);
-        farObject.Layer = GroundLayer;
-        var far = farObject.AddComponent<MeshRenderer>();
-        far.mesh = Primitives.TerrainLighter(mesh, heights.GetLength(1), heights.GetLength(0), t.cell, go.Transform.Position);
-        far.material = r.material;
-        far.castShadow = false;
-        far.drawFrom = FarSceneryFrom;
         var col = go.AddComponent<TerrainCollider>();
         col.heights = heights;
         col.cellSize = t.cell;
         col.friction = 1f;
-        var draw = go.AddComponent<TerrainDraw>();
-        draw.ter = r;
-        draw.far = far;
+        go.AddComponent<TerrainDraw>().ter = r;
         return go;
     }
 

@@ -98,50 +98,6 @@ public class PrimitiveMeshTests
         foreach (var n in m.Normals) Assert.True(n.Y > 0);
     }
 
-    /// <summary>
-    /// The lighter ground for far away covers the grid once, faces up, and keeps every grid point along the edges of
-    /// the drawing areas, so it meets the detailed ground (or itself) without a gap: an edge of a triangle that lies
-    /// on an area's edge spans one cell. A grid that does not line up with the areas stays as it is.
-    /// </summary>
-    [Theory]
-    [InlineData(-90f, -45f, 60, 40, true)]   // corner on a cell line, not on an area line: part areas at the sides
-    [InlineData(-120f, 0f, 49, 37, true)]     // corner on an area line
-    [InlineData(-85f, -75f, 73, 30, true)]    // an odd number of cells to the first line
-    [InlineData(-92.5f, 0f, 40, 40, false)]   // half a cell off the area lines
-    public void The_lighter_ground_covers_the_grid_once_faces_up_and_keeps_every_point_on_the_area_edges(float ox, float oz, int nx, int nz, bool lighter)
-    {
-        const float cell = 5f;
-        var h = new float[nz, nx];
-        for (int z = 0; z < nz; z++) for (int x = 0; x < nx; x++) h[z, x] = MathF.Sin(x * 0.7f) * 3 + MathF.Cos(z * 0.4f) * 2;
-        var fine = Primitives.Terrain(h, cell);
-        var origin = new Vector3(ox, 0, oz);
-        var far = Primitives.TerrainLighter(fine, nx, nz, cell, origin);
-        Assert.Same(fine.Positions, far.Positions);
-        // Ground made of whole areas only keeps a third of its triangles; part areas at the sides keep theirs.
-        bool whole = ox % MeshRenderer.AreaSize == 0 && oz % MeshRenderer.AreaSize == 0 && (nx - 1) * cell % MeshRenderer.AreaSize == 0 && (nz - 1) * cell % MeshRenderer.AreaSize == 0;
-        if (whole) Assert.Equal(fine.Indices.Length, far.Indices.Length * 3);
-        else if (lighter) Assert.True(far.Indices.Length < fine.Indices.Length, $"{far.Indices.Length / 3} triangles against {fine.Indices.Length / 3}");
-        else Assert.Equal(fine.Indices.Length, far.Indices.Length);
-
-        double covered = 0;
-        bool OnAreaLine(float world) => MathF.Abs(world / MeshRenderer.AreaSize - MathF.Round(world / MeshRenderer.AreaSize)) < 1e-4f;
-        for (int t = 0; t < far.Indices.Length; t += 3)
-        {
-            var a = far.Positions[far.Indices[t]]; var b = far.Positions[far.Indices[t + 1]]; var c = far.Positions[far.Indices[t + 2]];
-            float up = Vector3.Cross(new Vector3(b.X - a.X, 0, b.Z - a.Z), new Vector3(c.X - a.X, 0, c.Z - a.Z)).Y;
-            Assert.True(up > 0, $"triangle {t / 3} faces down or is flat");
-            covered += up / 2;
-            foreach (var (p, q) in new[] { (a, b), (b, c), (c, a) })
-            {
-                var wp = p + origin; var wq = q + origin;
-                bool alongX = MathF.Abs(wp.Z - wq.Z) < 1e-4f && OnAreaLine(wp.Z);
-                bool alongZ = MathF.Abs(wp.X - wq.X) < 1e-4f && OnAreaLine(wp.X);
-                if (alongX || alongZ) Assert.Equal(cell, Vector3.Distance(new Vector3(p.X, 0, p.Z), new Vector3(q.X, 0, q.Z)), 3);
-            }
-        }
-        Assert.Equal((nx - 1) * cell * (nz - 1) * cell, covered, 1);
-    }
-
     [Fact]
     public void A_lighter_stand_in_has_fewer_triangles_and_the_same_size_and_plain_meshes_stand_for_themselves()
     {
