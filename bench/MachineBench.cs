@@ -162,8 +162,8 @@ public sealed class MachineBench : IBenchSuite
         report.Figure(name + " log line", Math.Round(line), "bytes");
     }
 
-    /// <summary>The same line every frame, as a controller writes it while its lever rests: the log takes the text it
-    /// had, so only the kept list's growth (until it holds its most) is left.</summary>
+    /// <summary>The same line every frame, as a controller writes it while its lever rests (the log shares its letters
+    /// with the line before).</summary>
     private static void MeasureRestingLine(BenchReport report)
     {
         double without = PerFrame(_ => { });

@@ -7,7 +7,7 @@ namespace Engine;
 /// <summary>
 /// Builds an interpolated text with the invariant culture, so "1.5" never turns into "1,5" on a German or
 /// Turkish machine. The log's Info and Error take it, which makes every <c>$"..."</c> line invariant. The text is
-/// built in a borrowed buffer, so the log can tell a line that repeats the one before it without making it again.
+/// built in a borrowed buffer, so the log can keep a line's letters without making a string of them.
 /// </summary>
 [InterpolatedStringHandler]
 public ref struct InvariantText

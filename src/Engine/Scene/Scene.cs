@@ -122,8 +122,7 @@ public sealed partial class Scene
     /// <summary>The first enabled component of this type on an active object.</summary>
     public T? FindObjectOfType<T>(bool includeInactive = false) where T : class
     {
-        foreach (var c in all)
-            if (c is T t && !c.IsDestroyed && !c.state.PendingDestroy && (includeInactive || c.isActiveAndEnabled)) return t;
+        foreach (var t in Each<T>(includeInactive)) return t;
         return null;
     }
 
@@ -131,8 +130,7 @@ public sealed partial class Scene
     public T[] FindObjectsOfType<T>(bool includeInactive = false) where T : class
     {
         var list = new List<T>();
-        foreach (var c in all)
-            if (c is T t && !c.IsDestroyed && !c.state.PendingDestroy && (includeInactive || c.isActiveAndEnabled)) list.Add(t);
+        foreach (var t in Each<T>(includeInactive)) list.Add(t);
         return list.ToArray();
     }
 
@@ -182,8 +180,7 @@ public sealed partial class Scene
     public void CollectComponents<T>(List<T> into, bool activeOnly = true) where T : class
     {
         into.Clear();
-        foreach (var c in all)
-            if (c is T t && !c.IsDestroyed && !c.state.PendingDestroy && (!activeOnly || c.isActiveAndEnabled)) into.Add(t);
+        foreach (var t in Each<T>(includeInactive: !activeOnly)) into.Add(t);
     }
 
     /// <summary>Destroys an object with its children, or one component, at the end of this frame.
