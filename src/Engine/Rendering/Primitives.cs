@@ -14,6 +14,7 @@ public static class Primitives
     private static readonly Lazy<Mesh> plane = new(() => BuildPlane());
     private static readonly Lazy<Mesh> capsule = new(() => BuildCapsule(12, 20));
     private static readonly Lazy<Mesh> cone = new(() => BuildCone(20));
+    private static readonly Lazy<Mesh> disc = new(() => BuildDisc(24));
 
     /// <summary>A 1 m cube.</summary>
     public static Mesh Box => box.Value;
@@ -27,6 +28,8 @@ public static class Primitives
     public static Mesh Capsule => capsule.Value;
     /// <summary>A cone 1 m high with a 1 m base at y = -0.5 and its tip at y = +0.5.</summary>
     public static Mesh Cone => cone.Value;
+    /// <summary>A disc 1 m across in the x-z plane facing +y (the top of <see cref="Cylinder"/> alone: a mark seen from above).</summary>
+    public static Mesh Disc => disc.Value;
 
     private sealed class Builder
     {
@@ -108,6 +111,20 @@ public static class Primitives
             for (int i = 0; i < seg; i++) b.Tri(c, ring[i], ring[(i + 1) % seg], n);
         }
         return b.Build("Cylinder");
+    }
+
+    private static Mesh BuildDisc(int seg)
+    {
+        var b = new Builder();
+        int c = b.Vertex(Vector3.Zero, Vector3.UnitY);
+        var ring = new int[seg];
+        for (int i = 0; i < seg; i++)
+        {
+            float a = i * MathF.Tau / seg;
+            ring[i] = b.Vertex(new Vector3(MathF.Cos(a) * 0.5f, 0, MathF.Sin(a) * 0.5f), Vector3.UnitY);
+        }
+        for (int i = 0; i < seg; i++) b.Tri(c, ring[i], ring[(i + 1) % seg], Vector3.UnitY);
+        return b.Build("Disc");
     }
 
     private static Mesh BuildCone(int seg)

@@ -82,12 +82,13 @@ public static class MinimapRig
     {
         var parent = route.Transform;
         var marker = new GameObject($"Marker {parent.ChildCount}", parent) { Layer = MapLayer };
-        marker.Transform.Position = new Vector3(worldPosition.X, Minimap.PathHeight + 0.3f, worldPosition.Z);
+        marker.Transform.Position = new Vector3(worldPosition.X, Minimap.PathHeight + 0.4f, worldPosition.Z);
         var r = marker.AddComponent<MeshRenderer>();
-        r.mesh = Primitives.Cylinder;
+        // The map looks straight down: a flat disc shows what a squat cylinder would, with a quarter of its triangles.
+        r.mesh = Primitives.Disc;
         r.material = MarkerMaterial;
         r.castShadow = false;
-        marker.Transform.LocalScale = new Vector3(4.5f, 0.2f, 4.5f);
+        marker.Transform.LocalScale = new Vector3(4.5f, 1f, 4.5f);
         return marker;
     }
 

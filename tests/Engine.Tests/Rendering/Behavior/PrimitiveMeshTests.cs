@@ -5,7 +5,7 @@ namespace Engine.Tests.Rendering.Behavior;
 /// <summary>The shared unit meshes: closed, wound outward, normals that agree with the winding, the sizes they promise.</summary>
 public class PrimitiveMeshTests
 {
-    public static TheoryData<string> Names => new() { "Box", "Cylinder", "Sphere", "Capsule", "Cone", "Plane" };
+    public static TheoryData<string> Names => new() { "Box", "Cylinder", "Sphere", "Capsule", "Cone", "Plane", "Disc" };
 
     private static Mesh Get(string name) => name switch
     {
@@ -14,6 +14,7 @@ public class PrimitiveMeshTests
         "Sphere" => Primitives.Sphere,
         "Capsule" => Primitives.Capsule,
         "Cone" => Primitives.Cone,
+        "Disc" => Primitives.Disc,
         _ => Primitives.Plane,
     };
 
@@ -32,7 +33,7 @@ public class PrimitiveMeshTests
             var vertexNormals = m.Normals[a] + m.Normals[b] + m.Normals[c];
             Assert.True(Vector3.Dot(face, vertexNormals) > 0, $"{name} triangle {t / 3} winds against its normals");
             var centroid = (m.Positions[a] + m.Positions[b] + m.Positions[c]) / 3;
-            if (name != "Plane") Assert.True(Vector3.Dot(face, centroid) > 0, $"{name} triangle {t / 3} faces inward");
+            if (name is not ("Plane" or "Disc")) Assert.True(Vector3.Dot(face, centroid) > 0, $"{name} triangle {t / 3} faces inward");
         }
         foreach (var n in m.Normals) Assert.InRange(n.Length(), 0.99f, 1.01f);
     }
@@ -55,7 +56,7 @@ public class PrimitiveMeshTests
     [MemberData(nameof(Names))]
     public void Closed_meshes_have_no_open_edges(string name)
     {
-        if (name == "Plane") return;
+        if (name is "Plane" or "Disc") return;
         var m = Get(name);
         // Vertices are duplicated per face for sharp normals, so edges are matched by position.
         var edges = new Dictionary<(Vector3, Vector3), int>();
