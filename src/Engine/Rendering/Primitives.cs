@@ -47,7 +47,24 @@ public static class Primitives
             I.Add(a); I.Add(b); I.Add(c);
         }
 
+        /// <summary>A flat disc of radius 0.5 at height <paramref name="y"/> facing <paramref name="normal"/>: a centre and its own ring round <paramref name="dirs"/>.</summary>
+        public void Disc(Vector3[] dirs, float y, Vector3 normal)
+        {
+            int c = Vertex(new Vector3(0, y, 0), normal);
+            var ring = new int[dirs.Length];
+            for (int i = 0; i < dirs.Length; i++) ring[i] = Vertex(dirs[i] * 0.5f + new Vector3(0, y, 0), normal);
+            for (int i = 0; i < dirs.Length; i++) Tri(c, ring[i], ring[(i + 1) % dirs.Length], normal);
+        }
+
         public Mesh Build(string name) => new() { Name = name, Positions = P.ToArray(), Normals = N.ToArray(), Indices = I.ToArray() };
+    }
+
+    /// <summary>Unit directions round the y axis, <paramref name="seg"/> of them, starting along +x.</summary>
+    private static Vector3[] Around(int seg)
+    {
+        var dirs = new Vector3[seg];
+        for (int i = 0; i < seg; i++) { float a = i * MathF.Tau / seg; dirs[i] = new Vector3(MathF.Cos(a), 0, MathF.Sin(a)); }
+        return dirs;
     }
 
     private static Mesh BuildBox()
@@ -88,11 +105,9 @@ public static class Primitives
         // Side rings share their vertices (smooth normals); each cap has its own ring and a centre.
         var b = new Builder();
         var bottom = new int[seg]; var top = new int[seg];
-        var dirs = new Vector3[seg];
+        var dirs = Around(seg);
         for (int i = 0; i < seg; i++)
         {
-            float a = i * MathF.Tau / seg;
-            dirs[i] = new Vector3(MathF.Cos(a), 0, MathF.Sin(a));
             bottom[i] = b.Vertex(dirs[i] * 0.5f + new Vector3(0, -0.5f, 0), dirs[i]);
             top[i] = b.Vertex(dirs[i] * 0.5f + new Vector3(0, 0.5f, 0), dirs[i]);
         }
@@ -102,28 +117,15 @@ public static class Primitives
             var mid = Vector3.Normalize(dirs[i] + dirs[j]);
             b.Tri(bottom[i], bottom[j], top[j], mid); b.Tri(bottom[i], top[j], top[i], mid);
         }
-        foreach (var y in new[] { 0.5f, -0.5f })
-        {
-            var n = new Vector3(0, MathF.Sign(y), 0);
-            int c = b.Vertex(new Vector3(0, y, 0), n);
-            var ring = new int[seg];
-            for (int i = 0; i < seg; i++) ring[i] = b.Vertex(dirs[i] * 0.5f + new Vector3(0, y, 0), n);
-            for (int i = 0; i < seg; i++) b.Tri(c, ring[i], ring[(i + 1) % seg], n);
-        }
+        b.Disc(dirs, 0.5f, Vector3.UnitY);
+        b.Disc(dirs, -0.5f, new Vector3(0, -1, 0));
         return b.Build("Cylinder");
     }
 
     private static Mesh BuildDisc(int seg)
     {
         var b = new Builder();
-        int c = b.Vertex(Vector3.Zero, Vector3.UnitY);
-        var ring = new int[seg];
-        for (int i = 0; i < seg; i++)
-        {
-            float a = i * MathF.Tau / seg;
-            ring[i] = b.Vertex(new Vector3(MathF.Cos(a) * 0.5f, 0, MathF.Sin(a) * 0.5f), Vector3.UnitY);
-        }
-        for (int i = 0; i < seg; i++) b.Tri(c, ring[i], ring[(i + 1) % seg], Vector3.UnitY);
+        b.Disc(Around(seg), 0f, Vector3.UnitY);
         return b.Build("Disc");
     }
 
@@ -131,8 +133,7 @@ public static class Primitives
     {
         // A tip vertex per side (each side's own slope normal), a shared smooth base ring, and a flat base disc.
         var b = new Builder();
-        var dirs = new Vector3[seg];
-        for (int i = 0; i < seg; i++) { float a = i * MathF.Tau / seg; dirs[i] = new Vector3(MathF.Cos(a), 0, MathF.Sin(a)); }
+        var dirs = Around(seg);
         var ring = new int[seg];
         for (int i = 0; i < seg; i++) ring[i] = b.Vertex(dirs[i] * 0.5f + new Vector3(0, -0.5f, 0), Vector3.Normalize(dirs[i] + new Vector3(0, 0.5f, 0)));
         for (int i = 0; i < seg; i++)
@@ -142,11 +143,7 @@ public static class Primitives
             int t = b.Vertex(new Vector3(0, 0.5f, 0), sideN);
             b.Tri(t, ring[i], ring[j], sideN);
         }
-        var down = -Vector3.UnitY;
-        int c = b.Vertex(new Vector3(0, -0.5f, 0), down);
-        var disc = new int[seg];
-        for (int i = 0; i < seg; i++) disc[i] = b.Vertex(dirs[i] * 0.5f + new Vector3(0, -0.5f, 0), down);
-        for (int i = 0; i < seg; i++) b.Tri(c, disc[i], disc[(i + 1) % seg], down);
+        b.Disc(dirs, -0.5f, -Vector3.UnitY);
         return b.Build("Cone");
     }
 
