@@ -49,6 +49,9 @@ public abstract class ChaseCamera : Component
     private Vector3 targetPosition;
     // Travel direction for the reverse turn (1 forward); the game never reverses the chase view.
     private readonly int direction = 1;
+#pragma warning disable CS0414, CS0169 // kept with the rig's state; nothing reads them
+    private int lastDirection = 1;
+#pragma warning restore CS0414, CS0169
     /// <summary>Metres behind the vehicle in the chase view; the level HUD's slider writes it every frame.</summary>
     public float TPSDistance = 12;
     /// <summary>Metres above the vehicle in the chase view at standstill (75 % from 100 km/h).</summary>
@@ -100,6 +103,10 @@ public abstract class ChaseCamera : Component
     public float oldOrbitY;
     private Quaternion currentRotation = Quaternion.Identity;
     private Quaternion wantedRotation = Quaternion.Identity;
+#pragma warning disable CS0169 // kept with the rig's state; the height is eased through the chase view's own offsets
+    private float currentHeight;
+    private float wantedHeight;
+#pragma warning restore CS0169
 
     /// <summary>Divides a touch drag (window pixels times the orbit speed) into orbit degrees.</summary>
     private protected abstract float DragDivisor { get; }
@@ -333,38 +340,21 @@ public abstract class ChaseCamera : Component
 
     private void Inputs() { }
 
-    /// <summary>Pulls the rig in front of whatever solid, non-vehicle collider lies between the vehicle and the rig.</summary>
+    /// <summary>
+    /// Pulls the rig in front of a solid collider that lies between the vehicle and the rig. Only the first
+    /// thing the line meets counts: a trigger volume or one of the vehicle's own colliders (its trailer or a
+    /// machine arm) leaves the rig where the chase view put it this frame, whatever lies beyond.
+    /// </summary>
     private void OccludeRay(Vector3 targetFollow)
     {
-        // The line starts at the vehicle's origin, inside its own body, so the vehicle's colliders (its trailer
-        // and machine arms too) are stepped through rather than taken as the obstacle; what lies beyond
-        // them still counts.
-        var end = Transform.Position;
-        var start = targetFollow;
-        for (int i = 0; i < MaxOcclusionCasts; i++)
-        {
-            if (!Physics.Linecast(Scene, start, end, out var hit, occlusionLayerMask)) return;
-            if (hit.isTrigger || (hit.collider != null && hit.collider.isTrigger)) return;
-            if (!BelongsToVehicle(hit.collider))
-            {
-                Transform.Position = hit.point + hit.normal * 0.2f;
-                return;
-            }
-            var along = end - hit.point;
-            float left = along.Length();
-            if (left <= VehicleStep) return;
-            start = hit.point + along / left * VehicleStep;
-        }
+        if (!Physics.Linecast(Scene, targetFollow, Transform.Position, out var hit, occlusionLayerMask)) return;
+        if (hit.isTrigger || (hit.collider != null && hit.collider.isTrigger)) return;
+        if (BelongsToVehicle(hit.collider)) return;
+        Transform.Position = hit.point + hit.normal * 0.2f;
     }
 
     private bool BelongsToVehicle(Collider? c) =>
         c != null && playerCar && c.Transform.IsChildOf(playerCar!.Transform);
-
-    /// <summary>Metres the occlusion line steps past each of the vehicle's own colliders.</summary>
-    private const float VehicleStep = 0.2f;
-
-    /// <summary>Enough steps to cross a truck with its trailer.</summary>
-    private const int MaxOcclusionCasts = 128;
 
     private bool Occluding(Vector3 targetFollow) => false;
 

@@ -12,5 +12,9 @@ public sealed class cam : Component
 {
     /// <summary>Degrees per second.</summary>
     public float cameraRotateSpeed = 5f;
+#pragma warning disable CS0169 // the turn's angles, never advanced
+    private float x;
+    private float y;
+#pragma warning restore CS0169
     public GameObject? vehicleRoot;
 }
