@@ -163,6 +163,9 @@ public sealed class InputState
     /// <summary>Marks the pointer as taken by a UI element this frame, so the world ignores it (camera drag, steering).</summary>
     public bool PointerOverUi { get; set; }
 
+    /// <summary>A control took the pointer's press and holds it until release (a drag that began on a button or a slider).</summary>
+    public bool PointerHeldByControl { get; set; }
+
     // --- actions, read through the binding table ---
 
     /// <summary>The binding table every reader asks. The game installs its full table at start; the default holds the driving actions.</summary>

@@ -77,6 +77,7 @@ public sealed class UiSystem
             if (input.PointerDelta != Vector2.Zero) Send(host, p, Phase.Held, c.ScreenToCanvas(screen), inside: false, new UiPointer(input.PointerDelta, c.ScaleFactor));
             Send(host, p, Phase.Up, c.ScreenToCanvas(screen), ReferenceEquals(handler, p), new UiPointer(input.PointerDelta, c.ScaleFactor));
         }
+        input.PointerHeldByControl = pressed != null;
     }
 
     private enum Phase { Down, Held, Up }

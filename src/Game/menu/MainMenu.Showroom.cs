@@ -92,7 +92,9 @@ public sealed partial class MainMenu
         if (Host.Suspended) return;
         float dt = Time.DeltaTime;
         var cam = Camera.Main(Scene);
-        bool oneTouch = Input.TouchCount == 1 && !Input.PointerOverUi;
+        // A drag that a control took (a button, a slider) is the control's; any other one-finger drag swings
+        // the view, also where it passes over a panel.
+        bool oneTouch = Input.TouchCount == 1 && !Input.PointerHeldByControl;
         if (!oneTouch || activePanel == Panels.SelectLevel)
         {
             x = Mathf.Lerp(x, cameraRotateSpeed * 0.02f, 3f * dt);

@@ -114,6 +114,28 @@ public class ShowroomAndPaintTests
         Assert.InRange(cam.fieldOfView, 50f, 59.9f);
     }
 
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void A_drag_over_a_plain_panel_swings_the_view_and_a_drag_a_button_took_does_not(bool onButton)
+    {
+        using var f = new MenuFixture();
+        var m = f.Menu;
+        var panel = new GameObject("Card", f.Find("Canvas").Transform, ui: true);
+        panel.RectTransform!.Place(System.Numerics.Vector2.Zero, System.Numerics.Vector2.Zero, new System.Numerics.Vector2(1280, 720));
+        panel.AddComponent<Image>();
+        if (onButton) panel.AddComponent<Button>();
+        f.Frames(60);
+        var input = f.Host.Input;
+        input.SetPointer(new System.Numerics.Vector2(300, 300));
+        input.SetMouseButton(0, isHeld: true);
+        f.Frames(1);
+        for (int i = 0; i < 30; i++) { input.SetPointer(new System.Numerics.Vector2(300 + i * 10, 300)); f.Frames(1); }
+        Assert.True(input.PointerOverUi);
+        if (onButton) Assert.InRange(m.x, 0.09f, 0.1001f);
+        else Assert.True(m.x > 1f);
+    }
+
     [Fact]
     public void A_swatch_paints_the_open_palette_with_the_rim_test_first()
     {
