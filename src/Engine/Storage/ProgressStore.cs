@@ -24,16 +24,26 @@ public sealed partial class ProgressStore : IDisposable
     /// <summary>The log the store and the colour functions report to.</summary>
     public Log Log => log;
 
+    // Reads take the gate too: a level is built on a worker while the menu's frames go on writing (a daily
+    // reward landing, a setting changed), and a map read while another thread adds a key can throw or miss.
+
     /// <summary>The integer under <paramref name="key"/>, 0 when absent.</summary>
-    public int GetInt(string key) => key != null && values.TryGetValue(key, out var v) && v.Kind == ValueKind.Int ? v.Int : 0;
+    public int GetInt(string key) => Read(key, out var v) && v.Kind == ValueKind.Int ? v.Int : 0;
 
     /// <summary>The float under <paramref name="key"/>, 0.0 when absent.</summary>
-    public float GetFloat(string key) => key != null && values.TryGetValue(key, out var v) && v.Kind == ValueKind.Float ? v.Float : 0f;
+    public float GetFloat(string key) => Read(key, out var v) && v.Kind == ValueKind.Float ? v.Float : 0f;
 
     /// <summary>The text under <paramref name="key"/>, empty when absent.</summary>
-    public string GetString(string key) => key != null && values.TryGetValue(key, out var v) && v.Kind == ValueKind.Text ? v.Text ?? "" : "";
+    public string GetString(string key) => Read(key, out var v) && v.Kind == ValueKind.Text ? v.Text ?? "" : "";
 
-    public bool HasKey(string key) => key != null && values.ContainsKey(key);
+    public bool HasKey(string key) => Read(key, out _);
+
+    private bool Read(string key, out StoredValue value)
+    {
+        value = default;
+        if (key == null) return false;
+        lock (gate) return values.TryGetValue(key, out value);
+    }
 
     public void SetInt(string key, int value) => Put(key, new StoredValue(ValueKind.Int, value, 0, null));
     public void SetFloat(string key, float value) => Put(key, new StoredValue(ValueKind.Float, 0, value, null));

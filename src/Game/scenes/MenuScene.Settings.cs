@@ -109,7 +109,7 @@ public static partial class MenuScene
         kit.Button(t, "QuitGame", "QUIT GAME", Anchor.BottomLeft, at: new Vector2(280, -28), size: new Vector2(230, 70), color: K.Steel,
             onClick: menu.ClickExitButton);
         kit.Button(root, "Back", "BACK", Anchor.BottomRight, at: new Vector2(-34, -28), size: new Vector2(230, 70), color: K.Amber,
-            onClick: () => { menu.CurrentPanel(MainMenu.Panels.MainMenu); Show(0); }, fontSize: 28);
+            onClick: () => { menu.SettingActive(false); menu.CurrentPanel(MainMenu.Panels.MainMenu); Show(0); }, fontSize: 28);
 
         BuildControlsPage(c, controls.Transform);
         BuildDisplayPage(c, display.Transform);
