@@ -403,6 +403,18 @@ internal sealed class LitShader : IDisposable
     /// </summary>
     public void WarmUp(Raylib_cs.Mesh mesh, Matrix4x4 rlTransform)
     {
+        // The lamp uniforms are first sent when a lamp first reaches a surface, and that first call of each setter
+        // made a little garbage in the middle of a drive (day 1's water, a quarter of a minute in): sent here once,
+        // and sent again in earnest at each program's next use.
+        foreach (var p in programs)
+        {
+            if (p.Shader.Id == 0 || p.LightCount < 0) continue;
+            Raylib.SetShaderValue(p.Shader, p.LightCount, 0, ShaderUniformDataType.Int);
+            Raylib.SetShaderValueV(p.Shader, p.LightPos, sentPos, ShaderUniformDataType.Vec4, 1);
+            Raylib.SetShaderValueV(p.Shader, p.LightColor, sentColor, ShaderUniformDataType.Vec4, 1);
+            Raylib.SetShaderValueV(p.Shader, p.LightDir, sentDir, ShaderUniformDataType.Vec4, 1);
+            p.LightStamp = -1;
+        }
         foreach (bool depthWrites in new[] { true, false })
         {
             Rlgl.DrawRenderBatchActive();

@@ -77,7 +77,7 @@ internal sealed partial class UiRenderer : IDisposable
     /// <summary>
     /// Behind a loading screen, out of sight, the kinds of drawing a level's HUD uses and the menu does not are done
     /// once: a picture of the kind a camera draws into (the minimap), a filled circle and a ring with the flat program
-    /// (the fuel gauge), and a letter from each atlas. The software renderer readies each of them the first time; in
+    /// (the fuel gauge), an ellipse, and a letter from each atlas. The software renderer readies each of them the first time; in
     /// the first level's first frame that took 16 ms, and 150 ms more on a machine that had never run the game.
     /// </summary>
     private void WarmUp()
@@ -97,6 +97,8 @@ internal sealed partial class UiRenderer : IDisposable
         if (flat.Id != 0) Raylib.BeginShaderMode(flat);
         Raylib.DrawCircleSector(hidden, 10, 0, 360, Segs(10), shade);
         Raylib.DrawRing(hidden, 5, 10, 0, 360, Segs(10), shade);
+        // An ellipse too (a house advert's small truck has oval wheels): its first draw made garbage mid-level.
+        Raylib.DrawEllipse((int)hidden.X, (int)hidden.Y, 10, 8, shade);
         Rlgl.DrawRenderBatchActive();
         if (flat.Id != 0) Raylib.EndShaderMode();
         var ink = RlColor.White;

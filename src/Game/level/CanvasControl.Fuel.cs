@@ -61,6 +61,19 @@ public sealed partial class CanvasControl
     /// <summary>The station and gauge work of each frame; skipped until the set-up has found the fuel module.</summary>
     private readonly NumberTexts dollarTexts = new(suffix: " $"), litreTexts = new(suffix: " lt");
 
+    /// <summary>
+    /// Makes the station's texts for every whole litre and price a visit can show with the garage's largest tank,
+    /// so the first stop at a pump makes none while the level plays.
+    /// </summary>
+    private void PrefillFuelTexts()
+    {
+        float largest = maxValue;
+        foreach (var v in Game.Content.Vehicles.VehicleCatalog.All) largest = MathF.Max(largest, v.FuelCapacity);
+        int litres = (int)MathF.Ceiling(largest) + 2;
+        litreTexts.Prefill(0, litres);
+        dollarTexts.Prefill(0, litres * (int)PricePerLitre);
+    }
+
     /// <summary>A reading rounded as the panel has always shown it ("F0": halves away from zero).</summary>
     private static int Whole(float v) => (int)MathF.Round(v, MidpointRounding.AwayFromZero);
 

@@ -58,6 +58,7 @@ public sealed partial class CanvasControl : Component
         bannerReklam = FindWithTag("banner")?.GetComponent<BannerRaklam2>();
         gecısAds = FindWithTag("GecisAds")?.GetComponent<AdsGecis>();
         Invoke(nameof(BannerCagır), 3f);
+        PrefillFuelTexts();
     }
 
     /// <summary>The set-up: finds the chase camera, the vehicle, its fuel module and the horn source; refreshes the banner.</summary>
