@@ -22,20 +22,22 @@ public sealed class BindingHint : Component
     public string pairAction = "";
     private int shownVersion = -1;
     private bool shownPad;
-
-    protected override void OnEnable() => shownVersion = -1;
+    // The text this hint last put on its label: a panel opened again (a fuel station's) shows it as it is, with
+    // nothing made anew, unless the bindings, the pad or the label's text changed meanwhile.
+    private string? shown;
 
     protected override void Update()
     {
         var input = Input;
-        if (shownVersion == input.Bindings.Version && shownPad == input.PadConnected) return;
-        shownVersion = input.Bindings.Version;
-        shownPad = input.PadConnected;
         var text = GetComponent<Text>();
         if (!text.IsAlive()) return;
+        if (shownVersion == input.Bindings.Version && shownPad == input.PadConnected && ReferenceEquals(text.text, shown)) return;
+        shownVersion = input.Bindings.Version;
+        shownPad = input.PadConnected;
         if (pairAction.Length > 0) text.text = PadPair(input, action, pairAction);
         else if (keysOnly) text.text = Controls.KeyName(input.Bindings.Get(action).Key is var k && k != Key.None ? k : input.Bindings.Get(action).AltKey);
         else text.text = Text(input, action, format, both);
+        shown = text.text;
     }
 
     public static string Text(InputState input, string action, string format, bool both = false) =>
@@ -57,7 +59,13 @@ public sealed class BindingHint : Component
         h.action = action;
         h.format = format;
         h.both = both;
-        if (input != null) label.text = Text(input, action, format, both);
+        if (input != null)
+        {
+            label.text = Text(input, action, format, both);
+            h.shown = label.text;
+            h.shownVersion = input.Bindings.Version;
+            h.shownPad = input.PadConnected;
+        }
         return label;
     }
 }
