@@ -24,6 +24,9 @@ public sealed class ControlsCard : Component
 
     public List<Row> rows = new();
     public Text? status;
+    /// <summary>The sticks' dead-zone slider and its reading: they follow the table, so a reset shows at once.</summary>
+    public Slider? deadZone;
+    public Text? deadZoneValue;
     /// <summary>Seconds a wait for a key lasts before it gives up.</summary>
     public float waitSeconds = 8f;
 
@@ -173,6 +176,9 @@ public sealed class ControlsCard : Component
             if (clash.other != null) SetStatus($"{clash.a.Label} and {clash.other.Label} share an input: click one and give it another.", Clash);
             else if (status.color == Clash) SetStatus(Idle, Normal);
         }
+        float dead = t.Get(DriveActions.SteerLeft).DeadZone;
+        if (deadZone.IsAlive() && MathF.Abs(deadZone.value - dead) > 1e-4f) deadZone.SetValueWithoutNotify(dead);
+        if (deadZoneValue.IsAlive()) deadZoneValue.text = Percent(dead);
         foreach (var row in rows)
         {
             var b = t.Get(row.Action);
@@ -188,6 +194,9 @@ public sealed class ControlsCard : Component
             }
         }
     }
+
+    /// <summary>A share as the dead-zone reading shows it: "15 %".</summary>
+    public static string Percent(float share) => ((int)MathF.Round(share * 100)).ToString(System.Globalization.CultureInfo.InvariantCulture) + " %";
 
     private void Cell(Text? cell, string name, string action, BindingSlot slot, bool clash)
     {

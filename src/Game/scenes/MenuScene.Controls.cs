@@ -47,6 +47,8 @@ public static partial class MenuScene
         float stickDead = table.Get(DriveActions.SteerLeft).DeadZone;
         dead.SetValueWithoutNotify(stickDead);
         deadValue.text = Percent(stickDead);
+        card.deadZone = dead;
+        card.deadZoneValue = deadValue;
         dead.onValueChanged.AddListener(v =>
         {
             float snapped = MathF.Round(v * 20) / 20;
@@ -92,7 +94,7 @@ public static partial class MenuScene
         ShowGroup(0);
     }
 
-    private static string Percent(float share) => ((int)MathF.Round(share * 100)).ToString(System.Globalization.CultureInfo.InvariantCulture) + " %";
+    private static string Percent(float share) => ControlsCard.Percent(share);
 
     /// <summary>A binding cell: a dark button whose caption names the key.</summary>
     private static (Button, Text) CellButton(K kit, Transform row, string name, float x, float w, Action onClick)

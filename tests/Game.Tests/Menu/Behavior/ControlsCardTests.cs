@@ -65,8 +65,18 @@ public sealed class ControlsCardTests
             Assert.Equal(Key.W, host.Input.Bindings.Get(DriveActions.Horn).Key);
             Assert.Equal(Key.H, host.Input.Bindings.Get(DriveActions.Throttle).Key);
             OpenControls(host);
-            Card(host).ResetToDefaults();
+            var card = Card(host);
+            card.deadZone!.value = 0.45f; // as a drag on the slider sets it
+            host.Frames(1, 1f / 60f);
+            Assert.Equal("45 %", card.deadZoneValue!.text);
+            card.ResetToDefaults();
+            host.Frames(1, 1f / 60f);
             Assert.Equal(Key.H, host.Input.Bindings.Get(DriveActions.Horn).Key);
+            // The slider and its reading show the default in use, not the 45 % left on them.
+            float dead = host.Input.Bindings.Get(DriveActions.SteerLeft).DeadZone;
+            Assert.NotEqual(0.45f, dead);
+            Assert.Equal(dead, card.deadZone.value, 1e-4);
+            Assert.Equal(ControlsCard.Percent(dead), card.deadZoneValue.text);
             Assert.Equal("key=W;alt=Up;pad=RightTrigger+;dead=0.05;invert=0", prefs.GetString("BindThrottle"));
         }
     }
