@@ -1,10 +1,12 @@
+using System.Numerics;
 using Engine;
 
 namespace Game.Menu;
 
 /// <summary>
-/// Keeps the Display page in step with the window: the chosen size (or, before any choice, the window's own) and
-/// the chosen cap light up, and the fullscreen switch follows F11.
+/// Keeps the Display page in step with the window: the size the window has (in fullscreen, the size chosen for the
+/// window) and the chosen cap light up, a size the monitor cannot give is greyed out and cannot be chosen, and the
+/// fullscreen switch follows F11.
 /// </summary>
 public sealed class DisplayPage : Component
 {
@@ -15,6 +17,7 @@ public sealed class DisplayPage : Component
 
     public static readonly Color Chosen = new(0.96f, 0.62f, 0.12f, 1f);
     public static readonly Color Plain = new(0.16f, 0.2f, 0.25f, 1f);
+    public static readonly Color Unavailable = new(0.11f, 0.13f, 0.16f, 0.55f);
 
     protected override void Update()
     {
@@ -22,11 +25,17 @@ public sealed class DisplayPage : Component
         var size = display?.WindowSize;
         int cap = display?.FrameCap ?? DesktopSettings.StoredFrameCap(Prefs);
         var stored = DesktopSettings.StoredSize(Prefs);
+        var monitor = display?.MonitorSize ?? Vector2.Zero;
+        bool full = display?.Fullscreen == true;
         foreach (var (w, h, face) in sizes)
         {
-            // The player's choice, also when the monitor is too small to give all of it; else the window's own size.
-            bool on = stored is { } chosen ? chosen == (w, h) : size is { } s && (int)s.X == w && (int)s.Y == h;
-            if (face) face.color = on ? Chosen : Plain;
+            if (!face) continue;
+            bool fits = monitor.X <= 0 || monitor.Y <= 0 || (w <= monitor.X && h <= monitor.Y);
+            bool on = full || size == null
+                ? stored is { } chosen && chosen == (w, h)
+                : (int)size.Value.X == w && (int)size.Value.Y == h;
+            face.color = !fits ? Unavailable : on ? Chosen : Plain;
+            if (face.GetComponent<Button>() is { } button && button.interactable != fits) button.interactable = fits;
         }
         foreach (var (c, face) in caps) if (face) face.color = c == cap ? Chosen : Plain;
         if (display != null && fullscreen.IsAlive() && fullscreen.isOn != display.Fullscreen) fullscreen.SetIsOnWithoutNotify(display.Fullscreen);

@@ -11,7 +11,7 @@ public sealed class DisplayAndSoundTests
     private sealed class FakeDisplay : IDisplay
     {
         public Vector2 WindowSize { get; set; } = new(1280, 720);
-        public Vector2 MonitorSize => new(1920, 1080);
+        public Vector2 MonitorSize { get; set; } = new(1920, 1080);
         public bool Fullscreen { get; set; }
         public bool VSync { get; set; } = true;
         public int FrameCap { get; set; }
@@ -36,6 +36,39 @@ public sealed class DisplayAndSoundTests
 
     private static T Find<T>(GameHost host, string name) where T : Component =>
         host.ActiveScene!.Objects.First(o => o.Name == name).GetComponentInChildren<T>(includeInactive: true)!;
+
+    [Fact]
+    public void The_size_buttons_light_the_window_s_real_size_and_grey_out_what_the_monitor_cannot_give()
+    {
+        var prefs = Engine.Storage.ProgressStore.InMemory(new Log());
+        prefs.SetInt(Game.State.DesktopSettings.WindowWidth, 1600);
+        prefs.SetInt(Game.State.DesktopSettings.WindowHeight, 900);
+        var (host, display) = Start(prefs);
+        using (host)
+        {
+            // The window came out at 1280×720 on a 1280×720 monitor, whatever was chosen before.
+            display.MonitorSize = new Vector2(1280, 720);
+            display.WindowSize = new Vector2(1280, 720);
+            var menu = host.ActiveScene!.FindObjectOfType<MainMenu>()!;
+            menu.CurrentPanel(MainMenu.Panels.Settings);
+            Find<Button>(host, "TabDISPLAY").Click();
+            host.Frames(1, 1f / 60f);
+            Assert.Equal(DisplayPage.Chosen, Find<Image>(host, "Size1280").color);
+            Assert.True(Find<Button>(host, "Size1280").interactable);
+            foreach (var name in new[] { "Size1024", "Size1600", "Size1920" })
+            {
+                Assert.False(Find<Button>(host, name).interactable, name);
+                Assert.Equal(DisplayPage.Unavailable, Find<Image>(host, name).color);
+            }
+            // In fullscreen the size kept for the window lights up.
+            display.MonitorSize = new Vector2(1920, 1080);
+            display.Fullscreen = true;
+            display.WindowSize = new Vector2(1920, 1080);
+            host.Frames(1, 1f / 60f);
+            Assert.Equal(DisplayPage.Chosen, Find<Image>(host, "Size1600").color);
+            Assert.Equal(DisplayPage.Plain, Find<Image>(host, "Size1920").color);
+        }
+    }
 
     [Fact]
     public void Each_display_choice_acts_on_the_window_at_once_and_the_next_start_applies_what_it_kept()
