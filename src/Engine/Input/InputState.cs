@@ -90,6 +90,13 @@ public sealed class InputState
     public bool GetKey(Key key) => !blocked && held[(int)key];
     public bool GetKeyDown(Key key) => !blocked && down[(int)key];
     public bool GetKeyUp(Key key) => !blocked && up[(int)key];
+
+    /// <summary>A key that went down this frame, also while a full-screen overlay holds the game's input: for the
+    /// overlay's own keys (Esc closes an advert).</summary>
+    public bool OverlayKeyDown(Key key) => down[(int)key];
+
+    /// <summary>A pad button pressed this frame, also while a full-screen overlay holds the game's input.</summary>
+    public bool OverlayPadButtonDown(PadButton b) => padHeld[(int)b] && !padPrev[(int)b];
     public bool AnyKeyDown { get; private set; }
 
     public Vector2 MousePosition => rawPointer;

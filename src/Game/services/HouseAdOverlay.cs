@@ -136,6 +136,12 @@ public sealed class HouseAdOverlay : Component
         SyncBanners();
 
         if (!fullScreen.activeSelf) return;
+        // Esc (or the pad's B) does what the close button does, once the button can be clicked.
+        if (CloseTappable && (Input.OverlayKeyDown(Key.Escape) || Input.OverlayPadButtonDown(PadButton.East)))
+        {
+            closeButton.Click();
+            return;
+        }
         shownFor += dt;
         if (isVideo && !videoDone && shownFor >= service.Settings.VideoSeconds)
         {

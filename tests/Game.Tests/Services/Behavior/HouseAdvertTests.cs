@@ -91,6 +91,20 @@ public class HouseAdvertTests
     }
 
     [Fact]
+    public void Escape_closes_an_interstitial_once_its_close_button_can_be_clicked()
+    {
+        using var r = Start();
+        Assert.True(ServiceFixture.PumpUntil(r.Host, () => r.Gecis.Current!.IsLoaded()));
+        r.Gecis.Show();
+        r.Host.Press(Key.Escape); // too early, as a click would be
+        Assert.True(r.Overlay.FullScreenOpen);
+        r.Host.Advance(2.1f);
+        r.Host.Press(Key.Escape);
+        Assert.False(r.Overlay.FullScreenOpen);
+        Assert.False(r.Host.Suspended);
+    }
+
+    [Fact]
     public void RewardedVideoPaysAfterItsCountdownAndOnlyThen()
     {
         using var r = Start();
