@@ -20,6 +20,9 @@ public sealed class Canvas : Component
     /// <summary>Window pixels per reference pixel.</summary>
     public float ScaleFactor { get; private set; } = 1f;
 
+    /// <summary>The UI scale this window shows: the player's, or less where a larger one would not fit the window.</summary>
+    public float UiScaleShown { get; private set; } = 1f;
+
     /// <summary>The canvas size in reference pixels for the current window.</summary>
     public Vector2 ReferenceSize { get; private set; } = Reference;
 
@@ -32,6 +35,7 @@ public sealed class Canvas : Component
         // A larger UI may not squeeze the canvas below what the widest cards were laid out for.
         if (ui > 1) ui = Math.Min(ui, Math.Max(1f, Math.Min(screen.X / MinimumSize.X, screen.Y / MinimumSize.Y) / fit));
         ScaleFactor = fit * ui;
+        UiScaleShown = ui;
         ReferenceSize = screen / ScaleFactor;
     }
 

@@ -14,6 +14,9 @@ public sealed class DisplayPage : Component
     public readonly List<(int Width, int Height, Image Face)> sizes = new();
     public readonly List<(int Cap, Image Face)> caps = new();
     public Toggle? fullscreen, vsync;
+    /// <summary>Says so when the window is too small to show all of the chosen UI scale.</summary>
+    public Text? scaleNote;
+    private int noteShown = -1, noteChosen = -1;
 
     public static readonly Color Chosen = new(0.96f, 0.62f, 0.12f, 1f);
     public static readonly Color Plain = new(0.16f, 0.2f, 0.25f, 1f);
@@ -39,5 +42,18 @@ public sealed class DisplayPage : Component
         }
         foreach (var (c, face) in caps) if (face) face.color = c == cap ? Chosen : Plain;
         if (display != null && fullscreen.IsAlive() && fullscreen.isOn != display.Fullscreen) fullscreen.SetIsOnWithoutNotify(display.Fullscreen);
+        ScaleNote();
+    }
+
+    private void ScaleNote()
+    {
+        if (!scaleNote.IsAlive() || GetComponentInParent<Canvas>() is not { } canvas) return;
+        int shown = (int)MathF.Round(canvas.UiScaleShown * 100), chosen = (int)MathF.Round(Host.UiScale * 100);
+        if (shown == noteShown && chosen == noteChosen) return;
+        noteShown = shown;
+        noteChosen = chosen;
+        scaleNote.text = shown < chosen
+            ? $"This window shows the UI at {shown} %: a larger window fits all {chosen} %."
+            : "";
     }
 }

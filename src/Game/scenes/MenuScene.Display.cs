@@ -62,6 +62,8 @@ public static partial class MenuScene
         // The scale changes when the slider is let go: a UI that grows under the pointer would move the slider away from it.
         scale.onValueChanged.AddListener(v => scaleValue.text = Percent(MathF.Round(v * 20) / 20));
         scale.onRelease.AddListener(() => menu.SetUiScale(MathF.Round(scale.value * 20) / 20));
+        look.scaleNote = UiKit.Label(page, "UiScaleNote", "", Anchor.TopLeft, at: new Vector2(34, 452), size: new Vector2(470, 40), fontSize: 15,
+            color: K.Muted, align: TextAnchor.MiddleLeft);
 
         // right: the volumes
         Head("VolumeTitle", "VOLUME", 556, 84);

@@ -67,6 +67,15 @@ public sealed class DisplayAndSoundTests
             host.Frames(1, 1f / 60f);
             Assert.Equal(DisplayPage.Chosen, Find<Image>(host, "Size1600").color);
             Assert.Equal(DisplayPage.Plain, Find<Image>(host, "Size1920").color);
+
+            // A UI scale the window is too small for says what it shows instead.
+            host.Input.ScreenSize = new Vector2(1280, 720);
+            menu.SetUiScale(1.5f);
+            host.Frames(2, 1f / 60f);
+            Assert.Equal("This window shows the UI at 112 %: a larger window fits all 150 %.", Find<Text>(host, "UiScaleNote").text);
+            menu.SetUiScale(1f);
+            host.Frames(2, 1f / 60f);
+            Assert.Equal("", Find<Text>(host, "UiScaleNote").text);
         }
     }
 
