@@ -103,6 +103,9 @@ public static partial class MenuScene
         var t = card.Transform;
         UiKit.Label(t, "Title", title, Anchor.TopLeft, at: new Vector2(20, 8), size: new Vector2(400, 30), fontSize: 20, color: K.Muted,
             align: TextAnchor.MiddleLeft, bold: true);
+        var mark = card.GameObject.AddComponent<PaletteMark>();
+        mark.menu = menu;
+        mark.smoke = name == "SmokePalette";
         var row = new UiFlow(new Vector2(20, 46), gap: 14);
         for (int i = 0; i < swatches.Length; i++)
         {
@@ -111,7 +114,21 @@ public static partial class MenuScene
             var img = b.GetComponent<Image>()!;
             img.circle = true;
             b.onClick.AddListener(() => menu.ActiveCurrentColor(img));
+            mark.swatches.Add(img);
         }
+        // The colour the vehicle wears: a ring round its swatch and a dot beside the title.
+        var ring = UiKit.Panel(t, "Worn", Anchor.TopLeft, at: new Vector2(20 - 6, 46 - 6), size: new Vector2(76, 76), color: K.Amber);
+        ring.circle = true;
+        ring.outline = 3;
+        ring.raycastTarget = false;
+        mark.ring = ring;
+        mark.ringOffset = ring.Rect.AnchoredPosition - mark.swatches[0].Rect.AnchoredPosition;
+        UiKit.Label(t, "WornCaption", "ON THE VEHICLE", Anchor.TopLeft, at: new Vector2(470, 8), size: new Vector2(170, 30), fontSize: 15,
+            color: K.Muted, align: TextAnchor.MiddleRight, bold: true);
+        var now = UiKit.Panel(t, "WornColour", Anchor.TopLeft, at: new Vector2(650, 11), size: new Vector2(24, 24), color: Color.White);
+        now.circle = true;
+        now.raycastTarget = false;
+        mark.now = now;
         c.Kit.Button(t, "Close", "DONE", Anchor.TopRight, at: new Vector2(-16, 52), size: new Vector2(110, 52), color: K.Steel,
             onClick: menu.OutCustomizeVehicle, fontSize: 22);
         return card;
