@@ -341,20 +341,41 @@ public abstract class ChaseCamera : Component
     private void Inputs() { }
 
     /// <summary>
-    /// Pulls the rig in front of a solid collider that lies between the vehicle and the rig. Only the first
-    /// thing the line meets counts: a trigger volume or one of the vehicle's own colliders (its trailer or a
-    /// machine arm) leaves the rig where the chase view put it this frame, whatever lies beyond.
+    /// Pulls the rig in front of whatever solid, non-vehicle collider lies between the vehicle and the rig. A trigger
+    /// volume met first leaves the rig where the chase view put it this frame.
     /// </summary>
     private void OccludeRay(Vector3 targetFollow)
     {
-        if (!Physics.Linecast(Scene, targetFollow, Transform.Position, out var hit, occlusionLayerMask)) return;
-        if (hit.isTrigger || (hit.collider != null && hit.collider.isTrigger)) return;
-        if (BelongsToVehicle(hit.collider)) return;
-        Transform.Position = hit.point + hit.normal * 0.2f;
+        // The line starts at the vehicle's origin, inside its own body, and on most vehicles leaves it through a
+        // collider of its own (a tipper's body, a crane's deck, the road tractor's trailer): taken as the obstacle,
+        // that would leave the rig unguarded behind every vehicle. So the vehicle's colliders are stepped through,
+        // never pulling the rig in themselves, and what lies beyond them still counts.
+        var end = Transform.Position;
+        var start = targetFollow;
+        for (int i = 0; i < MaxOcclusionCasts; i++)
+        {
+            if (!Physics.Linecast(Scene, start, end, out var hit, occlusionLayerMask)) return;
+            if (hit.isTrigger || (hit.collider != null && hit.collider.isTrigger)) return;
+            if (!BelongsToVehicle(hit.collider))
+            {
+                Transform.Position = hit.point + hit.normal * 0.2f;
+                return;
+            }
+            var along = end - hit.point;
+            float left = along.Length();
+            if (left <= VehicleStep) return;
+            start = hit.point + along / left * VehicleStep;
+        }
     }
 
     private bool BelongsToVehicle(Collider? c) =>
         c != null && playerCar && c.Transform.IsChildOf(playerCar!.Transform);
+
+    /// <summary>Metres the occlusion line steps past each of the vehicle's own colliders.</summary>
+    private const float VehicleStep = 0.2f;
+
+    /// <summary>Enough steps to cross a truck with its trailer.</summary>
+    private const int MaxOcclusionCasts = 128;
 
     private bool Occluding(Vector3 targetFollow) => false;
 

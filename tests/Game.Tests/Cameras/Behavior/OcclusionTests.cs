@@ -54,7 +54,7 @@ public class OcclusionTests
     }
 
     [Fact]
-    public void The_vehicles_own_colliders_never_pull_the_rig_in_even_with_a_wall_beyond_them()
+    public void The_vehicles_own_colliders_never_pull_the_rig_in_but_a_wall_beyond_them_does()
     {
         using var host = Scene(out var cam, (s, car) =>
         {
@@ -72,7 +72,7 @@ public class OcclusionTests
             Wall(s, -9);
         });
         walled.Frames(1);
-        Near(new Vector3(0, 6, -12), cam2.Transform.Position);
+        Near(-8.5f + 0.2f, cam2.Transform.Position.Z, 0.01f);
     }
 
     [Fact]
