@@ -31,9 +31,15 @@ public static class DataFolder
 
     private static string UserDataRoot()
     {
-        var home = Environment.GetFolderPath(Environment.SpecialFolder.UserProfile);
+        // Not verified: a home folder that does not exist yet is made with the data folder, where a verified look-up
+        // would answer "" and put the save in whatever folder the game was started from.
+        var home = Environment.GetFolderPath(Environment.SpecialFolder.UserProfile, Environment.SpecialFolderOption.DoNotVerify);
+        if (!Path.IsPathRooted(home)) home = Path.Combine(Path.GetTempPath(), "iron-haul-home");
         if (OperatingSystem.IsWindows())
-            return Environment.GetFolderPath(Environment.SpecialFolder.LocalApplicationData);
+        {
+            var local = Environment.GetFolderPath(Environment.SpecialFolder.LocalApplicationData, Environment.SpecialFolderOption.DoNotVerify);
+            return Path.IsPathRooted(local) ? local : home;
+        }
         if (OperatingSystem.IsMacOS())
             return Path.Combine(home, "Library", "Application Support");
         // The XDG rules ignore a relative XDG_DATA_HOME.

@@ -36,6 +36,10 @@ public class DataFolderTests
             WithEnv("XDG_DATA_HOME", null, () => Assert.Equal(Path.Combine(home, ".local/share/iron-haul"), DataFolder.For("iron-haul")));
             // The XDG rules ignore a relative path.
             WithEnv("XDG_DATA_HOME", "relative/dir", () => Assert.Equal(Path.Combine(home, ".local/share/iron-haul"), DataFolder.For("iron-haul")));
+            // A home folder that is not there yet still gets the save, never the folder the game was started from.
+            var missing = Path.Combine(Path.GetTempPath(), "ih-no-such-home-" + Guid.NewGuid().ToString("N"));
+            WithEnv("XDG_DATA_HOME", null, () => WithEnv("HOME", missing, () =>
+                Assert.Equal(Path.Combine(missing, ".local/share/iron-haul"), DataFolder.For("iron-haul"))));
         });
     }
 }
