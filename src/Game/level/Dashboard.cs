@@ -20,6 +20,9 @@ public sealed class Dashboard : Component
     public Text? targetText;
     /// <summary>The lights button, lit while the headlights are on.</summary>
     public Image? lightsFace;
+    /// <summary>The lights button's key letter: grey on the glass, dark on the lit button's orange, where grey sank into it.</summary>
+    public Text? lightsHint;
+    private static readonly Color HintOnLit = new(0.1f, 0.08f, 0.05f, 0.8f);
     /// <summary>Shown at the window's edge while the target is off screen; turned to point at it.</summary>
     public RectTransform? pointer;
     public RectTransform? pointerHead;
@@ -75,6 +78,7 @@ public sealed class Dashboard : Component
             if (rpmBar.IsAlive()) { rpmBar.fillAmount = v.engineRpm / span; rpmBar.color = v.engineRpm > v.shiftUpRpm ? HudKit.Bad : HudKit.Accent; }
             SetNumber(rpmText, (int)(MathF.Round(v.engineRpm / 50f) * 50), ref shownRpm);
             if (lightsFace.IsAlive() && lightsFace.GetComponent<PressedLook>() is not { Pressed: true }) lightsFace.color = v.headlightsOn ? lightsOn : lightsOff;
+            if (lightsHint.IsAlive()) lightsHint.color = v.headlightsOn ? HintOnLit : HudKit.Muted;
         }
         int money = Prefs.GetInt(State.Keys.GameScore);
         if (moneyText && money != shownMoney) { moneyText!.text = "$ " + money.ToString("N0", CultureInfo.InvariantCulture); shownMoney = money; }

@@ -37,6 +37,7 @@ public static class DashboardHud
             color: Glass, fontSize: 15, keyHint: "L"), DriveActions.Lights);
         lights.onClick.AddListener(() => AIControl.CurrentVehicle?.ToggleLights());
         d.lightsFace = lights.GetComponent<Image>();
+        d.lightsHint = lights.Transform.Find("KeyHint")?.GetComponent<Text>();
 
         AddPressedLooks(root);
         return d;
