@@ -74,6 +74,15 @@ public sealed partial class CanvasControl
         dollarTexts.Prefill(0, litres * (int)PricePerLitre);
     }
 
+    /// <summary>Turns the gauge's needle to <paramref name="share"/> of a full tank at once (the level's start).</summary>
+    internal void PointNeedle(float share)
+    {
+        _angle = startAngle + Math.Clamp(share, 0f, 1f) * (endAngle - startAngle);
+        if (!_needle.IsAlive()) return;
+        var e = _needle.Transform.EulerAngles;
+        _needle.Transform.EulerAngles = new System.Numerics.Vector3(e.X, e.Y, _angle);
+    }
+
     /// <summary>A reading rounded as the panel has always shown it ("F0": halves away from zero).</summary>
     private static int Whole(float v) => (int)MathF.Round(v, MidpointRounding.AwayFromZero);
 

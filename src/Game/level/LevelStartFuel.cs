@@ -17,6 +17,9 @@ public sealed class LevelStartFuel : Component
         if (vehicle == null) return;
         var tank = vehicle.GetComponent<FuelModuleWrapper>()?.fuelModule;
         if (tank != null && share > 0) tank.amount = MathF.Round(tank.capacity * Math.Clamp(share, 0f, 1f));
+        // The gauge reads the tank from the HUD's set-up on, a few seconds in; until then it shows what the
+        // vehicle arrived with rather than an empty tank.
+        if (tank != null && tank.capacity > 0) FindObjectOfType<CanvasControl>()?.PointNeedle(tank.amount / tank.capacity);
         enabled = false;
     }
 }

@@ -77,6 +77,9 @@ public sealed class AutopilotTests(ITestOutputHelper output)
         float startFuel = tank.amount;
         if (data.startFuelShare > 0) Check(MathF.Abs(startFuel - MathF.Round(tank.capacity * data.startFuelShare)) < 1.5f,
             $"arrived with {startFuel:F1} l, not the level's share {data.startFuelShare} of {tank.capacity} l");
+        // Before the HUD's set-up the gauge already shows the tank the vehicle arrived with.
+        float needle = hud.startAngle + startFuel / tank.capacity * (hud.endAngle - hud.startAngle);
+        Check(MathF.Abs(hud._angle - needle) < 0.5f, $"the gauge read {hud._angle:F0}° at the start, not {needle:F0}° for {startFuel:F0} of {tank.capacity:F0} l");
 
         int frames = 0, limit = (int)(600 / 0.02f);
         for (; frames < limit; frames++)
