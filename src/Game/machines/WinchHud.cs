@@ -140,7 +140,9 @@ public sealed class WinchHud : Component
     {
         if (w.Anchor is not { } a) return $"Tap an anchor (or {Controls.Hint(Input, Controls.WinchAttach)})";
         float d = Vector3.Distance(w.winchPos ? w.winchPos!.Position : w.Transform.Position, a.Position);
-        string what = w.wasActive && winch.deger > 0 ? "Pulling" : "Rope on";
+        // A pull at no strength moves nothing: say what to do about it.
+        if (w.wasActive && winch.deger <= 0) return "Raise STRENGTH to pull";
+        string what = w.wasActive ? "Pulling" : "Rope on";
         return InvariantText.Format($"{what}: {d:0.0} m to the anchor");
     }
 

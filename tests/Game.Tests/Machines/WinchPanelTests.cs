@@ -156,14 +156,21 @@ public sealed class WinchPanelTests
     }
 
     [Fact]
-    public void V_held_pulls_and_letting_it_go_stops_the_pull()
+    public void V_held_pulls_and_letting_it_go_stops_the_pull_and_a_pull_at_no_strength_says_to_raise_it()
     {
         using var l = new Level();
+        l.Host.Input.PadConnected = true;
+        l.Pad(PadButton.DpadUp);
+        l.Pad(PadButton.RightBumper);
+        Assert.NotNull(l.Winch.Anchor);
+        l.Host.Input.PadConnected = false;
         l.Host.Input.SetKey(Key.V, isHeld: true);
         l.Host.Frame(0.02f);
         Assert.True(l.Winch.wasActive);
+        Assert.Equal("Raise STRENGTH to pull", l.Hud.status!.text);
         l.Host.Input.SetKey(Key.V, isHeld: false);
         l.Host.Frame(0.02f);
         Assert.False(l.Winch.wasActive);
+        Assert.StartsWith("Rope on: ", l.Hud.status.text);
     }
 }
