@@ -189,7 +189,9 @@ public static class LevelHud
     private static void BuildFuelPanel(CanvasControl c, Transform root)
     {
         // At the left, under the fuel gauge: clear of the advert strip and the minimap on any window shape.
-        var panel = HudKit.Panel(root, "FuelPanel", Anchor.TopLeft, at: new Vector2(18, 256), size: new Vector2(400, 226), color: Card, radius: 14);
+        // Opaque: it opens over a machine's lever panel, whose labels showed through the HUD's usual glass.
+        var panel = HudKit.Panel(root, "FuelPanel", Anchor.TopLeft, at: new Vector2(18, 256), size: new Vector2(400, 226),
+            color: new Color(Card.r, Card.g, Card.b, 1f), radius: 14);
         var p = panel.Transform;
         UiKit.Label(p, "Title", "FUEL STATION", Anchor.Top, at: new Vector2(0, 10), size: new Vector2(380, 32), fontSize: 26, color: Accent,
             bold: true);
