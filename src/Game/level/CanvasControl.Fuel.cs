@@ -78,6 +78,12 @@ public sealed partial class CanvasControl
     internal void PointNeedle(float share)
     {
         _angle = startAngle + Math.Clamp(share, 0f, 1f) * (endAngle - startAngle);
+        TurnNeedle();
+    }
+
+    /// <summary>Sets the needle's world z angle to <see cref="_angle"/>, keeping its other two.</summary>
+    private void TurnNeedle()
+    {
         if (!_needle.IsAlive()) return;
         var e = _needle.Transform.EulerAngles;
         _needle.Transform.EulerAngles = new System.Numerics.Vector3(e.X, e.Y, _angle);
@@ -114,11 +120,7 @@ public sealed partial class CanvasControl
         _angle = target + (_angle - target) * Math.Clamp(needleSmoothing, 0f, 1f);
         if (lockAtEnd) _angle = endAngle;
         if (lockAtStart) _angle = startAngle;
-        if (_needle.IsAlive())
-        {
-            var e = _needle.Transform.EulerAngles;
-            _needle.Transform.EulerAngles = new System.Numerics.Vector3(e.X, e.Y, _angle);
-        }
+        TurnNeedle();
 
         if (outofFuel.IsAlive()) outofFuel.SetActive(module.amount <= 0f);
     }

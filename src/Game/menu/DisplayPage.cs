@@ -17,6 +17,7 @@ public sealed class DisplayPage : Component
     /// <summary>Says so when the window is too small to show all of the chosen UI scale.</summary>
     public Text? scaleNote;
     private int noteShown = -1, noteChosen = -1;
+    private Canvas? canvas;
 
     public static readonly Color Chosen = new(0.96f, 0.62f, 0.12f, 1f);
     public static readonly Color Plain = new(0.16f, 0.2f, 0.25f, 1f);
@@ -47,8 +48,8 @@ public sealed class DisplayPage : Component
 
     private void ScaleNote()
     {
-        if (!scaleNote.IsAlive() || GetComponentInParent<Canvas>() is not { } canvas) return;
-        int shown = (int)MathF.Round(canvas.UiScaleShown * 100), chosen = (int)MathF.Round(Host.UiScale * 100);
+        if (!scaleNote.IsAlive() || (canvas ??= GetComponentInParent<Canvas>()) is not { } c) return;
+        int shown = (int)MathF.Round(c.UiScaleShown * 100), chosen = (int)MathF.Round(Host.UiScale * 100);
         if (shown == noteShown && chosen == noteChosen) return;
         noteShown = shown;
         noteChosen = chosen;

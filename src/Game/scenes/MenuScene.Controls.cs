@@ -44,17 +44,10 @@ public static partial class MenuScene
             readOnly: false);
         var deadValue = UiKit.Label(page, "DeadZoneValue", "15 %", Anchor.TopLeft, at: new Vector2(946, 94), size: new Vector2(60, 36), fontSize: 20,
             color: K.Ink, align: TextAnchor.MiddleRight, bold: true);
-        float stickDead = table.Get(DriveActions.SteerLeft).DeadZone;
-        dead.SetValueWithoutNotify(stickDead);
-        deadValue.text = Percent(stickDead);
+        // The card shows the table's dead zone on both whenever the table changes (a drag here, a reset).
         card.deadZone = dead;
         card.deadZoneValue = deadValue;
-        dead.onValueChanged.AddListener(v =>
-        {
-            float snapped = MathF.Round(v * 20) / 20;
-            card.SetDeadZone(snapped);
-            deadValue.text = Percent(snapped);
-        });
+        dead.onValueChanged.AddListener(v => card.SetDeadZone(MathF.Round(v * 20) / 20));
 
         // column heads
         var heads = new (string Text, float X, float W)[] { ("ACTION", 34, 330), ("KEY", 380, 150), ("2ND KEY", 540, 150), ("GAMEPAD", 700, 190), ("INVERT", 900, 100) };
@@ -93,8 +86,6 @@ public static partial class MenuScene
         card.status.bestFit = true;
         ShowGroup(0);
     }
-
-    private static string Percent(float share) => ControlsCard.Percent(share);
 
     /// <summary>A binding cell: a dark button whose caption names the key.</summary>
     private static (Button, Text) CellButton(K kit, Transform row, string name, float x, float w, Action onClick)

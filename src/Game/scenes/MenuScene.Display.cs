@@ -87,4 +87,6 @@ public static partial class MenuScene
         UiKit.Label(page, "VolumeNote", "A volume at 0 is silent; the Sound and Music switches on GENERAL stay as they are.", Anchor.TopLeft,
             at: new Vector2(556, 412), size: new Vector2(450, 40), fontSize: 15, color: K.Muted, align: TextAnchor.MiddleLeft);
     }
+
+    private static string Percent(float share) => ControlsCard.Percent(share);
 }

@@ -75,8 +75,8 @@ public static partial class MenuScene
         var custom = UiKit.Node(t, "CustomizeVehicle", Anchor.BottomRight, at: new Vector2(-30, -28), size: new Vector2(760, 88));
         gui.customizeVehicle = custom;
         var cu = custom.Transform;
-        var rimPalette = Palette(c, cu, "RimPalette", "RIM COLOUR", RimSwatches);
-        var smokePalette = Palette(c, cu, "SmokePalette", "SMOKE COLOUR", SmokeSwatches);
+        var rimPalette = Palette(c, cu, "RimPalette", "RIM COLOUR", RimSwatches, smoke: false);
+        var smokePalette = Palette(c, cu, "SmokePalette", "SMOKE COLOUR", SmokeSwatches, smoke: true);
         var upgrades = BuildUpgradeScreen(c, cu);
         kit.TwoLineButton(cu, "RimsButton", "RIMS", "paint the wheels", Anchor.TopLeft, at: new Vector2(0, 0), size: new Vector2(178, 88),
             color: K.Steel, onClick: () => { upgrades.SetActive(false); menu.ActiveWheelColor(rimPalette); }, fontSize: 28);
@@ -95,7 +95,7 @@ public static partial class MenuScene
     }
 
     /// <summary>A palette card above the customise row: a title, eight swatches and a close button.</summary>
-    private static Image Palette(Ctx c, Transform parent, string name, string title, Color[] swatches)
+    private static Image Palette(Ctx c, Transform parent, string name, string title, Color[] swatches, bool smoke)
     {
         var menu = c.Menu;
         var card = UiKit.Panel(parent, name, Anchor.TopRight, at: new Vector2(0, -16), size: new Vector2(760, 128), color: K.Card, radius: 18,
@@ -105,7 +105,7 @@ public static partial class MenuScene
             align: TextAnchor.MiddleLeft, bold: true);
         var mark = card.GameObject.AddComponent<PaletteMark>();
         mark.menu = menu;
-        mark.smoke = name == "SmokePalette";
+        mark.smoke = smoke;
         var row = new UiFlow(new Vector2(20, 46), gap: 14);
         for (int i = 0; i < swatches.Length; i++)
         {
